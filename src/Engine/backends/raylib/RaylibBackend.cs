@@ -152,6 +152,6 @@ public sealed class RaylibBackend : IBackend
         IsFocused = IsWindowFocused();
         IsMinimized = IsWindowMinimized();
         var mouse = GetMousePosition();
-        Pointer = new PointerSample(IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, ScreenHeight - mouse.Y));
+        Pointer = new PointerSample(IsMouseButtonDown(MouseButton.Left), ScreenCoordinates.FromTopLeft(mouse, ScreenHeight));
     }
 }
