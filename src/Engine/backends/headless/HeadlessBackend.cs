@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.SceneManagement;
+
+namespace Engine.Backends.Headless;
+
+/// <summary>
+/// Runs the frame loop without a window: a fixed frame delta (the clock advances exactly one delta per frame),
+/// a scripted pointer, a fixed screen size and no drawing.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private int frame;
+
+    public HeadlessBackend(int screenWidth = 540, int screenHeight = 960, float frameDelta = 1f / 60f)
+    {
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        FrameDelta = frameDelta;
+    }
+
+    public string Name => "headless";
+
+    public float FrameDelta { get; }
+
+    public double Now => frame * (double)FrameDelta;
+
+    public PointerSample Pointer { get; private set; }
+
+    public int ScreenWidth { get; }
+
+    public int ScreenHeight { get; }
+
+    public bool CloseRequested { get; set; }
+
+    public bool IsFocused { get; set; } = true;
+
+    public bool IsMinimized { get; set; }
+
+    public int TargetFrameRate { get; set; }
+
+    public ITextureStore Textures { get; } = new HeadlessTextures();
+
+    /// <summary>Frames presented so far.</summary>
+    public int FramesRendered { get; private set; }
+
+    /// <summary>When set, asked for the pointer at the start of every frame (bots and scripted tests).</summary>
+    public Func<int, PointerSample>? PointerScript { get; set; }
+
+    public void Open()
+    {
+    }
+
+    /// <summary>Sets the pointer seen from the next frame on (pixels from the bottom-left).</summary>
+    public void SetPointer(bool down, float x, float y) => Pointer = new PointerSample(down, new Vector2(x, y));
+
+    public void SetPointer(PointerSample sample) => Pointer = sample;
+
+    public void PollEvents()
+    {
+        frame++;
+        if (PointerScript != null)
+        {
+            Pointer = PointerScript(frame);
+        }
+    }
+
+    public void Render(SceneManager scenes) => FramesRendered++;
+
+    public bool TrySaveScreenshot(string path, out string? error)
+    {
+        error = "headless runs draw nothing; there is no frame to save";
+        return false;
+    }
+
+    public void Dispose()
+    {
+    }
+}

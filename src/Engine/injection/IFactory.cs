@@ -1,0 +1,7 @@
+namespace Engine.Injection;
+
+/// <summary>Creates objects without arguments.</summary>
+public interface IFactory<out TValue>
+{
+    TValue Create();
+}

@@ -1,0 +1,9 @@
+namespace Engine.Input;
+
+/// <summary>The size of the screen (window client area) in pixels.</summary>
+public interface IScreen
+{
+    int Width { get; }
+
+    int Height { get; }
+}
