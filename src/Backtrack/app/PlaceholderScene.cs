@@ -27,7 +27,7 @@ public static class PlaceholderScene
         var track = new GameObject("Track", scene);
         track.Transform.LocalPosition = new Vector3(0f, 0f, TrackLength / 2f - 2f);
         track.Transform.LocalScale = new Vector3(TrackWidth, 1f, TrackLength);
-        MeshRenderer.Add(track, PrimitiveMesh.Plane, Color.FromBytes(214, 206, 190));
+        MeshRenderer.Add(track, PrimitiveMesh.Plane, Color.FromBytes(176, 168, 156));
 
         for (var side = -1; side <= 1; side += 2)
         {
@@ -48,6 +48,12 @@ public static class PlaceholderScene
         cameraObject.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0f, 0f, 9f) - eye);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
+
+        var title = new GameObject("Title", scene).AddComponent<ScreenText>();
+        title.Text = "BACKTRACK";
+        title.Anchor = new Vector2(0.5f, 0.93f);
+        title.RelativeSize = 0.05f;
+        title.Color = Color.FromBytes(255, 214, 92);
     }
 
     private static void AddBox(Scene scene, string name, Vector3 position, Color color)

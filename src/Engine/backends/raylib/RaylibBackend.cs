@@ -120,6 +120,9 @@ public sealed class RaylibBackend : IBackend
         // Draw the frame once more and read it back before it is presented.
         BeginDrawing();
         renderer.Render(lastScenes, ScreenWidth, ScreenHeight);
+
+        // Overlays are still batched; flush them into the frame before reading it back.
+        Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         var ok = ExportImage(image, path);
         UnloadImage(image);
