@@ -119,7 +119,7 @@ public sealed class SaveCrashTests
             return $"UserData is from round {data.Level} ('{data.Name}') but the inventory from round {coins}";
         }
 
-        var bad = Directory.GetFiles(folder.Saves, "*" + ".bad-*");
+        var bad = Directory.GetFiles(folder.Saves, "*.bad-*");
         return bad.Length > 0 ? "bad files were kept: " + string.Join(", ", bad.Select(Path.GetFileName)) : null;
     }
 
