@@ -13,7 +13,7 @@ public class ReferenceRulesTests
         Assert.Equal("Backtrack", game.GetName().Name);
         var names = game.GetReferencedAssemblies().Select(a => a.Name).ToList();
         Assert.Contains("Engine", names);
-        Assert.Contains("QuorvexCommon", names);
+        Assert.DoesNotContain(names, n => n != null && n.StartsWith("Backtrack", StringComparison.Ordinal));
 
         foreach (var library in new[] { typeof(GameHost).Assembly, typeof(SaveableBase).Assembly })
         {
