@@ -109,6 +109,11 @@ public sealed class GameApplication : IDisposable
     {
         Host.Open();
         Host.Scenes.Register(PlaceholderScene.Definition());
+        foreach (var installer in ApplicationInstallers.Order)
+        {
+            Host.ProjectContainer.Install(installer);
+        }
+
         Host.ProjectContainer.Start();
         Host.Scenes.LoadScene(PlaceholderScene.Name);
     }
@@ -128,6 +133,8 @@ public sealed class GameApplication : IDisposable
         c.BindInstance(RenderSettings);
         c.Bind<IResourceProvider>().FromInstance(Resources);
         c.BindInstance(Resources);
+        Resources.Register(MonoEventsBroadcaster.ResourcePath, MonoEventsBroadcaster.Template());
+        c.Bind<TimeProvider>().FromInstance(TimeProvider.System);
         c.Bind<IPreferences>().FromInstance(new FilePreferences(Path.Combine(DataDir, "preferences.json"), log));
         c.Bind<IApplicationInfo>().FromInstance(new ApplicationInfo(DataDir, typeof(GameApplication).Assembly));
         c.Bind<IUrlOpener>().FromInstance(new SystemUrlOpener(log));
