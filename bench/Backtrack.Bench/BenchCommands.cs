@@ -1,4 +1,5 @@
 using Backtrack.Bench.Engine;
+using Backtrack.Bench.Persistence;
 
 namespace Backtrack.Bench;
 
@@ -10,6 +11,7 @@ internal static class BenchCommands
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
           frame-alloc [--window] [--frames N]          bytes allocated per frame by the placeholder scene (headless or in a window)
           bare-window [--frames N]                     a bare raylib loop drawing the same primitives, for comparison
+          save-analytics [--iterations N]              Save() of all files, start-up loading, Track through the five networks
         Run with -c Release. Window runs need a display (xvfb-run -a).
         """;
 
@@ -26,6 +28,9 @@ internal static class BenchCommands
         {
             case "engine-frame":
                 EngineFrameBench.Run(options);
+                return 0;
+            case "save-analytics":
+                SaveAndAnalyticsBench.Run(options);
                 return 0;
             case "frame-alloc":
                 return FrameAllocationBench.Run(options);

@@ -112,6 +112,11 @@ public sealed class GameApplication : IDisposable
         TapticBroker.Reset();
         TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
         Host.Scenes.Register(PlaceholderScene.Definition());
+        foreach (var installer in ApplicationInstallers.Order)
+        {
+            Host.ProjectContainer.Install(installer);
+        }
+
         Host.ProjectContainer.Start();
         Host.Scenes.LoadScene(PlaceholderScene.Name);
     }
@@ -135,6 +140,8 @@ public sealed class GameApplication : IDisposable
         c.BindInstance(RenderSettings);
         c.Bind<IResourceProvider>().FromInstance(Resources);
         c.BindInstance(Resources);
+        Resources.Register(MonoEventsBroadcaster.ResourcePath, MonoEventsBroadcaster.Template());
+        c.Bind<TimeProvider>().FromInstance(TimeProvider.System);
         c.Bind<IPreferences>().FromInstance(new FilePreferences(Path.Combine(DataDir, "preferences.json"), log));
         c.Bind<IApplicationInfo>().FromInstance(new ApplicationInfo(DataDir, typeof(GameApplication).Assembly));
         c.Bind<IUrlOpener>().FromInstance(new SystemUrlOpener(log));

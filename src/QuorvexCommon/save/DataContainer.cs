@@ -59,6 +59,20 @@ public sealed class DataContainer
             ? (T)saveable
             : throw new KeyNotFoundException($"not found {typeof(T).FullName} in container");
 
+    /// <summary>The object registered under <typeparamref name="T"/>, if there is one.</summary>
+    public bool TryGetData<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? data)
+        where T : SaveableBase
+    {
+        if (registeredSaveable.TryGetValue(typeof(T), out var saveable))
+        {
+            data = (T)saveable;
+            return true;
+        }
+
+        data = null;
+        return false;
+    }
+
     /// <summary>Writes every registered object, in registration order. A file that fails is logged; the rest are still written.</summary>
     public void Save()
     {

@@ -1,0 +1,18 @@
+using Backtrack.Analytics;
+using Engine.Injection;
+
+namespace Backtrack.App;
+
+/// <summary>The application-wide objects of the shell: the focus and pause relay, the application controller, per-request analytics buffers and the frame-rate choice.</summary>
+public sealed class ProjectMonoInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        var c = Container;
+        c.Bind<MonoEventsBroadcaster>().FromComponentInNewTemplateResource(MonoEventsBroadcaster.ResourcePath).AsSingle().NonLazy();
+        c.BindInterfacesAndSelfTo<AppController>().AsSingle().NonLazy();
+        c.Bind<EventFlusher>().AsTransient();
+        c.Bind<EventBuffer>().AsTransient();
+        c.BindInterfacesTo<QualityController>().AsSingle().NonLazy();
+    }
+}

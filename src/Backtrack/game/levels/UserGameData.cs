@@ -1,0 +1,62 @@
+using QuorvexCommon.Save;
+
+/// <summary>
+/// The player's progress: levels completed, coins earned in levels and the two tutorial flags. Saved as
+/// UserGameData.sav. No namespace: the file's "$type" tag depends on it.
+/// </summary>
+public class UserGameData : SaveableBase
+{
+    [SaveField("current_level")]
+    private int currentLevel;
+
+    [SaveField("player_coins")]
+    private int playerCoins;
+
+    [SaveField("movement_tutorial_passed")]
+    private bool movementTutorialPassed;
+
+    [SaveField("rewind_tutorial_passed")]
+    private bool rewindTutorialPassed;
+
+    // Written through its view only; the generator sets it again before anything reads it.
+    private int generatedLevelId;
+
+    /// <summary>Levels completed so far, which is also the zero-based number of the level to play.</summary>
+    public int CurrentLevel => currentLevel;
+
+    public int GeneratedLevelId => generatedLevelId;
+
+    public int PlayersMoney => playerCoins;
+
+    public bool MovementTutorialPassed
+    {
+        get => movementTutorialPassed;
+        set => movementTutorialPassed = value;
+    }
+
+    public bool RewindTutorialPassed
+    {
+        get => rewindTutorialPassed;
+        set => rewindTutorialPassed = value;
+    }
+
+    public void NextLevel() => currentLevel += 1;
+
+    public void AddPlayersCoins(int amount) => playerCoins += amount;
+
+    public void IncreasePlayerCoins(int coinsAmount) => playerCoins += coinsAmount;
+
+    /// <summary>The one-based number of the level being played.</summary>
+    public int GetCurrentLevelId() => currentLevel + 1;
+
+    public void SaveGeneratedLevelId(int levelNumber) => generatedLevelId = levelNumber;
+
+    public void ResetToStart()
+    {
+        generatedLevelId = 0;
+        movementTutorialPassed = false;
+        rewindTutorialPassed = false;
+        currentLevel = 0;
+        playerCoins = 0;
+    }
+}
