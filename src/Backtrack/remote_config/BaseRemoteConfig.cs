@@ -69,6 +69,7 @@ public abstract class BaseRemoteConfig
         }
 
         propertyMetas = metas.ToArray();
+        OnAuthoredValues();
         UpdateFields(false);
         _ = FetchFromServerAsync(0);
     }
@@ -89,6 +90,11 @@ public abstract class BaseRemoteConfig
 
     /// <summary>Clears what a subclass derives at run time, for <see cref="CopyAsset"/>.</summary>
     protected virtual void ResetRuntimeState()
+    {
+    }
+
+    /// <summary>Called once, before the provider's values are applied: what is derived from the authored values is the fallback for bad remote ones.</summary>
+    protected virtual void OnAuthoredValues()
     {
     }
 

@@ -73,6 +73,8 @@ public sealed class GameRemoteConfig : BaseRemoteConfig
         bannerPlacementList = new AdPlacements();
     }
 
+    protected override void OnAuthoredValues() => OnUpdatedCalled();
+
     protected override void OnUpdatedCalled()
     {
         interPlacementList = ParsePlacements("ad_inter_placements", interPlacements, interPlacementList);

@@ -105,6 +105,18 @@ public class GameRemoteConfigTests
     }
 
     [Fact]
+    public void AStoredPlacementTextThatDoesNotParseFallsBackToTheAuthoredList()
+    {
+        provider.Hang = true;
+        provider.Values["ad_banner_placements"] = "<html>";
+
+        var config = Construct(Authored());
+
+        Assert.Equal(new[] { "main_screen" }, config.BannerPlacements.value);
+        Assert.True(log.Contains("'ad_banner_placements' is not a placement list"));
+    }
+
+    [Fact]
     public void UpdatesAreAnnouncedFromStoreThenFromServer()
     {
         provider.Script(true);

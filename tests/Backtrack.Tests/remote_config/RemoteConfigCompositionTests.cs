@@ -17,7 +17,7 @@ public sealed class RemoteConfigCompositionTests : IDisposable
     [Fact]
     public void ValuesFetchedInOneRunAreInTheFieldsAtTheNextStartBeforeAnyFetch()
     {
-        using (var server = LoopbackServer.Answering(200, "{\"ad_inter_enabled\":\"off\",\"ad_inter_timeout\":\"75\",\"minimal_app_version\":\"9.9\",\"ad_banner_placements\":\"{\\\"value\\\":[\\\"game\\\"]}\"}"))
+        using (var server = LoopbackServer.Answering(200, "{\"ad_rewarded_enabled\":\"maybe\",\"ad_reward_timeout\":\"soon\",\"ad_inter_placements\":\"<html>\",\"ad_inter_enabled\":\"off\",\"ad_inter_timeout\":\"75\",\"minimal_app_version\":\"9.9\",\"ad_banner_placements\":\"{\\\"value\\\":[\\\"game\\\"]}\"}"))
         using (var first = Start(server.Url("/remote.json")))
         {
             var config = first.Host.ProjectContainer.Resolve<GameRemoteConfig>();
@@ -37,6 +37,14 @@ public sealed class RemoteConfigCompositionTests : IDisposable
             Assert.True(config.BannerPlacements.HasPlacement("game"));
             Assert.False(config.BannerPlacements.HasPlacement("main_screen"));
             Assert.Single(server.Requests);
+
+            // Values that do not convert leave the authored ones in place.
+            Assert.True(config.rewardedEnabled);
+            Assert.Equal(30, config.interTimeoutAfterReward);
+            Assert.True(config.InterPlacements.HasPlacement("main_screen"));
+            Assert.True(first.Log.Contains("'ad_rewarded_enabled' keeps its previous value: ConfigValue 'maybe' is not a boolean value"));
+            Assert.True(first.Log.Contains("'ad_reward_timeout' keeps its previous value"));
+            Assert.True(first.Log.Contains("'ad_inter_placements' is not a placement list"));
         }
 
         using var second = Start(LoopbackServer.RefusingUrl());
@@ -46,6 +54,7 @@ public sealed class RemoteConfigCompositionTests : IDisposable
         Assert.Equal(75, again.interTimeoutAfterInter);
         Assert.Equal("9.9", again.minimalAppVersion);
         Assert.True(again.BannerPlacements.HasPlacement("game"));
+        Assert.True(again.InterPlacements.HasPlacement("main_screen"));
         Assert.True(second.Host.ProjectContainer.Resolve<AppVersionComparerService>().IsUpdateApp());
     }
 
@@ -79,10 +88,10 @@ public sealed class RemoteConfigCompositionTests : IDisposable
         c.Install(new AppVersionComparerInstaller());
         host.Open();
         c.Start();
-        return new Run(host, resources);
+        return new Run(host, resources, log);
     }
 
-    private sealed record Run(GameHost Host, ContentResources Resources) : IDisposable
+    private sealed record Run(GameHost Host, ContentResources Resources, MemoryLog Log) : IDisposable
     {
         public void Dispose()
         {
