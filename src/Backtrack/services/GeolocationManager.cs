@@ -12,7 +12,9 @@ public sealed class GeolocationManager : IGeoData, IDisposable
     private readonly GeolocationSettings settings;
     private readonly ILog log;
     private readonly HttpClient client;
+#pragma warning disable IDE1006 // established field name
     private GeoDataHandler? _geoData;
+#pragma warning restore IDE1006
 
     public GeolocationManager(GeolocationSettings settings, ILog log)
     {
@@ -52,7 +54,9 @@ public sealed class GeolocationManager : IGeoData, IDisposable
     internal sealed class GeoDataHandler : IGeoDataAsyncHandler, IGeoData
     {
         private readonly Task<HttpResponseMessage> response;
+#pragma warning disable IDE1006 // established field name
         private GeoDataInternal? _geoData;
+#pragma warning restore IDE1006
         private Task<IGeoData>? reading;
 
         public GeoDataHandler(Task<HttpResponseMessage> response)
