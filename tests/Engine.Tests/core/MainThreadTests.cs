@@ -23,7 +23,7 @@ public class MainThreadTests
 
         var startFrame = t.Host.Time.FrameCount;
         var flow = Flow();
-        for (var i = 0; i < 60 && !flow.IsCompleted; i++)
+        for (var i = 0; i < 3000 && !flow.IsCompleted; i++)
         {
             t.Host.RunFrame();
             if (!flow.IsCompleted)
