@@ -1,4 +1,5 @@
 using Backtrack.Bench.Engine;
+using Backtrack.Bench.Physics;
 
 namespace Backtrack.Bench;
 
@@ -9,6 +10,7 @@ internal static class BenchCommands
         Usage: Backtrack.Bench <command> [options]
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
           frame-alloc [--window] [--frames N]          bytes allocated per frame by the placeholder scene (headless or in a window)
+          physics-step [--steps N] [--bullets N]       one physics step: 11-body ragdoll + 50 static boxes; N moving trigger bullets
         Run with -c Release. Window runs need a display (xvfb-run -a).
         """;
 
@@ -25,6 +27,9 @@ internal static class BenchCommands
         {
             case "engine-frame":
                 EngineFrameBench.Run(options);
+                return 0;
+            case "physics-step":
+                PhysicsStepBench.Run(options);
                 return 0;
             case "frame-alloc":
                 return FrameAllocationBench.Run(options);

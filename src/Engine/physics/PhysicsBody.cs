@@ -32,6 +32,12 @@ internal sealed class PhysicsBody
     /// <summary>Hierarchy depth: poses are written parents first so a parent's write cannot move a written child.</summary>
     public int Depth { get; }
 
+    /// <summary>True while a kinematic body carries the velocity that moved it to its transform in the last step.</summary>
+    public bool Driven { get; set; }
+
+    /// <summary>True when the transform moved since the body last agreed with it.</summary>
+    public bool IsPending => Transform.Version != SyncedVersion;
+
     public bool IsSimulated => Owner != null && !Owner.IsKinematic;
 
     private static int DepthOf(Transform transform)

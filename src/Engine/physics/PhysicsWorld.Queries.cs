@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        SyncTransforms();
+        // Bodies whose transforms moved since the last step are tested where their transforms are now, one by
+        // one, rather than moved in the tree: that would cost every moved bullet a bounds rebuild per ray.
+        RefreshMovedShapes();
         JVector dir = direction / length;
         rayOrigin = origin;
         rayHitsTriggers = hitTriggers;
@@ -42,12 +44,44 @@ public sealed partial class PhysicsWorld
         var found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(rayOrigin, dir, rayFilter, null, out proxy, out normal, out lambda)
             : tree.RayCast(rayOrigin, dir, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape)
+        var best = found && proxy is ColliderShape treeShape ? treeShape : null;
+        var bestLambda = best != null ? lambda : maxDistance;
+        var bestNormal = normal;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsPending)
+            {
+                continue;
+            }
+
+            JVector position = body.Transform.Position;
+            JQuaternion orientation = body.Transform.Rotation;
+            var matrix = JMatrix.CreateFromQuaternion(orientation);
+            var shapes = body.Colliders;
+            for (var k = 0; k < shapes.Count; k++)
+            {
+                var shape = shapes[k].Shape;
+                if (shape == null || (shape.Collider.IsTrigger && !hitTriggers) || NarrowPhase.PointTest(shape, matrix, position, rayOrigin))
+                {
+                    continue;
+                }
+
+                if (NarrowPhase.RayCast(shape, orientation, position, rayOrigin, dir, out var at, out var n) && at <= bestLambda)
+                {
+                    best = shape;
+                    bestLambda = at;
+                    bestNormal = n;
+                }
+            }
+        }
+
+        if (best == null)
         {
             return false;
         }
 
-        hit = new RaycastHit(shape.Collider, origin + ((Vector3)dir * lambda), normal, lambda);
+        hit = new RaycastHit(best.Collider, origin + ((Vector3)dir * bestLambda), bestNormal, bestLambda);
         return true;
     }
 
@@ -59,6 +93,11 @@ public sealed partial class PhysicsWorld
         }
 
         var body = shape.RigidBody;
+        if (body.Tag is PhysicsBody { IsPending: true })
+        {
+            return false;
+        }
+
         var orientation = JMatrix.CreateFromQuaternion(body.Orientation);
         var position = body.Position;
         return !NarrowPhase.PointTest(shape, orientation, position, rayOrigin);

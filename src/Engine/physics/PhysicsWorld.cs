@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
             return;
         }
 
-        SyncTransforms();
+        SyncForStep(deltaTime);
         BuildJoints();
         world.Step(deltaTime, multiThread: false);
         StepCount++;
@@ -89,6 +89,76 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
             }
         }
 
+        RefreshMovedShapes();
+    }
+
+    /// <summary>
+    /// Before a step: kinematic bodies whose transform moved get the velocity that carries them there during the
+    /// step (Jitter's pose setters rebuild collision bounds at once and cost several times more); other bodies are
+    /// placed at their transforms.
+    /// </summary>
+    private void SyncForStep(float deltaTime)
+    {
+        var inverseStep = 1f / deltaTime;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var native = body.Native;
+            if (body.Owner is not { IsKinematic: true })
+            {
+                if (body.IsPending)
+                {
+                    Teleport(body);
+                    body.SyncedVersion = body.Transform.Version;
+                }
+
+                continue;
+            }
+
+            if (!body.IsPending)
+            {
+                if (body.Driven)
+                {
+                    native.Velocity = JVector.Zero;
+                    native.AngularVelocity = JVector.Zero;
+                    body.Driven = false;
+                }
+
+                continue;
+            }
+
+            var target = body.Transform.Position;
+            var rotation = body.Transform.Rotation;
+            native.Velocity = (target - (Vector3)native.Position) * inverseStep;
+            Quaternion current = native.Orientation;
+            native.AngularVelocity = Near(rotation, current) ? JVector.Zero : (JVector)AngularVelocity(current, rotation, inverseStep);
+            body.Driven = true;
+            body.SyncedVersion = body.Transform.Version;
+        }
+
+        RefreshMovedShapes();
+    }
+
+    private static Vector3 AngularVelocity(Quaternion from, Quaternion to, float inverseStep)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f)
+        {
+            delta = Quaternion.Negate(delta);
+        }
+
+        var sinHalf = MathF.Sqrt((delta.X * delta.X) + (delta.Y * delta.Y) + (delta.Z * delta.Z));
+        if (sinHalf < 1e-7f)
+        {
+            return Vector3.Zero;
+        }
+
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) * (angle * inverseStep / sinHalf);
+    }
+
+    private void RefreshMovedShapes()
+    {
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -316,6 +386,7 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         {
             native.Velocity = JVector.Zero;
             native.AngularVelocity = JVector.Zero;
+            body.Driven = false;
         }
         else
         {

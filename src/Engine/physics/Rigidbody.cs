@@ -170,6 +170,17 @@ public sealed class Rigidbody : Component
         }
         else
         {
+            if (native.MotionType == MotionType.Kinematic)
+            {
+                // The velocity that carried the kinematic body to its transform is not its own.
+                native.Velocity = JVector.Zero;
+                native.AngularVelocity = JVector.Zero;
+                if (Body != null)
+                {
+                    Body.Driven = false;
+                }
+            }
+
             native.MotionType = MotionType.Dynamic;
             native.SetActivationState(true);
         }

@@ -70,6 +70,38 @@ public sealed class RaycastTests
         Assert.False(t.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 10f, out _));
     }
 
+    [Fact]
+    public void A_ray_sees_a_kinematic_body_where_its_transform_is_between_steps()
+    {
+        using var t = new TestScene();
+        var bullet = t.Add("Bullet", new Vector3(0, 1, 3));
+        bullet.AddComponent<Rigidbody>().IsKinematic = true;
+        bullet.AddComponent<SphereCollider>().Radius = 0.25f;
+        var wall = t.Add("Wall", new Vector3(0, 1, 8)).AddComponent<BoxCollider>();
+        t.Frames(1);
+
+        // Moved out of the line: the ray passes its old place and finds the wall.
+        bullet.Transform.Position = new Vector3(2, 1, 3);
+        Assert.True(t.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 20f, out var hit));
+        Assert.Same(wall, hit.Collider);
+
+        // Moved into the line nearer than the wall, then around the ray's origin.
+        bullet.Transform.Position = new Vector3(0, 1, 5);
+        Assert.True(t.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 20f, out hit));
+        Assert.Equal("Bullet", hit.GameObject.Name);
+        Assert.Equal(4.75f, hit.Distance, 0.01f);
+        bullet.Transform.Position = new Vector3(0, 1, 0.1f);
+        Assert.True(t.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 20f, out hit));
+        Assert.Same(wall, hit.Collider);
+
+        // After a step the body is there and the tree agrees.
+        bullet.Transform.Position = new Vector3(0, 1, 5);
+        t.Frames(1);
+        Assert.Equal(new Vector3(0, 1, 5), bullet.GetComponent<Rigidbody>()!.Position, new Vec3Tolerance(1e-4f));
+        Assert.True(t.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 20f, out hit));
+        Assert.Equal(4.75f, hit.Distance, 0.01f);
+    }
+
     public static TheoryData<string, Action<TestScene>, float> Placements() => new()
     {
         {

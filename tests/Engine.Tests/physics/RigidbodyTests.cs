@@ -56,6 +56,28 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_moved_by_its_transform_every_frame_stands_still_once_simulated()
+    {
+        // A bone carried by the animation must not fly off with the animation's speed when the ragdoll takes over.
+        using var t = new TestScene();
+        var body = Ball(t, "Bone", Vector3.Zero, kinematic: true);
+        body.UseGravity = false;
+        for (var i = 1; i <= 10; i++)
+        {
+            body.Transform.Position = new Vector3(0, 0, i * 0.5f);
+            body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.2f);
+            t.Frames(1);
+            Assert.Equal(new Vector3(0, 0, i * 0.5f), body.Position, new Vec3Tolerance(1e-4f));
+        }
+
+        Assert.True(Quaternion.Dot(body.Rotation, body.Transform.Rotation) > 0.9999f);
+        body.IsKinematic = false;
+        t.Frames(30);
+        Assert.Equal(new Vector3(0, 0, 5f), body.Transform.Position, new Vec3Tolerance(1e-3f));
+        Assert.Equal(Vector3.Zero, body.Velocity, new Vec3Tolerance(1e-4f));
+    }
+
+    [Fact]
     public void A_transform_set_from_outside_moves_a_simulated_body_and_keeps_its_velocity()
     {
         using var t = new TestScene();
