@@ -1,0 +1,84 @@
+using Backtrack.Game.Rewind.Demo;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Input;
+using Engine.Platform;
+using Engine.SceneManagement;
+using Engine.Time;
+
+namespace Backtrack.Tests.Game.Rewind.Demo;
+
+/// <summary>The demo scene on the real frame loop with a headless backend; the test moves the pointer.</summary>
+internal sealed class DemoSceneRig : IDisposable
+{
+    public const string SceneName = "RewindDemo";
+    public const float FrameDelta = 1f / 60f;
+
+    private readonly HeadlessBackend backend = new(540, 960, FrameDelta);
+    private float x = 270f;
+    private float y = 400f;
+    private bool down;
+
+    public DemoSceneRig(Action<Scene>? buildMore = null)
+    {
+        Host = new GameHost(backend, Log);
+        Host.Open();
+
+        // What the engine services installer will bind in the application container.
+        Host.ProjectContainer.BindInstance<IPointerInput>(Host.Input);
+        Host.ProjectContainer.BindInstance<IScreen>(Host.Input);
+        Host.ProjectContainer.BindInstance(Host.Time);
+        Host.ProjectContainer.BindInstance<ILog>(Log);
+
+        Host.Scenes.Register(new SceneDefinition(
+            SceneName,
+            scene =>
+            {
+                RewindDemo.Build(scene);
+                buildMore?.Invoke(scene);
+            },
+            new[] { typeof(RewindDemoInstaller) }));
+        Host.Scenes.LoadScene(SceneName);
+        Host.RunFrame();
+        Scene = Host.Scenes.GetScene(SceneName) ?? throw new InvalidOperationException("The demo scene did not load: " + string.Join("; ", Log.Lines));
+    }
+
+    public MemoryLog Log { get; } = new();
+
+    public GameHost Host { get; }
+
+    public Scene Scene { get; }
+
+    public DiContainer Container => Scene.Container!;
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            backend.SetPointer(down, x, y);
+            Host.RunFrame();
+        }
+    }
+
+    public void Press()
+    {
+        down = true;
+        Frames(1);
+    }
+
+    /// <summary>Moves the finger by <paramref name="dy"/> pixels in one frame.</summary>
+    public void Drag(float dy)
+    {
+        y += dy;
+        Frames(1);
+    }
+
+    public void Lift()
+    {
+        down = false;
+        Frames(1);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
