@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.SceneManagement;
 using Engine.Time;
 
@@ -34,6 +35,7 @@ public sealed class GameHost : IDisposable
         MainThread = new MainThreadContext();
         ProjectContainer = new DiContainer(null, "Project") { Scene = Scenes.PersistentScene };
         Scenes.ProjectContainer = ProjectContainer;
+        BindEngineServices();
         reportError = e =>
         {
             hostErrors++;
@@ -200,6 +202,22 @@ public sealed class GameHost : IDisposable
     }
 
     internal ComponentRunner Runner => runner;
+
+    private void BindEngineServices()
+    {
+        var c = ProjectContainer;
+        c.BindInstance(this);
+        c.BindInstance(Log);
+        c.BindInstance(Time);
+        c.Bind<IPointerInput>().FromInstance(Input);
+        c.Bind<IScreen>().FromInstance(Input);
+        c.BindInstance(Input);
+        c.BindInstance(Scenes);
+        c.BindInstance(Scheduler);
+        c.BindInstance(MainThread);
+        c.Bind<ITextureStore>().FromMethod(_ => Backend.Textures).AsSingle();
+        c.Bind<IFrameRate>().FromInstance(new BackendFrameRate(Backend));
+    }
 
     private void FixedSteps()
     {

@@ -1,4 +1,5 @@
 using Engine.Input;
+using Engine.Rendering;
 using Engine.SceneManagement;
 
 namespace Engine.Core;
@@ -31,6 +32,9 @@ public interface IBackend : IDisposable
 
     /// <summary>Frames per second to aim for; 0 or less means as fast as possible.</summary>
     int TargetFrameRate { get; set; }
+
+    /// <summary>Where code-drawn images become textures for sprites.</summary>
+    ITextureStore Textures { get; }
 
     /// <summary>Draws every open scene and presents the frame.</summary>
     void Render(SceneManager scenes);

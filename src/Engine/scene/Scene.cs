@@ -10,11 +10,15 @@ public sealed class Scene
     private readonly Dictionary<Type, object> features = new();
     private readonly List<IFixedStepFeature> fixedSteps = new();
 
-    internal Scene(string name, ComponentRunner runner)
+    internal Scene(string name, ComponentRunner runner, SceneManager manager)
     {
         Name = name;
         Runner = runner;
+        Manager = manager;
     }
+
+    /// <summary>The manager that opened this scene.</summary>
+    public SceneManager Manager { get; }
 
     public string Name { get; }
 

@@ -24,7 +24,7 @@ public sealed class SceneManager
     {
         this.runner = runner;
         this.log = log;
-        PersistentScene = new Scene("DontDestroyOnLoad", runner) { IsLoaded = true };
+        PersistentScene = new Scene("DontDestroyOnLoad", runner, this) { IsLoaded = true };
     }
 
     /// <summary>Holds objects that survive scene changes.</summary>
@@ -183,7 +183,7 @@ public sealed class SceneManager
                 }
             }
 
-            var scene = new Scene(definition.Name, runner);
+            var scene = new Scene(definition.Name, runner, this);
             loaded.Add(scene);
             var parent = definition.ParentSceneName != null ? GetScene(definition.ParentSceneName)?.Container : null;
             var container = new DiContainer(parent ?? ProjectContainer, definition.Name) { Scene = scene };

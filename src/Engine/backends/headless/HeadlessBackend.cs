@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.SceneManagement;
 
 namespace Engine.Backends.Headless;
@@ -39,6 +40,8 @@ public sealed class HeadlessBackend : IBackend
     public bool IsMinimized { get; set; }
 
     public int TargetFrameRate { get; set; }
+
+    public ITextureStore Textures { get; } = new HeadlessTextures();
 
     /// <summary>Frames presented so far.</summary>
     public int FramesRendered { get; private set; }

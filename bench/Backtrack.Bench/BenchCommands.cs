@@ -1,0 +1,37 @@
+using Backtrack.Bench.Engine;
+
+namespace Backtrack.Bench;
+
+/// <summary>Picks a benchmark by its first argument.</summary>
+internal static class BenchCommands
+{
+    private const string Usage = """
+        Usage: Backtrack.Bench <command> [options]
+          engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
+          frame-alloc [--window] [--frames N]          bytes allocated per frame by the placeholder scene (headless or in a window)
+        Run with -c Release. Window runs need a display (xvfb-run -a).
+        """;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
+        var options = new BenchOptions(args.AsSpan(1).ToArray());
+        switch (args[0])
+        {
+            case "engine-frame":
+                EngineFrameBench.Run(options);
+                return 0;
+            case "frame-alloc":
+                return FrameAllocationBench.Run(options);
+            default:
+                Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
+    }
+}

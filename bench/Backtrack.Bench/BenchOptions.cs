@@ -1,0 +1,22 @@
+using System.Globalization;
+
+namespace Backtrack.Bench;
+
+/// <summary>"--name value" and "--flag" options of a benchmark command.</summary>
+internal sealed class BenchOptions
+{
+    private readonly string[] args;
+
+    public BenchOptions(string[] args)
+    {
+        this.args = args;
+    }
+
+    public bool Flag(string name) => Array.IndexOf(args, name) >= 0;
+
+    public int Int(string name, int defaultValue)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Backtrack.Bench;
+
+/// <summary>Per-frame times and allocations over a measured run.</summary>
+internal sealed class FrameStats
+{
+    private readonly double[] times;
+    private int count;
+
+    public FrameStats(int frames)
+    {
+        times = new double[frames];
+    }
+
+    public long AllocatedBytes { get; private set; }
+
+    public int Frames => count;
+
+    /// <summary>Runs <paramref name="frame"/> the given number of times, timing each and counting the main thread's allocations.</summary>
+    public static FrameStats Measure(int frames, Action frame)
+    {
+        var stats = new FrameStats(frames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            frame();
+            stats.times[stats.count++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return stats;
+    }
+
+    public double Percentile(double p)
+    {
+        var sorted = times.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * count) - 1, 0, count - 1)];
+    }
+
+    public double Mean()
+    {
+        double sum = 0;
+        for (var i = 0; i < count; i++)
+        {
+            sum += times[i];
+        }
+
+        return sum / count;
+    }
+
+    public string Describe(string label) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{label}: mean {Mean() * 1000:F1} µs, p50 {Percentile(0.5) * 1000:F1} µs, p99 {Percentile(0.99) * 1000:F1} µs, {AllocatedBytes / (double)count:F1} B allocated per frame over {count} frames");
+}

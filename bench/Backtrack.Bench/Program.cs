@@ -1,0 +1,3 @@
+using Backtrack.Bench;
+
+return BenchCommands.Run(args);

@@ -1,0 +1,39 @@
+using Backtrack.App;
+
+namespace Backtrack.Bench.Engine;
+
+/// <summary>Bytes the whole game loop allocates per frame once warm, headless or in the real window.</summary>
+internal static class FrameAllocationBench
+{
+    public static int Run(BenchOptions options)
+    {
+        var window = options.Flag("--window");
+        var frames = options.Int("--frames", 600);
+        var dataDir = Directory.CreateTempSubdirectory("bt-bench-").FullName;
+        var args = window ? new[] { "--data-dir", dataDir } : new[] { "--headless", "--data-dir", dataDir };
+        LaunchOptions.TryParse(args, out var launch, out _);
+        using var app = new GameApplication(launch);
+        try
+        {
+            app.Start();
+        }
+        catch (global::Engine.Core.BackendUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+
+        // Measure the work, not the frame cap.
+        app.Backend.TargetFrameRate = 0;
+        for (var i = 0; i < 240; i++)
+        {
+            app.Host.RunFrame();
+        }
+
+        var stats = FrameStats.Measure(frames, () => app.Host.RunFrame());
+        Console.WriteLine(stats.Describe(window ? "game loop in the window" : "game loop headless"));
+        app.Stop();
+        Directory.Delete(dataDir, recursive: true);
+        return 0;
+    }
+}

@@ -1,0 +1,1 @@
+return Backtrack.App.GameApplication.Launch(args);

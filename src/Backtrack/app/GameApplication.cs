@@ -1,0 +1,135 @@
+using Engine.Backends.Headless;
+using Engine.Backends.Raylib;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Resources;
+
+namespace Backtrack.App;
+
+/// <summary>
+/// Builds the host for a launch: data folder, log, platform services, the backend and the scenes; runs it
+/// and shuts it down so that everything is saved.
+/// </summary>
+public sealed class GameApplication : IDisposable
+{
+    public const string AppName = "Backtrack";
+    public const string DataDirVariable = "BACKTRACK_DATA_DIR";
+
+    private readonly Log log;
+
+    public GameApplication(LaunchOptions options, IBackend? backend = null)
+    {
+        Options = options;
+        DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
+        log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
+        RenderSettings = new RenderSettings();
+        Backend = backend ?? (options.Headless ? new HeadlessBackend() : new RaylibBackend(RenderSettings));
+        Host = new GameHost(Backend, log);
+        Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
+        BindPlatformServices();
+    }
+
+    public LaunchOptions Options { get; }
+
+    public string DataDir { get; }
+
+    public IBackend Backend { get; }
+
+    public GameHost Host { get; }
+
+    public RenderSettings RenderSettings { get; }
+
+    public ContentResources Resources { get; }
+
+    public ILog Log => log;
+
+    /// <summary>Runs a whole launch from the command line and returns the process exit code.</summary>
+    public static int Launch(string[] args, TextWriter? output = null, TextWriter? errors = null)
+    {
+        output ??= Console.Out;
+        errors ??= Console.Error;
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            errors.WriteLine($"Backtrack: {error}");
+            errors.WriteLine(LaunchOptions.Usage);
+            return ExitCodes.Usage;
+        }
+
+        if (options.ShowHelp)
+        {
+            output.WriteLine(LaunchOptions.Usage);
+            return ExitCodes.Ok;
+        }
+
+        using var app = new GameApplication(options);
+        try
+        {
+            app.Start();
+        }
+        catch (BackendUnavailableException e)
+        {
+            errors.WriteLine($"Backtrack: {e.Message}");
+            return ExitCodes.NoDisplay;
+        }
+        catch (Exception e) when (e is ResourceException or InvalidOperationException)
+        {
+            app.Log.Exception(e, "Start-up failed");
+            errors.WriteLine($"Backtrack: start-up failed: {e.Message}");
+            return ExitCodes.StartFailed;
+        }
+
+        app.Host.Run(options.Frames);
+        var code = ExitCodes.Ok;
+        if (options.ScreenshotPath != null)
+        {
+            if (app.Backend.TrySaveScreenshot(options.ScreenshotPath, out var shotError))
+            {
+                output.WriteLine($"Screenshot saved to {Path.GetFullPath(options.ScreenshotPath)}");
+            }
+            else
+            {
+                errors.WriteLine($"Backtrack: screenshot failed: {shotError}");
+                code = ExitCodes.ScreenshotFailed;
+            }
+        }
+
+        app.Stop();
+        if (code == ExitCodes.Ok && options.Frames > 0 && app.Host.ErrorCount > 0)
+        {
+            errors.WriteLine($"Backtrack: {app.Host.ErrorCount} error(s) were logged while running; see {Path.Combine(app.DataDir, "Logs")}.");
+            code = ExitCodes.FrameErrors;
+        }
+
+        return code;
+    }
+
+    /// <summary>Opens the backend, starts the application container and opens the first scene.</summary>
+    public void Start()
+    {
+        Host.Open();
+        Host.Scenes.Register(PlaceholderScene.Definition());
+        Host.ProjectContainer.Start();
+        Host.Scenes.LoadScene(PlaceholderScene.Name);
+    }
+
+    /// <summary>Shuts down: scenes and the application container are torn down (and save what they keep).</summary>
+    public void Stop() => Host.Shutdown();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        log.Dispose();
+    }
+
+    private void BindPlatformServices()
+    {
+        var c = Host.ProjectContainer;
+        c.BindInstance(RenderSettings);
+        c.Bind<IResourceProvider>().FromInstance(Resources);
+        c.BindInstance(Resources);
+        c.Bind<IPreferences>().FromInstance(new FilePreferences(Path.Combine(DataDir, "preferences.json"), log));
+        c.Bind<IApplicationInfo>().FromInstance(new ApplicationInfo(DataDir, typeof(GameApplication).Assembly));
+        c.Bind<IUrlOpener>().FromInstance(new SystemUrlOpener(log));
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Backtrack.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        Usage: Backtrack [options]
+          --headless          run without a window (fixed 1/60 s frames, nothing drawn)
+          --frames N          stop after N frames (then save and exit)
+          --data-dir DIR      keep saves, preferences and logs in DIR (also: BACKTRACK_DATA_DIR)
+          --screenshot PATH   save a PNG of the last frame to PATH and exit (needs a window)
+          --help              show this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    /// <summary>0: run until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
+    {
+        options = new LaunchOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help":
+                case "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var frames) || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return false;
+                    }
+
+                    options.Frames = n;
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out var dir))
+                    {
+                        error = "--data-dir needs a folder";
+                        return false;
+                    }
+
+                    options.DataDir = dir;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var path))
+                    {
+                        error = "--screenshot needs a file path";
+                        return false;
+                    }
+
+                    options.ScreenshotPath = path;
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return false;
+            }
+        }
+
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = string.Empty;
+            return false;
+        }
+
+        value = args[++i];
+        return true;
+    }
+}

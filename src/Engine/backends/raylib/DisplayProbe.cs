@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Backends.Raylib;
+
+/// <summary>
+/// Checks that a display answers before the window library is started: without one it kills the process
+/// instead of failing, which no handler can catch.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    public static bool TryFindDisplay(out string problem)
+    {
+        problem = string.Empty;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+        {
+            problem = "no display: DISPLAY is not set";
+            return false;
+        }
+
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                problem = $"no display: DISPLAY={name} does not answer";
+                return false;
+            }
+
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            problem = $"no display: the X11 client library is missing ({e.Message})";
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.SceneManagement;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Backends.Raylib;
+
+/// <summary>A native, resizable window drawn with raylib. The left mouse button is the primary pointer; ESC does not close.</summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly string title;
+    private readonly int initialWidth;
+    private readonly int initialHeight;
+    private readonly RaylibRenderer renderer;
+    private SceneManager? lastScenes;
+    private bool open;
+    private int targetFrameRate = 60;
+
+    public RaylibBackend(RenderSettings settings, string title = "Backtrack", int width = 540, int height = 960)
+    {
+        this.title = title;
+        initialWidth = width;
+        initialHeight = height;
+        renderer = new RaylibRenderer(settings);
+    }
+
+    public string Name => "raylib";
+
+    public double Now => open ? GetTime() : 0.0;
+
+    public PointerSample Pointer { get; private set; }
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    public bool CloseRequested { get; private set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    public bool IsMinimized { get; private set; }
+
+    public ITextureStore Textures => renderer;
+
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            targetFrameRate = value;
+            if (open)
+            {
+                SetTargetFPS(Math.Max(0, value));
+            }
+        }
+    }
+
+    public void Open()
+    {
+        if (!DisplayProbe.TryFindDisplay(out var problem))
+        {
+            throw new BackendUnavailableException($"Cannot open the game window: {problem}. Run with --headless, or start it under a virtual display (xvfb-run -a).");
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(initialWidth, initialHeight, title);
+        if (!IsWindowReady())
+        {
+            throw new BackendUnavailableException("Cannot open the game window: the window could not be created (no usable OpenGL 3.3 context).");
+        }
+
+        open = true;
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(Math.Max(0, targetFrameRate));
+        renderer.Load();
+        ReadWindowState();
+    }
+
+    public void PollEvents()
+    {
+        // raylib polls window events inside EndDrawing; here we read what they left.
+        ReadWindowState();
+    }
+
+    public void Render(SceneManager scenes)
+    {
+        lastScenes = scenes;
+        BeginDrawing();
+        renderer.Render(scenes, ScreenWidth, ScreenHeight);
+        EndDrawing();
+    }
+
+    public bool TrySaveScreenshot(string path, out string? error)
+    {
+        error = null;
+        if (!open || lastScenes == null)
+        {
+            error = "no frame has been drawn yet";
+            return false;
+        }
+
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+
+        // Draw the frame once more and read it back before it is presented.
+        BeginDrawing();
+        renderer.Render(lastScenes, ScreenWidth, ScreenHeight);
+
+        // Overlays are still batched; flush them into the frame before reading it back.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        var ok = ExportImage(image, path);
+        UnloadImage(image);
+        EndDrawing();
+        if (!ok)
+        {
+            error = $"the image could not be written to '{path}'";
+        }
+
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+
+        renderer.Dispose();
+        CloseWindow();
+        open = false;
+    }
+
+    private void ReadWindowState()
+    {
+        ScreenWidth = GetScreenWidth();
+        ScreenHeight = GetScreenHeight();
+        CloseRequested = WindowShouldClose();
+        IsFocused = IsWindowFocused();
+        IsMinimized = IsWindowMinimized();
+        var mouse = GetMousePosition();
+        Pointer = new PointerSample(IsMouseButtonDown(MouseButton.Left), ScreenCoordinates.FromTopLeft(mouse, ScreenHeight));
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Resources;
+
+/// <summary>
+/// Resources by path: objects registered in code (templates, code-made assets) first, then JSON settings
+/// assets under the content folder ("Common/GameRemoteSO" is "content/Common/GameRemoteSO.json").
+/// Loaded assets are cached; a missing or malformed file fails with its path and the problem.
+/// </summary>
+public sealed class ContentResources : IResourceProvider
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Type, string), object> cache = new();
+
+    public ContentResources(string contentRoot)
+    {
+        ContentRoot = contentRoot;
+    }
+
+    public string ContentRoot { get; }
+
+    /// <summary>Makes an object (for example an <see cref="ObjectTemplate"/>) loadable at <paramref name="path"/>.</summary>
+    public void Register(string path, object resource) => registered[path] = resource;
+
+    public T Load<T>(string path) where T : class => (T)Load(typeof(T), path);
+
+    public object Load(Type type, string path)
+    {
+        if (registered.TryGetValue(path, out var made))
+        {
+            if (!type.IsInstanceOfType(made))
+            {
+                throw new ResourceException($"Resource '{path}' is a {made.GetType().Name}, not a {type.Name}.");
+            }
+
+            return made;
+        }
+
+        if (cache.TryGetValue((type, path), out var cached))
+        {
+            return cached;
+        }
+
+        var file = FilePath(path);
+        if (!File.Exists(file))
+        {
+            throw new ResourceException($"Resource '{path}' not found: {file} does not exist.");
+        }
+
+        object? loaded;
+        try
+        {
+            using var stream = File.OpenRead(file);
+            loaded = JsonSerializer.Deserialize(stream, type, Options);
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" at line {line + 1}" : string.Empty;
+            throw new ResourceException($"Resource '{path}' is malformed: {file}{where}: {e.Message}", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new ResourceException($"Resource '{path}' could not be read: {file}: {e.Message}", e);
+        }
+
+        if (loaded == null)
+        {
+            throw new ResourceException($"Resource '{path}' is empty: {file} holds null.");
+        }
+
+        cache[(type, path)] = loaded;
+        return loaded;
+    }
+
+    /// <summary>Resolves a resource path inside the content folder; paths that climb out of it are refused.</summary>
+    public string FilePath(string path)
+    {
+        var root = Path.GetFullPath(ContentRoot);
+        var full = Path.GetFullPath(Path.Combine(root, path + ".json"));
+        if (!full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ResourceException($"Resource path '{path}' leaves the content folder.");
+        }
+
+        return full;
+    }
+}

@@ -1,0 +1,130 @@
+using Engine.Platform;
+using QuorvexCommon.Save;
+using QuorvexCommon.Tests.Save;
+using QuorvexCommon.UserProfile;
+
+namespace QuorvexCommon.Tests.UserProfile;
+
+public sealed class BaseUserProfileModelTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly MemoryLog log = new();
+    private readonly DataContainer container;
+    private readonly BaseUserProfileModel profile;
+    private readonly List<string> events = new();
+
+    public BaseUserProfileModelTests()
+    {
+        container = NewContainer();
+        profile = new BaseUserProfileModel(container);
+        profile.OnWalletUpdated += () => events.Add("wallet");
+        profile.OnInventoryUpdated += () => events.Add("inventory");
+        profile.OnDataUpdated += d => events.Add("data " + d.EquippedItemIds.Count);
+    }
+
+    [Fact]
+    public void FreshProfile()
+    {
+        Assert.Equal(0, profile.GetCurrencyCount(Currencies.Coins));
+        Assert.Equal(BaseUserProfileModel.DefaultItemId, profile.CurrentItemId);
+        Assert.Equal("default_item", profile.GetEquippedItemId("hat"));
+        Assert.True(profile.HasItem("default_item"));
+        Assert.False(profile.HasItem("hat_red"));
+        Assert.Equal("Player", container.GetData<UserData>().Name);
+        Assert.Equal(("coins", "keys", "reward"), (Currencies.Coins, Currencies.Keys, Currencies.Reward));
+    }
+
+    [Theory]
+    [InlineData(3, -5, false, 3)]
+    [InlineData(5, -5, true, 0)]
+    [InlineData(5, -4.5, true, 0.5)]
+    [InlineData(0, 7, true, 7)]
+    [InlineData(0, -0.001, false, 0)]
+    public void WalletUpdateRefusesToGoBelowZero(double balance, double amount, bool accepted, double after)
+    {
+        container.GetData<UserInventory>().AddItem(Currencies.Coins, balance);
+
+        Assert.Equal(accepted, profile.TryUpdateWallet(Currencies.Coins, amount));
+
+        Assert.Equal(after, profile.GetCurrencyCount(Currencies.Coins));
+        Assert.Equal(accepted ? ["wallet"] : [], events);
+    }
+
+    [Fact]
+    public void RefusedUpdateStillCreatesTheEntry()
+    {
+        Assert.False(profile.TryUpdateWallet(Currencies.Keys, -1));
+
+        Assert.True(profile.HasItem(Currencies.Keys));
+        Assert.Equal(0, profile.GetCurrencyCount(Currencies.Keys));
+        Assert.Empty(events);
+    }
+
+    [Fact]
+    public void AddItemHasNoLowerBoundAndIsAnInventoryChange()
+    {
+        profile.AddItem(Currencies.Coins, -10);
+
+        Assert.Equal(-10, profile.GetCurrencyCount(Currencies.Coins));
+        Assert.Equal(["inventory"], events);
+    }
+
+    [Fact]
+    public void ResetWalletSetsZeroAndOwnsTheEntry()
+    {
+        profile.AddItem(Currencies.Reward, 4);
+        events.Clear();
+
+        profile.ResetWallet(Currencies.Reward);
+        profile.ResetWallet(Currencies.Keys);
+
+        Assert.Equal(0, profile.GetCurrencyCount(Currencies.Reward));
+        Assert.True(profile.HasItem(Currencies.Keys));
+        Assert.Equal(["wallet", "wallet"], events);
+    }
+
+    [Fact]
+    public void EquipStoresWhatItIsGivenAndReplacesEarlierChoices()
+    {
+        profile.EquipItem("hat", "hat_not_owned");
+        profile.CurrentItemId = "skin_1";
+        profile.CurrentItemId = "skin_2";
+
+        Assert.Equal("hat_not_owned", profile.GetEquippedItemId("hat"));
+        Assert.Equal("skin_2", profile.CurrentItemId);
+        Assert.Equal("skin_2", container.GetData<UserData>().EquippedItemIds["current_item"]);
+        Assert.Equal(["data 1", "data 2", "data 2"], events);
+    }
+
+    [Fact]
+    public void ChangesSurviveARestartAsOfTheLastSave()
+    {
+        profile.TryUpdateWallet(Currencies.Coins, 25);
+        profile.EquipItem("hat", "hat_red");
+        container.Save();
+        profile.TryUpdateWallet(Currencies.Coins, 100);
+
+        var restarted = new BaseUserProfileModel(NewContainer());
+
+        Assert.Equal(25, restarted.GetCurrencyCount(Currencies.Coins));
+        Assert.Equal("hat_red", restarted.GetEquippedItemId("hat"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void OperationsBeforeRegistrationFailWithTheContainersError()
+    {
+        var unregistered = new BaseUserProfileModel(new DataContainer(new FixedSaveLocation(folder.Path), log));
+
+        var error = Assert.Throws<KeyNotFoundException>(() => unregistered.GetCurrencyCount(Currencies.Coins));
+
+        Assert.Equal("not found QuorvexCommon.UserProfile.UserInventory in container", error.Message);
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private DataContainer NewContainer() =>
+        new DataContainer(new FixedSaveLocation(folder.Path), log)
+            .RegisterSaveable(new UserInventory())
+            .RegisterSaveable(new UserData());
+}
