@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.SceneManagement;
 using Engine.Time;
+using Engine.Tweening;
 
 namespace Engine.Core;
 
@@ -33,6 +34,7 @@ public sealed class GameHost : IDisposable
         Scenes = new SceneManager(runner, log);
         Scheduler = new FrameScheduler(Time);
         MainThread = new MainThreadContext();
+        Tweens = new Tweener(log);
         ProjectContainer = new DiContainer(null, "Project") { Scene = Scenes.PersistentScene };
         Scenes.ProjectContainer = ProjectContainer;
         BindEngineServices();
@@ -56,6 +58,9 @@ public sealed class GameHost : IDisposable
     public FrameScheduler Scheduler { get; }
 
     public MainThreadContext MainThread { get; }
+
+    /// <summary>The tweens of the whole game; advanced once per frame after the late-tick phase.</summary>
+    public Tweener Tweens { get; }
 
     /// <summary>The application-wide container; scene containers are its children.</summary>
     public DiContainer ProjectContainer { get; }
@@ -145,6 +150,15 @@ public sealed class GameHost : IDisposable
             }
         }
 
+        try
+        {
+            Tweens.Advance(Time.FrameDeltaTime, Time.RealDeltaTime);
+        }
+        catch (Exception e)
+        {
+            reportError(e);
+        }
+
         for (var i = 0; i < modules.Count; i++)
         {
             try
@@ -215,6 +229,7 @@ public sealed class GameHost : IDisposable
         c.BindInstance(Scenes);
         c.BindInstance(Scheduler);
         c.BindInstance(MainThread);
+        c.BindInstance(Tweens);
         c.Bind<ITextureStore>().FromMethod(_ => Backend.Textures).AsSingle();
         c.Bind<IFrameRate>().FromInstance(new BackendFrameRate(Backend));
     }
