@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.SceneManagement;
 
 namespace Backtrack.Tests.Game.Time;
@@ -35,6 +37,9 @@ internal sealed class SteppedBackend : IBackend
     public bool IsMinimized => false;
 
     public int TargetFrameRate { get; set; }
+
+    // Nothing is drawn; the headless store hands out handles and checks image sizes.
+    public ITextureStore Textures { get; } = new HeadlessBackend().Textures;
 
     public void SetPointer(bool down, float x, float y) => Pointer = new PointerSample(down, new Vector2(x, y));
 

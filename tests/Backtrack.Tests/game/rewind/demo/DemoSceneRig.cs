@@ -1,11 +1,10 @@
 using Backtrack.Game.Rewind.Demo;
+using Backtrack.Tests.Game.Time;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Injection;
-using Engine.Input;
 using Engine.Platform;
 using Engine.SceneManagement;
-using Engine.Time;
 
 namespace Backtrack.Tests.Game.Rewind.Demo;
 
@@ -25,11 +24,8 @@ internal sealed class DemoSceneRig : IDisposable
         Host = new GameHost(backend, Log);
         Host.Open();
 
-        // What the engine services installer will bind in the application container.
-        Host.ProjectContainer.BindInstance<IPointerInput>(Host.Input);
-        Host.ProjectContainer.BindInstance<IScreen>(Host.Input);
-        Host.ProjectContainer.BindInstance(Host.Time);
-        Host.ProjectContainer.BindInstance<ILog>(Log);
+        // Earlier tests leave the process-wide clock wherever they stopped.
+        GameClock.Reset(Host);
 
         Host.Scenes.Register(new SceneDefinition(
             SceneName,

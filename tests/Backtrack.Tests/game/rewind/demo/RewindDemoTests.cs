@@ -32,7 +32,8 @@ public class RewindDemoTests
         rig.Drag(-48f);
         rig.Frames(200);
 
-        // The last rewinding step worked with a time just above 0; the clock then went a little below it.
+        // The last rewinding step worked with a time just above 0 (with equal frames only float noise above it);
+        // the clock then went a little below it and no further step followed.
         var time = TimeController.Time;
         Assert.InRange(time, -DemoSceneRig.FrameDelta, 0f);
         var lastStepTime = time + DemoSceneRig.FrameDelta;
@@ -42,7 +43,7 @@ public class RewindDemoTests
             Assert.Equal(starts[i].X, position.X, 5);
             Assert.Equal(starts[i].Y, position.Y, 5);
             Assert.Equal(starts[i].Z + (movers[i].Speed * lastStepTime), position.Z, 3);
-            Assert.True(position.Z > starts[i].Z, $"box {i} sits exactly on its first sample");
+            Assert.True(position.Z >= starts[i].Z - 1e-5f, $"box {i} was taken back past its start");
         }
 
         rig.Lift();
