@@ -82,7 +82,7 @@ public class RewindBehaviourTests
             door.AddComponent<StatesRewindBehaviour>();
         });
         var timeline = rig.Container.Resolve<TimeRewindController>();
-        Assert.Equal(RewindDemo.BoxCount + 1, timeline.ContainerCount);
+        Assert.Equal(rig.Settings.Boxes.Count + 1, timeline.ContainerCount);
 
         rig.Press();
         rig.Drag(12f);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Backtrack.Game.Levels;
 using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.SceneManagement;
 
 namespace Backtrack.Game.Rewind.Demo;
@@ -8,19 +10,25 @@ namespace Backtrack.Game.Rewind.Demo;
 /// <summary>Builds the demo content: a level root and a row of boxes that run along the track under game time.</summary>
 public static class RewindDemo
 {
-    public const int BoxCount = 5;
-    public const float StartZ = 3f;
     public const string LevelName = "RewindDemoLevel";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, RewindDemoSettings settings, ILog log)
     {
         var level = new GameObject(LevelName, scene);
         level.AddComponent<LevelView>();
-        for (var i = 0; i < BoxCount; i++)
+        for (var i = 0; i < settings.Boxes.Count; i++)
         {
+            var authored = settings.Boxes[i];
             var box = new GameObject("DemoBox" + i, level.Transform);
-            box.Transform.Position = new Vector3((i - ((BoxCount - 1) / 2f)) * 1.2f, 0.5f, StartZ);
-            box.AddComponent<RewindDemoMover>().Speed = 1.5f + (0.5f * i);
+            box.Transform.Position = new Vector3(authored.X, settings.Size / 2f, settings.StartZ);
+            box.Transform.LocalScale = new Vector3(settings.Size);
+            if (!Color.TryParseHex(authored.Color, out var color))
+            {
+                log.Warning("RewindDemo: box " + i + " has colour '" + authored.Color + "', not #RRGGBB; drawing it white.");
+            }
+
+            MeshRenderer.Add(box, PrimitiveMesh.Cube, color);
+            box.AddComponent<RewindDemoMover>().Speed = authored.Speed;
             box.AddComponent<PositionRewindBehaviour>();
         }
     }

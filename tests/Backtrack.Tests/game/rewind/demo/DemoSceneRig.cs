@@ -31,7 +31,7 @@ internal sealed class DemoSceneRig : IDisposable
             SceneName,
             scene =>
             {
-                RewindDemo.Build(scene);
+                RewindDemo.Build(scene, Settings, Log);
                 buildMore?.Invoke(scene);
             },
             new[] { typeof(RewindDemoInstaller) }));
@@ -41,6 +41,20 @@ internal sealed class DemoSceneRig : IDisposable
     }
 
     public MemoryLog Log { get; } = new();
+
+    /// <summary>Five boxes side by side at z = 3, each a little faster than the one on its left.</summary>
+    public RewindDemoSettings Settings { get; } = new()
+    {
+        StartZ = 3f,
+        Boxes =
+        {
+            new RewindDemoBox { X = -2f, Speed = 1.5f },
+            new RewindDemoBox { X = -1f, Speed = 2f },
+            new RewindDemoBox { X = 0f, Speed = 2.5f },
+            new RewindDemoBox { X = 1f, Speed = 3f },
+            new RewindDemoBox { X = 2f, Speed = 3.5f },
+        },
+    };
 
     public GameHost Host { get; }
 

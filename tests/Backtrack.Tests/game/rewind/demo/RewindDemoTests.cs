@@ -13,7 +13,7 @@ public class RewindDemoTests
     {
         using var rig = new DemoSceneRig();
         var movers = rig.Container.Resolve<RewindDemoController>().Movers;
-        Assert.Equal(RewindDemo.BoxCount, movers.Count);
+        Assert.Equal(rig.Settings.Boxes.Count, movers.Count);
         var starts = movers.Select(m => m.Transform.Position).ToArray();
 
         // 180 recording steps of 1/60 s: the drag frame and 179 frames held still.
@@ -84,7 +84,7 @@ public class RewindDemoTests
         var timeline = rig.Container.Resolve<TimeRewindController>();
         var stamps = rig.Container.Resolve<TimeRecordContainer>();
 
-        Assert.Equal(RewindDemo.BoxCount, timeline.ContainerCount);
+        Assert.Equal(rig.Settings.Boxes.Count, timeline.ContainerCount);
 
         // The first recording frame stamps 0 before the clock moves, and the boxes move after it.
         rig.Press();
