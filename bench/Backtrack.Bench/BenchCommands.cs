@@ -1,4 +1,5 @@
 using Backtrack.Bench.Engine;
+using Backtrack.Bench.Game;
 
 namespace Backtrack.Bench;
 
@@ -10,6 +11,8 @@ internal static class BenchCommands
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
           frame-alloc [--window] [--frames N]          bytes allocated per frame by the placeholder scene (headless or in a window)
           bare-window [--frames N]                     a bare raylib loop drawing the same primitives, for comparison
+          timeline [--containers N] [--frames N] [--minutes N]
+                                                       recording and rewinding frames after 10 s and after N minutes, memory per minute
         Run with -c Release. Window runs need a display (xvfb-run -a).
         """;
 
@@ -29,6 +32,8 @@ internal static class BenchCommands
                 return 0;
             case "frame-alloc":
                 return FrameAllocationBench.Run(options);
+            case "timeline":
+                return TimelineBench.Run(options);
             case "bare-window":
                 return BareWindowBench.Run(options);
             default:
