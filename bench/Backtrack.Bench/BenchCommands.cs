@@ -1,5 +1,6 @@
 using Backtrack.Bench.Engine;
 using Backtrack.Bench.Physics;
+using Backtrack.Bench.Game;
 
 namespace Backtrack.Bench;
 
@@ -11,6 +12,9 @@ internal static class BenchCommands
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
           frame-alloc [--window] [--frames N]          bytes allocated per frame by the placeholder scene (headless or in a window)
           physics-step [--steps N] [--bullets N]       one physics step: 11-body ragdoll + 50 static boxes; N moving trigger bullets
+          bare-window [--frames N]                     a bare raylib loop drawing the same primitives, for comparison
+          timeline [--containers N] [--frames N] [--minutes N]
+                                                       recording and rewinding frames after 10 s and after N minutes, memory per minute
         Run with -c Release. Window runs need a display (xvfb-run -a).
         """;
 
@@ -33,6 +37,10 @@ internal static class BenchCommands
                 return 0;
             case "frame-alloc":
                 return FrameAllocationBench.Run(options);
+            case "timeline":
+                return TimelineBench.Run(options);
+            case "bare-window":
+                return BareWindowBench.Run(options);
             default:
                 Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
                 Console.Error.WriteLine(Usage);
