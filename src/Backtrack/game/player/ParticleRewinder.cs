@@ -13,7 +13,7 @@ public sealed class ParticleRewinder : Component
 
     public ParticleSystem? Ps { get; set; }
 
-    /// <summary>Playback rate relative to real time; negative plays backwards down to the start.</summary>
+    /// <summary>Playback rate relative to the frame time.</summary>
     public float Scale { get; set; } = 1f;
 
     public float Time => time;
@@ -30,7 +30,7 @@ public sealed class ParticleRewinder : Component
             return;
         }
 
-        time += engineTime.RealDeltaTime * Scale;
+        time += engineTime.FrameDeltaTime * Scale;
         Ps?.Simulate(time, withChildren: true, restart: true);
     }
 }
