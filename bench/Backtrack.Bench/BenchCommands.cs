@@ -1,5 +1,7 @@
 using Backtrack.Bench.Engine;
 using Backtrack.Bench.Persistence;
+using Backtrack.Bench.Physics;
+using Backtrack.Bench.Game;
 
 namespace Backtrack.Bench;
 
@@ -10,8 +12,11 @@ internal static class BenchCommands
         Usage: Backtrack.Bench <command> [options]
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
           frame-alloc [--window] [--frames N]          bytes allocated per frame by the placeholder scene (headless or in a window)
+          physics-step [--steps N] [--bullets N]       one physics step: 11-body ragdoll + 50 static boxes; N moving trigger bullets
           bare-window [--frames N]                     a bare raylib loop drawing the same primitives, for comparison
           save-analytics [--iterations N]              Save() of all files, start-up loading, Track through the five networks
+          timeline [--containers N] [--frames N] [--minutes N]
+                                                       recording and rewinding frames after 10 s and after N minutes, memory per minute
         Run with -c Release. Window runs need a display (xvfb-run -a).
         """;
 
@@ -32,8 +37,13 @@ internal static class BenchCommands
             case "save-analytics":
                 SaveAndAnalyticsBench.Run(options);
                 return 0;
+            case "physics-step":
+                PhysicsStepBench.Run(options);
+                return 0;
             case "frame-alloc":
                 return FrameAllocationBench.Run(options);
+            case "timeline":
+                return TimelineBench.Run(options);
             case "bare-window":
                 return BareWindowBench.Run(options);
             default:

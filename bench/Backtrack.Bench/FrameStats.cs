@@ -34,6 +34,28 @@ internal sealed class FrameStats
         return stats;
     }
 
+    /// <summary>
+    /// Runs <paramref name="untimed"/> then <paramref name="timed"/> the given number of times; only the second
+    /// is timed and only its allocations are counted.
+    /// </summary>
+    public static FrameStats Measure(int frames, Action untimed, Action timed)
+    {
+        var stats = new FrameStats(frames);
+        long allocated = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            untimed();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            timed();
+            stats.times[stats.count++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+
+        stats.AllocatedBytes = allocated;
+        return stats;
+    }
+
     public double Percentile(double p)
     {
         var sorted = times.AsSpan(0, count).ToArray();

@@ -62,4 +62,25 @@ internal sealed class Screenshot
 
         return count == 0 ? -1 : sum / count;
     }
+
+    /// <summary>How many pixels match inside the box from (x0, y0) to (x1, y1), both included, top-left origin.</summary>
+    public int Count(Func<Color, bool> match, int x0, int x1, int y0, int y1)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)
+        {
+            for (var x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
+            {
+                if (match(At(x, y)))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>How many pixels of row <paramref name="y"/> match.</summary>
+    public int CountRow(Func<Color, bool> match, int y) => Count(match, 0, Width - 1, y, y);
 }

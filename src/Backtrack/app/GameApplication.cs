@@ -1,3 +1,4 @@
+using Backtrack.Game.Rewind.Demo;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Core;
@@ -25,7 +26,8 @@ public sealed class GameApplication : IDisposable
         DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = new RenderSettings();
-        Backend = backend ?? (options.Headless ? new HeadlessBackend() : new RaylibBackend(RenderSettings));
+        backend ??= options.Headless ? new HeadlessBackend() : new RaylibBackend(RenderSettings);
+        Backend = options.AutoDrag ? new AutoDragBackend(backend) : backend;
         Host = new GameHost(Backend, log);
         Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
         BindPlatformServices();
@@ -111,7 +113,7 @@ public sealed class GameApplication : IDisposable
         Host.Open();
         TapticBroker.Reset();
         TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
-        Host.Scenes.Register(PlaceholderScene.Definition());
+        Host.Scenes.Register(PlaceholderScene.Definition(LoadDemoSettings(), log));
         foreach (var installer in ApplicationInstallers.Order)
         {
             Host.ProjectContainer.Install(installer);
@@ -132,6 +134,20 @@ public sealed class GameApplication : IDisposable
     {
         Host.Dispose();
         log.Dispose();
+    }
+
+    // The demo is only a showcase: a broken asset is logged and the built-in layout is shown instead.
+    private RewindDemoSettings LoadDemoSettings()
+    {
+        try
+        {
+            return Resources.Load<RewindDemoSettings>(RewindDemoSettings.ResourcePath);
+        }
+        catch (ResourceException e)
+        {
+            log.Warning("Rewind demo settings unusable, using the built-in layout: " + e.Message);
+            return RewindDemoSettings.Default();
+        }
     }
 
     private void BindPlatformServices()

@@ -11,6 +11,7 @@ public sealed class LaunchOptions
           --frames N          stop after N frames (then save and exit)
           --data-dir DIR      keep saves, preferences and logs in DIR (also: BACKTRACK_DATA_DIR)
           --screenshot PATH   save a PNG of the last frame to PATH and exit (needs a window)
+          --autodrag          the pointer plays a loop of drag up, lift, drag down, lift (no mouse needed)
           --help              show this text
         """;
 
@@ -25,6 +26,9 @@ public sealed class LaunchOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The pointer follows a built-in gesture loop instead of the mouse.</summary>
+    public bool AutoDrag { get; private set; }
+
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
     {
@@ -37,6 +41,9 @@ public sealed class LaunchOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--autodrag":
+                    options.AutoDrag = true;
                     break;
                 case "--help":
                 case "-h":

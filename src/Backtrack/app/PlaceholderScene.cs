@@ -1,11 +1,16 @@
 using System.Numerics;
+using Backtrack.Game.Rewind.Demo;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.SceneManagement;
 
 namespace Backtrack.App;
 
-/// <summary>A stand-in scene: a straight track along +z, a few coloured boxes and a camera behind and above.</summary>
+/// <summary>
+/// A stand-in scene: a straight track along +z, a few coloured boxes, a camera behind and above, and the
+/// rewind demo (boxes that run while the finger drags up and are replayed while it drags down).
+/// </summary>
 public static class PlaceholderScene
 {
     public const string Name = "Placeholder";
@@ -15,7 +20,14 @@ public static class PlaceholderScene
 
     public const float TrackLength = 120f;
 
-    public static SceneDefinition Definition() => new(Name, Build);
+    public static SceneDefinition Definition(RewindDemoSettings demo, ILog log) => new(
+        Name,
+        scene =>
+        {
+            Build(scene);
+            RewindDemo.Build(scene, demo, log);
+        },
+        new[] { typeof(RewindDemoInstaller) });
 
     public static void Build(Scene scene)
     {
@@ -54,6 +66,12 @@ public static class PlaceholderScene
         title.Anchor = new Vector2(0.5f, 0.93f);
         title.RelativeSize = 0.05f;
         title.Color = Color.FromBytes(255, 214, 92);
+
+        var hint = new GameObject("Hint", scene).AddComponent<ScreenText>();
+        hint.Text = "DRAG UP: RUN    DRAG DOWN: REWIND";
+        hint.Anchor = new Vector2(0.5f, 0.06f);
+        hint.RelativeSize = 0.025f;
+        hint.Color = Color.FromBytes(235, 235, 245);
     }
 
     private static void AddBox(Scene scene, string name, Vector3 position, Color color)

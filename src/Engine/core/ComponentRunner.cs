@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Time;
 
 namespace Engine.Core;
 
@@ -22,10 +23,14 @@ internal sealed class ComponentRunner
     private readonly List<Component> scratch = new();
     private int suspendDepth;
 
-    public ComponentRunner(ILog log)
+    public ComponentRunner(ILog log, EngineTime? time = null)
     {
         this.log = log;
+        Time = time ?? new EngineTime();
     }
+
+    /// <summary>The host's clocks: engine components that advance by the frame delta (animators, particles) read them.</summary>
+    public EngineTime Time { get; }
 
     /// <summary>Number of exceptions thrown by component callbacks so far.</summary>
     public int ErrorCount { get; private set; }

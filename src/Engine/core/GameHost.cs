@@ -28,8 +28,8 @@ public sealed class GameHost : IDisposable
     {
         Backend = backend;
         Log = log;
-        runner = new ComponentRunner(log);
         Time = new EngineTime();
+        runner = new ComponentRunner(log, Time);
         Input = new InputState();
         Scenes = new SceneManager(runner, log);
         Scheduler = new FrameScheduler(Time);

@@ -220,17 +220,17 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
         var p1 = position + right - up;
         var p2 = position + right + up;
         var p3 = position - right + up;
-        Rlgl.DisableBackfaceCulling();
+        // Batched vertices are drawn after culling is back on, and the mirrored view culls front faces:
+        // wind the quad so that it faces away in the unmirrored sense.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+        Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
         Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
-        Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
         Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-        Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
         Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+        Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
         Rlgl.End();
-        Rlgl.EnableBackfaceCulling();
     }
 
     public void FillRect(Vector2 min, Vector2 max, EngineColor color) =>

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.SceneManagement;
+
+namespace Backtrack.Bench.Physics;
+
+/// <summary>Cost of one physics step: an 11-body ragdoll among 50 static boxes, and 100 moving trigger bullets.</summary>
+internal static class PhysicsStepBench
+{
+    private const float Step = 1f / 60f;
+
+    public static void Run(BenchOptions options)
+    {
+        var steps = options.Int("--steps", 600);
+        MeasureRagdoll(steps);
+        MeasureBullets(steps, options.Int("--bullets", 100));
+    }
+
+    private static GameHost OpenHost(Action<Scene> build, out Scene scene)
+    {
+        var host = new GameHost(new HeadlessBackend(), new MemoryLog());
+        host.Open();
+        host.Scenes.Register(new SceneDefinition("Bench", build));
+        scene = host.Scenes.LoadNow("Bench");
+        return host;
+    }
+
+    private static void AddStaticBoxes(Scene scene)
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            var box = new GameObject("Box" + i, scene);
+            box.Transform.Position = new Vector3(((i % 5) * 2f) - 4f, 0.5f, 6f + ((i / 5) * 3f));
+            box.AddComponent<BoxCollider>();
+        }
+
+        var ground = new GameObject("Ground", scene);
+        ground.Transform.Position = new Vector3(0f, -0.5f, 20f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 80f);
+    }
+
+    private static void MeasureRagdoll(int steps)
+    {
+        var parts = new List<Rigidbody>();
+        using var host = OpenHost(scene =>
+        {
+            AddStaticBoxes(scene);
+            BenchRagdoll.Build(scene, new Vector3(0f, 0f, 3f), parts);
+        }, out var scene);
+        var world = PhysicsWorld.Of(scene);
+        world.FixedStep(Step); // first step compiles Jitter's paths
+
+        var kinematic = FrameStats.Measure(steps, () => world.FixedStep(Step));
+        Console.WriteLine(kinematic.Describe("ragdoll kinematic + 50 static boxes, per step"));
+
+        foreach (var rb in parts)
+        {
+            rb.IsKinematic = false;
+            rb.AddImpulse(new Vector3(0f, 0f, 5f));
+        }
+
+        var falling = FrameStats.Measure(steps, () => world.FixedStep(Step));
+        Console.WriteLine(falling.Describe("ragdoll simulated (falling, settling) + 50 static boxes, per step"));
+    }
+
+    private static void MeasureBullets(int steps, int count)
+    {
+        var bullets = new List<Transform>();
+        var hits = new HitCounter();
+        using var host = OpenHost(scene =>
+        {
+            AddStaticBoxes(scene);
+            var player = new GameObject("Player", scene);
+            player.Transform.Position = new Vector3(0f, 0f, 3f);
+            var capsule = player.AddComponent<CapsuleCollider>();
+            capsule.Height = 1.8f;
+            capsule.Radius = 0.3f;
+            capsule.Center = new Vector3(0f, 0.9f, 0f);
+            capsule.IsTrigger = true;
+            player.AddComponent(hits);
+            for (var i = 0; i < count; i++)
+            {
+                var bullet = new GameObject("Bullet" + i, scene);
+                bullet.Transform.Position = BulletStart(i);
+                var rb = bullet.AddComponent<Rigidbody>();
+                rb.IsKinematic = true;
+                var sphere = bullet.AddComponent<SphereCollider>();
+                sphere.Radius = 0.1f;
+                sphere.IsTrigger = true;
+                bullets.Add(bullet.Transform);
+            }
+        }, out var scene);
+        var world = PhysicsWorld.Of(scene);
+        world.FixedStep(Step);
+        var frame = 0;
+        var stats = FrameStats.Measure(steps, () =>
+        {
+            // Bullets fly across the track through the player's line, moved from outside as the game moves them.
+            frame++;
+            for (var i = 0; i < bullets.Count; i++)
+            {
+                var p = BulletStart(i);
+                var x = p.X + (((frame + (i * 7)) % 180) * 0.035f * MathF.Sign(-p.X));
+                bullets[i].Position = new Vector3(x, p.Y, p.Z);
+            }
+
+            world.FixedStep(Step);
+        });
+        Console.WriteLine(stats.Describe(count + " moving trigger bullets + trigger capsule + 50 static boxes, per step (bullet moves included)"));
+        Console.WriteLine("trigger entries on the player: " + hits.Count);
+    }
+
+    private static Vector3 BulletStart(int i) => new((i % 2 == 0 ? -1f : 1f) * 3.2f, 1.2f, 2f + ((i % 25) * 0.1f));
+
+    private sealed class HitCounter : Component
+    {
+        public int Count { get; private set; }
+
+        protected override void OnTriggerEnter(Collider other) => Count++;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.SceneManagement;
+
+namespace Backtrack.App;
+
+/// <summary>
+/// A backend whose pointer plays a fixed gesture loop instead of the mouse, so that a window run without a
+/// person (a virtual display, a screenshot) still shows time running forward and back. One cycle: press,
+/// drag up and hold for two seconds' worth of frames, lift, press, drag down and hold, lift.
+/// </summary>
+public sealed class AutoDragBackend : IBackend
+{
+    public const int PressFrame = 10;
+    public const int RecordFrames = 120;
+    public const int PauseFrames = 20;
+    public const int RewindFrames = 130;
+    public const int CycleFrames = PressFrame + RecordFrames + PauseFrames + RewindFrames + PauseFrames;
+
+    private readonly IBackend inner;
+    private int frame;
+
+    public AutoDragBackend(IBackend inner)
+    {
+        this.inner = inner;
+    }
+
+    public string Name => inner.Name + "+autodrag";
+
+    public double Now => inner.Now;
+
+    public PointerSample Pointer { get; private set; }
+
+    public int ScreenWidth => inner.ScreenWidth;
+
+    public int ScreenHeight => inner.ScreenHeight;
+
+    public bool CloseRequested => inner.CloseRequested;
+
+    public bool IsFocused => inner.IsFocused;
+
+    public bool IsMinimized => inner.IsMinimized;
+
+    public int TargetFrameRate
+    {
+        get => inner.TargetFrameRate;
+        set => inner.TargetFrameRate = value;
+    }
+
+    public ITextureStore Textures => inner.Textures;
+
+    /// <summary>The scripted pointer for a frame counted from 1, on a screen of the given height.</summary>
+    public static PointerSample Script(int frame, int screenWidth, int screenHeight)
+    {
+        var x = screenWidth / 2f;
+        var middle = screenHeight / 2f;
+
+        // Drags move a twentieth of the height in one frame: well past the downward threshold.
+        var step = screenHeight / 20f;
+        var f = (frame - 1) % CycleFrames;
+        var recordStart = PressFrame;
+        var recordEnd = recordStart + RecordFrames;
+        var rewindStart = recordEnd + PauseFrames;
+        var rewindEnd = rewindStart + RewindFrames;
+        if (f == recordStart)
+        {
+            return new PointerSample(true, new Vector2(x, middle));
+        }
+
+        if (f > recordStart && f < recordEnd)
+        {
+            return new PointerSample(true, new Vector2(x, middle + step));
+        }
+
+        if (f == rewindStart)
+        {
+            return new PointerSample(true, new Vector2(x, middle));
+        }
+
+        if (f > rewindStart && f < rewindEnd)
+        {
+            return new PointerSample(true, new Vector2(x, middle - step));
+        }
+
+        return new PointerSample(false, new Vector2(x, middle));
+    }
+
+    public void Open() => inner.Open();
+
+    public void PollEvents()
+    {
+        inner.PollEvents();
+        frame++;
+        Pointer = Script(frame, inner.ScreenWidth, inner.ScreenHeight);
+    }
+
+    public void Render(SceneManager scenes) => inner.Render(scenes);
+
+    public bool TrySaveScreenshot(string path, out string? error) => inner.TrySaveScreenshot(path, out error);
+
+    public void Dispose() => inner.Dispose();
+}

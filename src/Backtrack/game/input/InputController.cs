@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Injection;
+using Engine.Input;
+using Engine.Platform;
+
+namespace Backtrack.Game.Input;
+
+/// <summary>
+/// The game scene's only reader of the finger: polls the primary pointer once per frame and turns it into
+/// touch start, touch end, drag (absolute position), drag upwards and drag downwards.
+/// </summary>
+public sealed class InputController : IInitializable, ITickable
+{
+    /// <summary>Downward movement within one frame, as a fraction of the screen height, that counts as a drag down.</summary>
+    public const float DownwardsThreshold = 0.01f;
+
+    private readonly IPointerInput pointer;
+    private readonly IScreen screen;
+    private readonly ILog log;
+    private Vector2 prevPos;
+    private Vector2 screenSize;
+    private bool screenSizeKnown;
+    private bool touchExisted;
+
+    public InputController(IPointerInput pointer, IScreen screen, ILog log)
+    {
+        this.pointer = pointer;
+        this.screen = screen;
+        this.log = log;
+    }
+
+    public event Action? PushTouchStartEvent;
+
+    public event Action? PushTouchEndEvent;
+
+    /// <summary>The pointer moved this frame; the argument is its position in pixels from the bottom-left.</summary>
+    public event Action<Vector2>? PushDragEvent;
+
+    public event Action? DragUpwardsEvent;
+
+    public event Action? DragDownwardsEvent;
+
+    /// <summary>Screen size in pixels as read once at start (later resolution changes are not observed).</summary>
+    public Vector2 ScreenSize => screenSize;
+
+    public void Initialize()
+    {
+        if (!TryReadScreenSize())
+        {
+            // A scene started before the first frame sees no screen yet; take the size from the first frame that has one.
+            log.Warning($"InputController: the screen reports {screen.Width}x{screen.Height} pixels; drags are ignored until it reports a size.");
+        }
+    }
+
+    public void Tick()
+    {
+        if (!screenSizeKnown)
+        {
+            TryReadScreenSize();
+        }
+
+        if (pointer.IsPrimaryDown)
+        {
+            var p = pointer.PrimaryPosition;
+            if (!touchExisted)
+            {
+                touchExisted = true;
+                PushTouchStartEvent?.Invoke();
+                prevPos = p;
+            }
+
+            if (screenSizeKnown)
+            {
+                var d = (p - prevPos) / screenSize;
+                if (d != Vector2.Zero)
+                {
+                    PushDragEvent?.Invoke(p);
+                }
+
+                if (d.Y > 0f)
+                {
+                    DragUpwardsEvent?.Invoke();
+                }
+
+                if (d.Y < -DownwardsThreshold)
+                {
+                    DragDownwardsEvent?.Invoke();
+                }
+            }
+
+            prevPos = p;
+        }
+        else if (touchExisted)
+        {
+            PushTouchEndEvent?.Invoke();
+            touchExisted = false;
+        }
+    }
+
+    private bool TryReadScreenSize()
+    {
+        if (screen.Width <= 0 || screen.Height <= 0)
+        {
+            return false;
+        }
+
+        screenSize = new Vector2(screen.Width, screen.Height);
+        screenSizeKnown = true;
+        return true;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Backtrack.Game.Player;
+
+/// <summary>
+/// Builds a humanoid of primitive meshes on eleven bones below a root object. Every bone pivots at its joint with
+/// its parent and carries a kinematic body, a switched-off collider of the ragdoll's collision group and a joint,
+/// so the same hierarchy is animated by clips and falls as a ragdoll.
+/// </summary>
+public static class HumanoidBuilder
+{
+    /// <summary>Colliders of one humanoid's bones never collide with each other.</summary>
+    public const int RagdollGroup = 7;
+
+    public static HumanoidBones Build(Transform root, Color body, Color limbs, float boneMass)
+    {
+        var bones = new List<Transform>(11);
+        var pelvis = Bone(root, HumanoidBones.Pelvis, new Vector3(0f, 0.95f, 0f), bones);
+        Box(pelvis, new Vector3(0f, 0f, 0f), new Vector3(0.34f, 0.2f, 0.2f), body);
+        var torso = Bone(pelvis, HumanoidBones.Torso, new Vector3(0f, 0.1f, 0f), bones);
+        Box(torso, new Vector3(0f, 0.25f, 0f), new Vector3(0.38f, 0.5f, 0.22f), body);
+        var head = Bone(torso, HumanoidBones.Head, new Vector3(0f, 0.52f, 0f), bones);
+        Ball(head, new Vector3(0f, 0.14f, 0f), 0.13f, body);
+
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var left = side < 0;
+            var upperArm = Bone(torso, left ? HumanoidBones.UpperArmL : HumanoidBones.UpperArmR, new Vector3(side * 0.25f, 0.46f, 0f), bones);
+            Limb(upperArm, 0.32f, 0.055f, limbs);
+            var lowerArm = Bone(upperArm, left ? HumanoidBones.LowerArmL : HumanoidBones.LowerArmR, new Vector3(0f, -0.32f, 0f), bones);
+            Limb(lowerArm, 0.3f, 0.05f, body);
+        }
+
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var left = side < 0;
+            var upperLeg = Bone(pelvis, left ? HumanoidBones.UpperLegL : HumanoidBones.UpperLegR, new Vector3(side * 0.1f, -0.05f, 0f), bones);
+            Limb(upperLeg, 0.45f, 0.07f, limbs);
+            var lowerLeg = Bone(upperLeg, left ? HumanoidBones.LowerLegL : HumanoidBones.LowerLegR, new Vector3(0f, -0.45f, 0f), bones);
+            Limb(lowerLeg, 0.45f, 0.06f, limbs);
+        }
+
+        foreach (var bone in bones)
+        {
+            Physics(bone, boneMass);
+        }
+
+        return new HumanoidBones(bones);
+    }
+
+    private static Transform Bone(Transform parent, string name, Vector3 local, List<Transform> bones)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = local;
+        bones.Add(go.Transform);
+        return go.Transform;
+    }
+
+    private static void Box(Transform bone, Vector3 centre, Vector3 size, Color color)
+    {
+        Mesh(bone, PrimitiveMesh.Cube, centre, size, color);
+        var c = bone.GameObject.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.Center = centre;
+    }
+
+    private static void Ball(Transform bone, Vector3 centre, float radius, Color color)
+    {
+        Mesh(bone, PrimitiveMesh.Sphere, centre, new Vector3(radius * 2f), color);
+        var c = bone.GameObject.AddComponent<SphereCollider>();
+        c.Radius = radius;
+        c.Center = centre;
+    }
+
+    // A limb hangs down from its joint.
+    private static void Limb(Transform bone, float length, float radius, Color color)
+    {
+        var centre = new Vector3(0f, -length * 0.5f, 0f);
+        Mesh(bone, PrimitiveMesh.Capsule, centre, new Vector3(radius * 2f, length * 0.5f, radius * 2f), color);
+        var c = bone.GameObject.AddComponent<CapsuleCollider>();
+        c.Radius = radius;
+        c.Height = length;
+        c.Center = centre;
+    }
+
+    private static void Mesh(Transform bone, PrimitiveMesh mesh, Vector3 centre, Vector3 scale, Color color)
+    {
+        var go = new GameObject(bone.GameObject.Name + ".Mesh", bone);
+        go.Transform.LocalPosition = centre;
+        go.Transform.LocalScale = scale;
+        MeshRenderer.Add(go, mesh, color);
+    }
+
+    private static void Physics(Transform bone, float mass)
+    {
+        var go = bone.GameObject;
+        var collider = go.GetComponent<Collider>()!;
+        collider.CollisionGroup = RagdollGroup;
+        collider.Enabled = false;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.Mass = mass;
+
+        var parent = bone.Parent?.GameObject.GetComponent<Rigidbody>();
+        if (parent == null)
+        {
+            return;
+        }
+
+        var joint = go.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = parent;
+        joint.Anchor = Vector3.Zero;
+        var limb = collider is CapsuleCollider;
+        joint.Axis = limb ? -Vector3.UnitY : Vector3.UnitY;
+        joint.SwingLimit = go.Name.StartsWith("UpperArm", StringComparison.Ordinal) ? 80f
+            : go.Name.StartsWith("Lower", StringComparison.Ordinal) ? 60f
+            : go.Name == HumanoidBones.Head ? 40f : 30f;
+        joint.LowTwistLimit = -20f;
+        joint.HighTwistLimit = 20f;
+    }
+}

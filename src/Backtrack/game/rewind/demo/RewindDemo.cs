@@ -1,0 +1,35 @@
+using System.Numerics;
+using Backtrack.Game.Levels;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.SceneManagement;
+
+namespace Backtrack.Game.Rewind.Demo;
+
+/// <summary>Builds the demo content: a level root and a row of boxes that run along the track under game time.</summary>
+public static class RewindDemo
+{
+    public const string LevelName = "RewindDemoLevel";
+
+    public static void Build(Scene scene, RewindDemoSettings settings, ILog log)
+    {
+        var level = new GameObject(LevelName, scene);
+        level.AddComponent<LevelView>();
+        for (var i = 0; i < settings.Boxes.Count; i++)
+        {
+            var authored = settings.Boxes[i];
+            var box = new GameObject("DemoBox" + i, level.Transform);
+            box.Transform.Position = new Vector3(authored.X, settings.Size / 2f, settings.StartZ);
+            box.Transform.LocalScale = new Vector3(settings.Size);
+            if (!Color.TryParseHex(authored.Color, out var color))
+            {
+                log.Warning("RewindDemo: box " + i + " has colour '" + authored.Color + "', not #RRGGBB; drawing it white.");
+            }
+
+            MeshRenderer.Add(box, PrimitiveMesh.Cube, color);
+            box.AddComponent<RewindDemoMover>().Speed = authored.Speed;
+            box.AddComponent<PositionRewindBehaviour>();
+        }
+    }
+}

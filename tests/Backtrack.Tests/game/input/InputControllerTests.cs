@@ -1,0 +1,105 @@
+using System.Numerics;
+using Backtrack.Game.Input;
+using Engine.Platform;
+
+namespace Backtrack.Tests.Game.Input;
+
+public class InputControllerTests
+{
+    // Frames are "x,y" for a finger down there or "-" for no finger; the expectation lists each frame's events,
+    // frames separated by " | " and "." for a frame without events.
+    [Theory]
+    [InlineData("tap", 1000, 1000, "500,500 -", "start | end")]
+    [InlineData("held still finger", 1000, 1000, "500,500 500,500 500,500 -", "start | . | . | end")]
+    [InlineData("lift while idle", 1000, 1000, "- -", ". | .")]
+    [InlineData("horizontal drag", 1000, 1000, "500,500 520,500 480,500", "start | drag(520,500) | drag(480,500)")]
+    [InlineData("one-pixel jitter up", 1000, 1000, "500,500 500,501", "start | drag(500,501) up")]
+    [InlineData("slow drag down", 1000, 1000, "500,500 500,491 500,482", "start | drag(500,491) | drag(500,482)")]
+    [InlineData("same speed upwards", 1000, 1000, "500,500 500,509 500,518", "start | drag(500,509) up | drag(500,518) up")]
+    [InlineData("exactly one hundredth down", 1000, 1000, "500,500 500,490", "start | drag(500,490)")]
+    [InlineData("just over one hundredth down", 1000, 1000, "500,500 500,489", "start | drag(500,489) down")]
+    [InlineData("height not width sets the threshold", 540, 960, "270,500 270,491 270,481", "start | drag(270,491) | drag(270,481) down")]
+    [InlineData("diagonal up and left", 1000, 1000, "500,500 400,530", "start | drag(400,530) up")]
+    [InlineData("touch lands far from the last one", 1000, 1000, "500,500 - 100,900 100,900", "start | end | start | .")]
+    [InlineData("fast fling down then lift", 1000, 1000, "500,900 500,600 -", "start | drag(500,600) down | end")]
+    public void Gestures_fire_the_expected_events_per_frame(string name, int width, int height, string frames, string expected)
+    {
+        _ = name;
+        var pointer = new FakePointer { Width = width, Height = height };
+        var input = new InputController(pointer, pointer, new MemoryLog());
+        var current = new List<string>();
+        input.PushTouchStartEvent += () => current.Add("start");
+        input.PushTouchEndEvent += () => current.Add("end");
+        input.PushDragEvent += p => current.Add($"drag({p.X},{p.Y})");
+        input.DragUpwardsEvent += () => current.Add("up");
+        input.DragDownwardsEvent += () => current.Add("down");
+        input.Initialize();
+
+        var seen = new List<string>();
+        foreach (var frame in frames.Split(' '))
+        {
+            pointer.IsPrimaryDown = frame != "-";
+            if (pointer.IsPrimaryDown)
+            {
+                var xy = frame.Split(',');
+                pointer.PrimaryPosition = new Vector2(float.Parse(xy[0]), float.Parse(xy[1]));
+            }
+
+            current.Clear();
+            input.Tick();
+            seen.Add(current.Count == 0 ? "." : string.Join(" ", current));
+        }
+
+        Assert.Equal(expected, string.Join(" | ", seen));
+    }
+
+    [Fact]
+    public void Screen_size_is_read_once_at_start()
+    {
+        var pointer = new FakePointer { Width = 1000, Height = 1000 };
+        var input = new InputController(pointer, pointer, new MemoryLog());
+        var downs = 0;
+        input.DragDownwardsEvent += () => downs++;
+        input.Initialize();
+
+        // Were the new height read, 15 px would be under a hundredth of it.
+        pointer.Height = 4000;
+        pointer.IsPrimaryDown = true;
+        pointer.PrimaryPosition = new Vector2(500, 500);
+        input.Tick();
+        pointer.PrimaryPosition = new Vector2(500, 485);
+        input.Tick();
+
+        Assert.Equal(1, downs);
+        Assert.Equal(new Vector2(1000, 1000), input.ScreenSize);
+    }
+
+    [Fact]
+    public void A_screen_without_size_at_start_is_logged_and_taken_from_the_first_poll_that_has_one()
+    {
+        var pointer = new FakePointer();
+        var log = new MemoryLog();
+        var input = new InputController(pointer, pointer, log);
+        var events = new List<string>();
+        input.PushTouchStartEvent += () => events.Add("start");
+        input.PushDragEvent += _ => events.Add("drag");
+        input.DragDownwardsEvent += () => events.Add("down");
+        input.Initialize();
+        Assert.True(log.Contains("InputController: the screen reports 0x0 pixels"));
+
+        // No size yet: the touch is seen, its movement is not (nothing to divide by).
+        pointer.IsPrimaryDown = true;
+        pointer.PrimaryPosition = new Vector2(50, 500);
+        input.Tick();
+        pointer.PrimaryPosition = new Vector2(50, 400);
+        input.Tick();
+        Assert.Equal(new[] { "start" }, events);
+
+        pointer.Width = 100;
+        pointer.Height = 1000;
+        pointer.PrimaryPosition = new Vector2(50, 300);
+        input.Tick();
+        Assert.Equal(new[] { "start", "drag", "down" }, events);
+        Assert.Equal(new Vector2(100, 1000), input.ScreenSize);
+    }
+}

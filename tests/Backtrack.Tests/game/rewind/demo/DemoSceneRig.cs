@@ -1,0 +1,94 @@
+using Backtrack.Game.Rewind.Demo;
+using Backtrack.Tests.Game.Time;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Platform;
+using Engine.SceneManagement;
+
+namespace Backtrack.Tests.Game.Rewind.Demo;
+
+/// <summary>The demo scene on the real frame loop with a headless backend; the test moves the pointer.</summary>
+internal sealed class DemoSceneRig : IDisposable
+{
+    public const string SceneName = "RewindDemo";
+    public const float FrameDelta = 1f / 60f;
+
+    private readonly HeadlessBackend backend = new(540, 960, FrameDelta);
+    private float x = 270f;
+    private float y = 400f;
+    private bool down;
+
+    public DemoSceneRig(Action<Scene>? buildMore = null)
+    {
+        Host = new GameHost(backend, Log);
+        Host.Open();
+
+        // Earlier tests leave the process-wide clock wherever they stopped.
+        GameClock.Reset(Host);
+
+        Host.Scenes.Register(new SceneDefinition(
+            SceneName,
+            scene =>
+            {
+                RewindDemo.Build(scene, Settings, Log);
+                buildMore?.Invoke(scene);
+            },
+            new[] { typeof(RewindDemoInstaller) }));
+        Host.Scenes.LoadScene(SceneName);
+        Host.RunFrame();
+        Scene = Host.Scenes.GetScene(SceneName) ?? throw new InvalidOperationException("The demo scene did not load: " + string.Join("; ", Log.Lines));
+    }
+
+    public MemoryLog Log { get; } = new();
+
+    /// <summary>Five boxes side by side at z = 3, each a little faster than the one on its left.</summary>
+    public RewindDemoSettings Settings { get; } = new()
+    {
+        StartZ = 3f,
+        Boxes =
+        {
+            new RewindDemoBox { X = -2f, Speed = 1.5f },
+            new RewindDemoBox { X = -1f, Speed = 2f },
+            new RewindDemoBox { X = 0f, Speed = 2.5f },
+            new RewindDemoBox { X = 1f, Speed = 3f },
+            new RewindDemoBox { X = 2f, Speed = 3.5f },
+        },
+    };
+
+    public GameHost Host { get; }
+
+    public Scene Scene { get; }
+
+    public DiContainer Container => Scene.Container!;
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            backend.SetPointer(down, x, y);
+            Host.RunFrame();
+        }
+    }
+
+    public void Press()
+    {
+        down = true;
+        Frames(1);
+    }
+
+    /// <summary>Moves the finger by <paramref name="dy"/> pixels in one frame.</summary>
+    public void Drag(float dy)
+    {
+        y += dy;
+        Frames(1);
+    }
+
+    public void Lift()
+    {
+        down = false;
+        Frames(1);
+    }
+
+    public void Dispose() => Host.Dispose();
+}

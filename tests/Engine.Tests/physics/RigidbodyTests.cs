@@ -1,0 +1,186 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public sealed class RigidbodyTests
+{
+    [Fact]
+    public void A_simulated_body_falls_onto_the_ground_and_writes_its_pose_while_a_kinematic_one_stays()
+    {
+        using var t = new TestScene();
+        Ground(t);
+        var falling = Ball(t, "Falling", new Vector3(0, 5, 0), kinematic: false);
+        var held = Ball(t, "Held", new Vector3(3, 5, 0), kinematic: true);
+
+        t.Frames(180);
+
+        Assert.Equal(0.5f, falling.Transform.Position.Y, 0.05f);
+        Assert.Equal(falling.Position, falling.Transform.Position);
+        Assert.Equal(new Vector3(3, 5, 0), held.Transform.Position);
+        Assert.Equal(new Vector3(3, 5, 0), held.Position);
+    }
+
+    [Fact]
+    public void Switching_a_collider_on_and_the_body_to_simulated_then_pushing_it_moves_it_along_the_push()
+    {
+        // The ragdoll's order: collider off and kinematic while animated; collider on, simulated, impulse on a hit.
+        using var t = new TestScene();
+        var body = Ball(t, "Bone", new Vector3(0, 5, 0), kinematic: true);
+        body.UseGravity = false;
+        body.Mass = 2f;
+        var collider = body.GetComponent<Collider>()!;
+        collider.Enabled = false;
+        t.Frames(10);
+        Assert.Equal(new Vector3(0, 5, 0), body.Transform.Position);
+
+        collider.Enabled = true;
+        body.IsKinematic = false;
+        body.AddImpulse(new Vector3(5, 0, 0));
+        Assert.Equal(new Vector3(2.5f, 0, 0), body.Velocity, new Vec3Tolerance(1e-4f));
+
+        t.Frames(60);
+        Assert.InRange(body.Transform.Position.X, 2.0f, 2.51f);
+        Assert.Equal(5f, body.Transform.Position.Y, 1e-3f);
+
+        // Back to kinematic: it stops where it is and follows its transform again.
+        body.IsKinematic = true;
+        var stoppedAt = body.Transform.Position;
+        t.Frames(10);
+        Assert.Equal(stoppedAt, body.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        body.Transform.Position = new Vector3(-4, 1, 0);
+        t.Frames(1);
+        Assert.Equal(new Vector3(-4, 1, 0), body.Position, new Vec3Tolerance(1e-5f));
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_its_transform_every_frame_stands_still_once_simulated()
+    {
+        // A bone carried by the animation must not fly off with the animation's speed when the ragdoll takes over.
+        using var t = new TestScene();
+        var body = Ball(t, "Bone", Vector3.Zero, kinematic: true);
+        body.UseGravity = false;
+        for (var i = 1; i <= 10; i++)
+        {
+            body.Transform.Position = new Vector3(0, 0, i * 0.5f);
+            body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.2f);
+            t.Frames(1);
+            Assert.Equal(new Vector3(0, 0, i * 0.5f), body.Position, new Vec3Tolerance(1e-4f));
+        }
+
+        Assert.True(Quaternion.Dot(body.Rotation, body.Transform.Rotation) > 0.9999f);
+        body.IsKinematic = false;
+        t.Frames(30);
+        Assert.Equal(new Vector3(0, 0, 5f), body.Transform.Position, new Vec3Tolerance(1e-3f));
+        Assert.Equal(Vector3.Zero, body.Velocity, new Vec3Tolerance(1e-4f));
+    }
+
+    [Fact]
+    public void A_transform_set_from_outside_moves_a_simulated_body_and_keeps_its_velocity()
+    {
+        using var t = new TestScene();
+        var body = Ball(t, "Ball", Vector3.Zero, kinematic: false);
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0, 0, 3);
+        t.Frames(5);
+
+        body.Transform.Position = new Vector3(10, 0, 0);
+        t.Frames(1);
+
+        Assert.Equal(10f, body.Position.X, 1e-4f);
+        Assert.Equal(3f, body.Velocity.Z, 0.05f);
+        Assert.InRange(body.Position.Z, 0.01f, 0.1f);
+    }
+
+    [Fact]
+    public void Nested_simulated_bodies_each_end_where_their_body_is()
+    {
+        // A parent's pose written after its child's would drag the child off its body.
+        using var t = new TestScene();
+        var parent = Ball(t, "Hips", new Vector3(0, 10, 0), kinematic: false);
+        var child = Ball(t, "Spine", new Vector3(0, 11.5f, 0), kinematic: false, parent.Transform);
+        var grandChild = Ball(t, "Head", new Vector3(0, 13f, 0), kinematic: false, child.Transform);
+        parent.Velocity = new Vector3(1, 0, 0);
+        child.Velocity = new Vector3(0, 0, -2);
+        t.Frames(30);
+
+        foreach (var rb in new[] { parent, child, grandChild })
+        {
+            Assert.Equal(rb.Position, rb.Transform.Position, new Vec3Tolerance(1e-4f));
+        }
+
+        Assert.True(child.Transform.Position.Z < -0.5f);
+        Assert.Equal(0f, grandChild.Transform.Position.Z, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 2, true)]
+    [InlineData(1, 0, true)]
+    [InlineData(7, 7, false)]
+    public void Bodies_of_one_collision_group_pass_through_each_other(int groupA, int groupB, bool pushedApart)
+    {
+        using var t = new TestScene();
+        var a = Ball(t, "A", new Vector3(0, 0, 0), kinematic: false);
+        var b = Ball(t, "B", new Vector3(0.3f, 0, 0), kinematic: false);
+        a.UseGravity = false;
+        b.UseGravity = false;
+        a.GetComponent<Collider>()!.CollisionGroup = groupA;
+        b.GetComponent<Collider>()!.CollisionGroup = groupB;
+
+        t.Frames(60);
+
+        var gap = Vector3.Distance(a.Position, b.Position);
+        if (pushedApart)
+        {
+            Assert.True(gap > 0.9f, $"gap {gap}");
+        }
+        else
+        {
+            Assert.Equal(0.3f, gap, 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void A_character_joint_holds_a_pushed_limb_at_its_socket_within_its_swing()
+    {
+        using var t = new TestScene();
+        var torso = Ball(t, "Torso", new Vector3(0, 5, 0), kinematic: true);
+        var arm = Ball(t, "Arm", new Vector3(0, 4, 0), kinematic: false, torso.Transform);
+        var joint = arm.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = torso;
+        joint.Anchor = new Vector3(0, 0.5f, 0);
+        joint.Axis = -Vector3.UnitY;
+        joint.SwingLimit = 30f;
+        torso.GetComponent<Collider>()!.CollisionGroup = 1;
+        arm.GetComponent<Collider>()!.CollisionGroup = 1;
+
+        t.Frames(1);
+        Assert.True(joint.IsConnected);
+        arm.AddImpulse(new Vector3(20, 0, 0));
+        t.Frames(120);
+
+        var socket = arm.Transform.TransformPoint(joint.Anchor);
+        Assert.Equal(new Vector3(0, 4.5f, 0), socket, new Vec3Tolerance(0.05f));
+        var down = Vector3.Transform(-Vector3.UnitY, arm.Transform.Rotation);
+        var swing = MathF.Acos(Math.Clamp(Vector3.Dot(down, -Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(swing, 0f, 33f);
+    }
+
+    private static void Ground(TestScene t)
+    {
+        var ground = t.Add("Ground", new Vector3(0, -0.5f, 0)).AddComponent<BoxCollider>();
+        ground.Size = new Vector3(20, 1, 20);
+    }
+
+    private static Rigidbody Ball(TestScene t, string name, Vector3 at, bool kinematic, Transform? parent = null)
+    {
+        var go = t.Add(name, at, parent);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = kinematic;
+        go.AddComponent<SphereCollider>();
+        return rb;
+    }
+}
