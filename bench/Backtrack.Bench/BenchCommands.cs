@@ -9,6 +9,7 @@ internal static class BenchCommands
         Usage: Backtrack.Bench <command> [options]
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
           frame-alloc [--window] [--frames N]          bytes allocated per frame by the placeholder scene (headless or in a window)
+          bare-window [--frames N]                     a bare raylib loop drawing the same primitives, for comparison
         Run with -c Release. Window runs need a display (xvfb-run -a).
         """;
 
@@ -28,6 +29,8 @@ internal static class BenchCommands
                 return 0;
             case "frame-alloc":
                 return FrameAllocationBench.Run(options);
+            case "bare-window":
+                return BareWindowBench.Run(options);
             default:
                 Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
                 Console.Error.WriteLine(Usage);

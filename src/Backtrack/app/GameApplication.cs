@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
+using QuorvexCommon.Common;
 
 namespace Backtrack.App;
 
@@ -108,13 +109,19 @@ public sealed class GameApplication : IDisposable
     public void Start()
     {
         Host.Open();
+        TapticBroker.Reset();
+        TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
         Host.Scenes.Register(PlaceholderScene.Definition());
         Host.ProjectContainer.Start();
         Host.Scenes.LoadScene(PlaceholderScene.Name);
     }
 
     /// <summary>Shuts down: scenes and the application container are torn down (and save what they keep).</summary>
-    public void Stop() => Host.Shutdown();
+    public void Stop()
+    {
+        Host.Shutdown();
+        TapticBroker.Reset();
+    }
 
     public void Dispose()
     {
@@ -131,5 +138,8 @@ public sealed class GameApplication : IDisposable
         c.Bind<IPreferences>().FromInstance(new FilePreferences(Path.Combine(DataDir, "preferences.json"), log));
         c.Bind<IApplicationInfo>().FromInstance(new ApplicationInfo(DataDir, typeof(GameApplication).Assembly));
         c.Bind<IUrlOpener>().FromInstance(new SystemUrlOpener(log));
+        c.Bind<HapticsSettings>().FromResource(HapticsSettings.ResourcePath).AsSingle();
+        c.BindInterfacesAndSelfTo<HapticsRelay>().AsSingle();
+        c.Install<VibrationInstaller>();
     }
 }

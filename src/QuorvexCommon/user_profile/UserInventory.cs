@@ -7,8 +7,10 @@ namespace QuorvexCommon.UserProfile;
 public class UserInventory : SaveableBase
 {
     // The underscore is part of the saved member name "_inventoryItems".
+#pragma warning disable IDE1006
     [SaveField]
     private SerializableDictionary<string, double> _inventoryItems = new();
+#pragma warning restore IDE1006
 
     public override void InitDefaultData() => _inventoryItems = new SerializableDictionary<string, double>();
 
