@@ -99,17 +99,38 @@ public sealed class PixelCanvas
     public void Fill(Func<Vector2, float> shape, Color color) => Fill(shape, _ => color);
 
     /// <summary>Fills a shape with a colour per pixel (gradients, shading).</summary>
+    /// <remarks>
+    /// Shapes are distance fields (never changing faster than the distance itself), so one sample at the centre of an
+    /// 8×8 block tells whether the whole block is clearly outside or inside; only blocks on an edge are sampled per pixel.
+    /// </remarks>
     public void Fill(Func<Vector2, float> shape, Func<Vector2, Color> paint)
     {
-        for (var y = 0; y < Height; y++)
+        const int block = 8;
+        const float reach = (block * 0.70710677f) + 0.5f;
+        for (var by = 0; by < Height; by += block)
         {
-            for (var x = 0; x < Width; x++)
+            for (var bx = 0; bx < Width; bx += block)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var coverage = Math.Clamp(0.5f - shape(p), 0f, 1f);
-                if (coverage > 0f)
+                var x1 = Math.Min(bx + block, Width);
+                var y1 = Math.Min(by + block, Height);
+                var d = shape(new Vector2((bx + x1) * 0.5f, (by + y1) * 0.5f));
+                if (d > reach)
                 {
-                    Blend(x, y, paint(p), coverage);
+                    continue;
+                }
+
+                var inside = d < -reach;
+                for (var y = by; y < y1; y++)
+                {
+                    for (var x = bx; x < x1; x++)
+                    {
+                        var p = new Vector2(x + 0.5f, y + 0.5f);
+                        var coverage = inside ? 1f : Math.Clamp(0.5f - shape(p), 0f, 1f);
+                        if (coverage > 0f)
+                        {
+                            Blend(x, y, paint(p), coverage);
+                        }
+                    }
                 }
             }
         }
