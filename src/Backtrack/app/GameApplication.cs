@@ -111,6 +111,9 @@ public sealed class GameApplication : IDisposable
     public void Start()
     {
         Host.Open();
+
+        // The UI art is drawn once the window's textures can be uploaded.
+        Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([GameSprites.BuildAtlas(Backend.Textures)], Backend.Textures));
         TapticBroker.Reset();
         TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
         Host.Scenes.Register(PlaceholderScene.Definition(LoadDemoSettings(), log));

@@ -62,6 +62,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The tweens of the whole game; advanced once per frame after the late-tick phase.</summary>
     public Tweener Tweens { get; }
 
+    /// <summary>The engine's shared random generator (shakes, UI scatter); bound in the application container.</summary>
+    public Random Random => Tweens.Random;
+
     /// <summary>The application-wide container; scene containers are its children.</summary>
     public DiContainer ProjectContainer { get; }
 
@@ -230,6 +233,7 @@ public sealed class GameHost : IDisposable
         c.BindInstance(Scheduler);
         c.BindInstance(MainThread);
         c.BindInstance(Tweens);
+        c.BindInstance(Tweens.Random);
         c.Bind<ITextureStore>().FromMethod(_ => Backend.Textures).AsSingle();
         c.Bind<IFrameRate>().FromInstance(new BackendFrameRate(Backend));
     }

@@ -16,6 +16,9 @@ public interface IOverlayContext
     /// <summary>Draws text with its baseline box starting at <paramref name="bottomLeft"/>.</summary>
     void DrawText(string text, Vector2 bottomLeft, float size, Color color);
 
+    /// <summary>Draws text centred on <paramref name="center"/>, turned counter-clockwise by <paramref name="rotationDegrees"/>.</summary>
+    void DrawTextRotated(string text, Vector2 center, float size, float rotationDegrees, Color color);
+
     Vector2 MeasureText(string text, float size);
 
     /// <summary>Draws a sprite (by texture handle from <see cref="ITextureStore"/>) into a quad, rotated about its centre in degrees.</summary>

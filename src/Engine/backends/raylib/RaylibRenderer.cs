@@ -256,6 +256,18 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
         _ = length;
     }
 
+    public void DrawTextRotated(string text, Vector2 center, float size, float rotationDegrees, EngineColor color)
+    {
+        Encode(text);
+        fixed (byte* p = textBuffer)
+        {
+            var spacing = size * 0.04f;
+            var extent = MeasureTextEx(font, (sbyte*)p, size, spacing);
+            var position = new Vector2(center.X, screenHeight - center.Y);
+            DrawTextPro(font, (sbyte*)p, position, extent * 0.5f, -rotationDegrees, size, spacing, ToRl(color));
+        }
+    }
+
     public Vector2 MeasureText(string text, float size)
     {
         Encode(text);

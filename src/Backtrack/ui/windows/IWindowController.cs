@@ -1,0 +1,9 @@
+namespace Backtrack.UI.Windows;
+
+/// <summary>A window's controller; a window is identified by its controller's class.</summary>
+public interface IWindowController
+{
+    void ShowWindow();
+
+    void HideWindow();
+}

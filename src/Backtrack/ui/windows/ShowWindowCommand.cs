@@ -1,0 +1,13 @@
+namespace Backtrack.UI.Windows;
+
+public sealed class ShowWindowCommand : BaseWindowCommand
+{
+    public ShowWindowCommand(WindowsController windowsController)
+        : base(windowsController)
+    {
+    }
+
+    /// <summary>Shows the window whose controller class is <typeparamref name="T"/>.</summary>
+    public void Execute<T>()
+        where T : class, IWindowController => WindowsController.ShowWindow<T>();
+}
