@@ -1,3 +1,4 @@
+using Backtrack.Game.Enemies;
 using Backtrack.Game.Rewind.Demo;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
@@ -110,7 +111,10 @@ public sealed class GameApplication : IDisposable
     public void Start()
     {
         Host.Open();
-        Host.Scenes.Register(PlaceholderScene.Definition(LoadDemoSettings(), log));
+        Host.Scenes.Register(PlaceholderScene.Definition(
+            LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default),
+            LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()),
+            log));
         Host.ProjectContainer.Start();
         Host.Scenes.LoadScene(PlaceholderScene.Name);
     }
@@ -124,17 +128,17 @@ public sealed class GameApplication : IDisposable
         log.Dispose();
     }
 
-    // The demo is only a showcase: a broken asset is logged and the built-in layout is shown instead.
-    private RewindDemoSettings LoadDemoSettings()
+    // A broken settings asset is logged and the built-in values are used instead.
+    private T LoadSettings<T>(string path, Func<T> builtIn) where T : class
     {
         try
         {
-            return Resources.Load<RewindDemoSettings>(RewindDemoSettings.ResourcePath);
+            return Resources.Load<T>(path);
         }
         catch (ResourceException e)
         {
-            log.Warning("Rewind demo settings unusable, using the built-in layout: " + e.Message);
-            return RewindDemoSettings.Default();
+            log.Warning(typeof(T).Name + " unusable, using the built-in values: " + e.Message);
+            return builtIn();
         }
     }
 
