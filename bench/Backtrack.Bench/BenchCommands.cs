@@ -9,7 +9,8 @@ internal static class BenchCommands
     private const string Usage = """
         Usage: Backtrack.Bench <command> [options]
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
-          frame-alloc [--window] [--frames N]          bytes allocated per frame by the placeholder scene (headless or in a window)
+          frame-alloc [--window] [--autodrag] [--frames N]
+                                                       bytes allocated per frame by the placeholder scene (headless or in a window)
           bare-window [--frames N]                     a bare raylib loop drawing the same primitives, for comparison
           timeline [--containers N] [--frames N] [--minutes N]
                                                        recording and rewinding frames after 10 s and after N minutes, memory per minute
