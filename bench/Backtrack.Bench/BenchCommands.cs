@@ -11,7 +11,8 @@ internal static class BenchCommands
     private const string Usage = """
         Usage: Backtrack.Bench <command> [options]
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
-          frame-alloc [--window] [--frames N]          bytes allocated per frame by the placeholder scene (headless or in a window)
+          frame-alloc [--window] [--autodrag] [--frames N]
+                                                       bytes allocated per frame by the placeholder scene (headless or in a window)
           physics-step [--steps N] [--bullets N]       one physics step: 11-body ragdoll + 50 static boxes; N moving trigger bullets
           bare-window [--frames N]                     a bare raylib loop drawing the same primitives, for comparison
           save-analytics [--iterations N]              Save() of all files, start-up loading, Track through the five networks

@@ -10,7 +10,19 @@ internal static class FrameAllocationBench
         var window = options.Flag("--window");
         var frames = options.Int("--frames", 600);
         var dataDir = Directory.CreateTempSubdirectory("bt-bench-").FullName;
-        var args = window ? new[] { "--data-dir", dataDir } : new[] { "--headless", "--data-dir", dataDir };
+        var args = new List<string> { "--data-dir", dataDir };
+        if (!window)
+        {
+            args.Add("--headless");
+        }
+
+        // The demo's gesture loop: time forward, stopped and backward, with the enemies firing.
+        var drag = options.Flag("--autodrag");
+        if (drag)
+        {
+            args.Add("--autodrag");
+        }
+
         LaunchOptions.TryParse(args, out var launch, out _);
         using var app = new GameApplication(launch);
         try
@@ -31,7 +43,7 @@ internal static class FrameAllocationBench
         }
 
         var stats = FrameStats.Measure(frames, () => app.Host.RunFrame());
-        Console.WriteLine(stats.Describe(window ? "game loop in the window" : "game loop headless"));
+        Console.WriteLine(stats.Describe((window ? "game loop in the window" : "game loop headless") + (drag ? " with the drag loop" : string.Empty)));
         app.Stop();
         Directory.Delete(dataDir, recursive: true);
         return 0;

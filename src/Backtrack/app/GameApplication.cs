@@ -1,3 +1,4 @@
+using Backtrack.Game.Enemies;
 using Backtrack.Game.Rewind.Demo;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
@@ -116,7 +117,10 @@ public sealed class GameApplication : IDisposable
         Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([GameSprites.BuildAtlas(Backend.Textures)], Backend.Textures));
         TapticBroker.Reset();
         TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
-        Host.Scenes.Register(PlaceholderScene.Definition(LoadDemoSettings(), log));
+        Host.Scenes.Register(PlaceholderScene.Definition(
+            LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default),
+            LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()),
+            log));
         foreach (var installer in ApplicationInstallers.Order)
         {
             Host.ProjectContainer.Install(installer);
@@ -139,17 +143,17 @@ public sealed class GameApplication : IDisposable
         log.Dispose();
     }
 
-    // The demo is only a showcase: a broken asset is logged and the built-in layout is shown instead.
-    private RewindDemoSettings LoadDemoSettings()
+    // A broken settings asset is logged and the built-in values are used instead.
+    private T LoadSettings<T>(string path, Func<T> builtIn) where T : class
     {
         try
         {
-            return Resources.Load<RewindDemoSettings>(RewindDemoSettings.ResourcePath);
+            return Resources.Load<T>(path);
         }
         catch (ResourceException e)
         {
-            log.Warning("Rewind demo settings unusable, using the built-in layout: " + e.Message);
-            return RewindDemoSettings.Default();
+            log.Warning(typeof(T).Name + " unusable, using the built-in values: " + e.Message);
+            return builtIn();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Backtrack.Game.Enemies;
 using Backtrack.Game.Rewind.Demo;
 using Engine.Core;
 using Engine.Platform;
@@ -20,12 +21,12 @@ public static class PlaceholderScene
 
     public const float TrackLength = 120f;
 
-    public static SceneDefinition Definition(RewindDemoSettings demo, ILog log) => new(
+    public static SceneDefinition Definition(RewindDemoSettings demo, EnemySettings enemies, ILog log) => new(
         Name,
         scene =>
         {
             Build(scene);
-            RewindDemo.Build(scene, demo, log);
+            RewindDemo.Build(scene, demo, enemies, log);
         },
         new[] { typeof(RewindDemoInstaller) });
 

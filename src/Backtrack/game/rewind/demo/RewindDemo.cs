@@ -1,4 +1,5 @@
 using System.Numerics;
+using Backtrack.Game.Enemies;
 using Backtrack.Game.Levels;
 using Engine.Core;
 using Engine.Platform;
@@ -12,10 +13,19 @@ public static class RewindDemo
 {
     public const string LevelName = "RewindDemoLevel";
 
-    public static void Build(Scene scene, RewindDemoSettings settings, ILog log)
+    public static void Build(Scene scene, RewindDemoSettings settings, EnemySettings enemySettings, ILog log)
     {
         var level = new GameObject(LevelName, scene);
-        level.AddComponent<LevelView>();
+        var view = level.AddComponent<LevelView>();
+
+        // Enemies look back down the track, towards where the boxes start.
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        for (var i = 0; i < settings.Enemies.Count; i++)
+        {
+            var at = new Vector3(settings.Enemies[i].X, 0f, settings.Enemies[i].Z);
+            view.Enemies.Add(EnemyBuilder.Build(level.Transform, "Enemy" + i, at, facing, enemySettings, log));
+        }
+
         for (var i = 0; i < settings.Boxes.Count; i++)
         {
             var authored = settings.Boxes[i];

@@ -1,3 +1,4 @@
+using Backtrack.Game.Enemies;
 using Backtrack.Game.Input;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Time;
@@ -23,9 +24,11 @@ public sealed class RewindDemoInstaller : Installer
         Container.Bind<TimeRecordContainer>().AsSingle();
         Container.Bind<InterpolatorsContainer>().AsSingle();
         Container.Bind<TimeRewindController>().AsSingle();
+        Container.Install<EnemiesInstaller>();
         Container.BindInterfacesAndSelfTo<RewindDemoLevelStarter>().AsSingle();
         Container.DeclareSignal<LevelReadySignal>();
         Container.DeclareSignal<PlayerFinishedLevelSignal>();
         Container.DeclareSignal<TimeRewindSignal>();
+        Container.DeclareSignal<PlayerHitSignal>();
     }
 }

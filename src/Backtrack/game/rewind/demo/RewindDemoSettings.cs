@@ -13,6 +13,8 @@ public sealed class RewindDemoSettings
 
     public List<RewindDemoBox> Boxes = new();
 
+    public List<RewindDemoEnemy> Enemies = new();
+
     /// <summary>What the demo shows when its asset cannot be read.</summary>
     public static RewindDemoSettings Default() => new()
     {
@@ -21,6 +23,10 @@ public sealed class RewindDemoSettings
             new RewindDemoBox { X = -1f, Speed = 2f, Color = "#FFDC3C" },
             new RewindDemoBox { X = 0f, Speed = 2.5f, Color = "#50DC78" },
             new RewindDemoBox { X = 1f, Speed = 3f, Color = "#28D2D2" },
+        },
+        Enemies =
+        {
+            new RewindDemoEnemy { X = 0f, Z = 24f },
         },
     };
 }

@@ -1,3 +1,4 @@
+using Backtrack.Game.Enemies;
 using Backtrack.Game.Rewind.Demo;
 using Backtrack.Tests.Game.Time;
 using Engine.Backends.Headless;
@@ -19,8 +20,9 @@ internal sealed class DemoSceneRig : IDisposable
     private float y = 400f;
     private bool down;
 
-    public DemoSceneRig(Action<Scene>? buildMore = null)
+    public DemoSceneRig(Action<Scene>? buildMore = null, params RewindDemoEnemy[] enemies)
     {
+        Settings.Enemies.AddRange(enemies);
         Host = new GameHost(backend, Log);
         Host.Open();
 
@@ -31,7 +33,7 @@ internal sealed class DemoSceneRig : IDisposable
             SceneName,
             scene =>
             {
-                RewindDemo.Build(scene, Settings, Log);
+                RewindDemo.Build(scene, Settings, new EnemySettings(), Log);
                 buildMore?.Invoke(scene);
             },
             new[] { typeof(RewindDemoInstaller) }));
@@ -88,6 +90,23 @@ internal sealed class DemoSceneRig : IDisposable
     {
         down = false;
         Frames(1);
+    }
+
+    /// <summary>Presses, drags up and holds: <paramref name="steps"/> recording steps, then lifts.</summary>
+    public void Record(int steps)
+    {
+        Press();
+        Drag(12f);
+        Frames(steps - 1);
+        Lift();
+    }
+
+    /// <summary>Presses, drags down and holds: <paramref name="frames"/> rewinding frames; the finger stays down.</summary>
+    public void BeginRewind(int frames)
+    {
+        Press();
+        Drag(-48f);
+        Frames(frames - 1);
     }
 
     public void Dispose() => Host.Dispose();

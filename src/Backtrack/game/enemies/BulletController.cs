@@ -1,0 +1,137 @@
+using Backtrack.Game.Time;
+using Engine.Core;
+using Engine.Injection;
+
+namespace Backtrack.Game.Enemies;
+
+/// <summary>
+/// Owns every bullet in flight: moves each along its forward axis by the game-time step, retires it after its
+/// lifetime, takes it back to the pool when a rewind passes its firing time, and hides the bullet that hit
+/// the player until a rewind passes back before the hit.
+/// </summary>
+public sealed class BulletController : IInitializable, IActionsHandler
+{
+    private readonly BulletPool bulletPool;
+    private readonly SignalBus signalBus;
+    private readonly ActionsRecorder actionsRecorder;
+    private readonly float bulletLifetime;
+    private readonly float bulletSpeed;
+
+    // Firing order, hidden bullets included.
+    private readonly List<BulletView> bullets = new();
+
+    public BulletController(BulletPool bulletPool, SignalBus signalBus, ActionsRecorder actionsRecorder, BulletSettings settings)
+    {
+        this.bulletPool = bulletPool;
+        this.signalBus = signalBus;
+        this.actionsRecorder = actionsRecorder;
+        bulletLifetime = settings.BulletLifetime;
+        bulletSpeed = settings.BulletSpeed;
+    }
+
+    public IReadOnlyList<BulletView> Bullets => bullets;
+
+    public void Initialize()
+    {
+        signalBus.Subscribe<LevelReadySignal>(OnLevelReady);
+        signalBus.Subscribe<PlayerHitSignal>(OnPlayerHit);
+    }
+
+    public void OnLevelReady(LevelReadySignal signal) => actionsRecorder.Subscribe(this);
+
+    public void Shoot(Transform enemyPistolBarrel)
+    {
+        var bullet = bulletPool.Spawn(enemyPistolBarrel);
+        bullet.MyLifeTime = TimeController.Time + bulletLifetime;
+        bullets.Add(bullet);
+    }
+
+    public void OnStartRecording()
+    {
+    }
+
+    public void OnRecording()
+    {
+        var time = TimeController.Time;
+        var step = TimeController.dT * bulletSpeed;
+
+        // Compacting in place visits each bullet exactly once, keeps the firing order and allocates nothing.
+        var kept = 0;
+        for (var i = 0; i < bullets.Count; i++)
+        {
+            var bullet = bullets[i];
+            bullet.Move(bullet.Transform.Forward * step);
+            if (bullet.MyLifeTime < time)
+            {
+                bulletPool.Despawn(bullet);
+                continue;
+            }
+
+            bullets[kept++] = bullet;
+        }
+
+        bullets.RemoveRange(kept, bullets.Count - kept);
+    }
+
+    public void OnStopRecording()
+    {
+    }
+
+    public void OnStartRewinding()
+    {
+    }
+
+    public void OnRewinding()
+    {
+        var time = TimeController.Time;
+        var step = TimeController.dT * bulletSpeed;
+        var kept = 0;
+        for (var i = 0; i < bullets.Count; i++)
+        {
+            var bullet = bullets[i];
+            bullet.Move(bullet.Transform.Forward * step);
+            if (bullet.HitPlayer && bullet.PlayerHitTime >= time)
+            {
+                ToggleShown(bullet);
+                bullet.HitPlayer = false;
+            }
+
+            // Back at or before the moment it was fired: it was never shot.
+            if (bullet.MyLifeTime >= time + bulletLifetime)
+            {
+                bulletPool.Despawn(bullet);
+                continue;
+            }
+
+            bullets[kept++] = bullet;
+        }
+
+        bullets.RemoveRange(kept, bullets.Count - kept);
+    }
+
+    public void OnStopRewinding()
+    {
+    }
+
+    public void OnClearingData()
+    {
+        actionsRecorder.Unsubscribe(this);
+        for (var i = 0; i < bullets.Count; i++)
+        {
+            bulletPool.Despawn(bullets[i]);
+        }
+
+        bullets.Clear();
+    }
+
+    // The hit bullet disappears (and, switched off, leaves the timeline) but stays in flight.
+    public void OnPlayerHit(PlayerHitSignal signal)
+    {
+        var bullet = signal.Bullet;
+        bullet.PlayerHitTime = TimeController.Time;
+        bullet.HitPlayer = true;
+        ToggleShown(bullet);
+    }
+
+    private static void ToggleShown(BulletView bullet) => bullet.GameObject.SetActive(!bullet.GameObject.ActiveSelf);
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Backtrack.Game.Enemies;
+using Backtrack.Game.Levels;
+using Backtrack.Game.Rewind;
+using Backtrack.Game.Rewind.Demo;
+using Backtrack.Game.Time;
+using Backtrack.Tests.Game.Rewind.Demo;
+using Backtrack.Tests.Game.Time;
+using Engine.Injection;
+
+namespace Backtrack.Tests.Game.Enemies;
+
+[Collection(GameClockCollection.Name)]
+public class BulletsAndEnemiesTests
+{
+    private const float Delta = DemoSceneRig.FrameDelta;
+    private const float Speed = 3.5f;
+    private const float Lifetime = 6f;
+
+    [Fact]
+    public void Volleys_come_every_two_seconds_and_each_bullet_flies_from_its_barrel_from_the_step_that_fired_it()
+    {
+        using var rig = new DemoSceneRig(null, new RewindDemoEnemy { X = 0f, Z = 20f }, new RewindDemoEnemy { X = 2f, Z = 22f });
+        var bullets = rig.Container.Resolve<BulletController>().Bullets;
+        var enemies = rig.Container.Resolve<EnemiesController>();
+        var barrels = enemies.EnemyViews.Select(e => e.PistolBarrel!.Position).ToArray();
+
+        rig.Record(300);
+        var time = TimeController.Time;
+        Assert.Equal(5f, time, 3);
+
+        // Volleys at the first step, then at the first step at least 2 s after the last: three, two bullets each.
+        Assert.Equal(6, bullets.Count);
+        var fired = bullets.Select(b => b.MyLifeTime - Lifetime).ToArray();
+        Assert.Equal(Delta, fired[0], 4);
+        for (var v = 1; v < 3; v++)
+        {
+            var gap = fired[2 * v] - fired[2 * (v - 1)];
+            Assert.InRange(gap, 2f - 1e-4f, 2f + Delta + 1e-4f);
+        }
+
+        Assert.Equal(fired[4] + 2f, enemies.CoolDown, 4);
+        for (var i = 0; i < bullets.Count; i++)
+        {
+            // Enemies face back down the track: bullets fly along -z, having moved once in the step that fired them.
+            var from = barrels[i % 2];
+            var travelled = Speed * (time - fired[i] + Delta);
+            Assert.Equal(from.Z - travelled, bullets[i].Transform.Position.Z, 3);
+            Assert.Equal(from.X, bullets[i].Transform.Position.X, 3);
+            Assert.Equal(from.Y, bullets[i].Transform.Position.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void Bullets_expire_after_six_seconds_and_a_rewind_takes_back_those_fired_after_it()
+    {
+        using var rig = new DemoSceneRig(null, new RewindDemoEnemy { Z = 20f });
+        var controller = rig.Container.Resolve<BulletController>();
+        var pool = rig.Container.Resolve<BulletPool>();
+        Assert.Equal(BulletPool.InitialSize, pool.NumInactive);
+
+        // 8.5 s: the volleys near 0 and 2 have expired, those near 4, 6 and 8 are in flight.
+        rig.Record(510);
+        var time = TimeController.Time;
+        Assert.Equal(3, controller.Bullets.Count);
+        Assert.Equal(3, pool.NumActive);
+        Assert.All(controller.Bullets, b => Assert.True(b.MyLifeTime >= time));
+        var firstLeft = controller.Bullets[0].MyLifeTime - Lifetime;
+        Assert.InRange(firstLeft, 4f, 4.1f);
+
+        // The newest bullet goes in the very rewinding step that takes time back to its firing time.
+        var newest = controller.Bullets[^1].MyLifeTime - Lifetime;
+        rig.Press();
+        rig.Drag(-48f);
+        var frames = 1;
+        while (controller.Bullets.Count == 3)
+        {
+            Assert.True(TimeController.Time > newest, "still in flight at or before its firing time");
+            rig.Frames(1);
+            frames++;
+        }
+
+        Assert.InRange(TimeController.Time, newest - Delta - 1e-4f, newest);
+
+        // Back to 5.9 s: the bullets fired near 6 and 8 are taken back; expired ones never come back.
+        rig.Frames(156 - frames);
+        rig.Lift();
+        Assert.Equal(5.9f, TimeController.Time, 2);
+        Assert.Single(controller.Bullets);
+        Assert.Equal(firstLeft, controller.Bullets[0].MyLifeTime - Lifetime);
+        Assert.Equal(1, pool.NumActive);
+
+        // All the way back: nothing was ever fired.
+        rig.BeginRewind(400);
+        rig.Lift();
+        Assert.Empty(controller.Bullets);
+        Assert.Equal(0, pool.NumActive);
+        Assert.Equal(0, rig.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void The_bullet_that_hit_stays_hidden_and_moving_until_a_rewind_reaches_the_hit()
+    {
+        using var rig = new DemoSceneRig(null, new RewindDemoEnemy { Z = 20f });
+        var controller = rig.Container.Resolve<BulletController>();
+        var bus = rig.Container.Resolve<SignalBus>();
+        var timeline = rig.Container.Resolve<TimeRewindController>();
+        rig.Record(180);
+        var bullet = controller.Bullets[0];
+        var container = bullet.GetComponent<BulletPositionRewindBehaviour>()!.Container!;
+        var hitTime = TimeController.Time;
+
+        bus.Fire(new PlayerHitSignal(bullet));
+        Assert.True(bullet.HitPlayer);
+        Assert.Equal(hitTime, bullet.PlayerHitTime);
+        Assert.False(bullet.GameObject.ActiveSelf);
+        Assert.False(timeline.IsSubscribed(container));
+
+        // Time runs on: still in flight, still moved, still hidden.
+        var z = bullet.Transform.Position.Z;
+        rig.Record(60);
+        Assert.Contains(bullet, controller.Bullets);
+        Assert.Equal(z - Speed * 1f, bullet.Transform.Position.Z, 3);
+        Assert.False(bullet.GameObject.ActiveSelf);
+
+        // A rewind above the hit keeps it hidden; the first step at or below it shows it again.
+        rig.BeginRewind(59);
+        Assert.True(TimeController.Time > hitTime);
+        Assert.False(bullet.GameObject.ActiveSelf);
+        rig.Frames(2);
+        Assert.True(TimeController.Time <= hitTime);
+        Assert.True(bullet.GameObject.ActiveSelf);
+        Assert.False(bullet.HitPlayer);
+        Assert.True(timeline.IsSubscribed(container));
+        rig.Lift();
+    }
+
+    [Fact]
+    public void Ending_the_level_returns_every_bullet_and_empties_the_levels_enemy_list()
+    {
+        using var rig = new DemoSceneRig(null, new RewindDemoEnemy { Z = 20f }, new RewindDemoEnemy { X = -2f, Z = 18f });
+        var controller = rig.Container.Resolve<BulletController>();
+        var pool = rig.Container.Resolve<BulletPool>();
+        var level = rig.Container.Resolve<LevelView>();
+        rig.Record(200);
+        rig.Container.Resolve<SignalBus>().Fire(new PlayerHitSignal(controller.Bullets[1]));
+        Assert.Equal(4, pool.NumActive);
+
+        rig.Container.Resolve<SignalBus>().Fire(new PlayerFinishedLevelSignal());
+
+        Assert.Empty(controller.Bullets);
+        Assert.Equal(0, pool.NumActive);
+        Assert.Equal(BulletPool.InitialSize, pool.NumTotal);
+        Assert.Empty(level.Enemies);
+        Assert.Equal(0, rig.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void A_rewind_replays_the_last_volley_and_rebases_the_schedule_for_recording_again()
+    {
+        using var rig = new DemoSceneRig(null, new RewindDemoEnemy { Z = 20f });
+        var enemies = rig.Container.Resolve<EnemiesController>();
+        var bullets = rig.Container.Resolve<BulletController>().Bullets;
+
+        // Volleys near 0.02, 2.03 and 4.05; stop at 5.
+        rig.Record(300);
+        var third = bullets[^1].MyLifeTime - Lifetime;
+        Assert.Equal(third + 2f, enemies.CoolDown, 4);
+
+        rig.Press();
+        rig.Drag(-48f);
+        Assert.True(TimeController.Time > third);
+
+        // The arm's trigger is consumed every frame by the animator; watch the replay through the schedule.
+        var replayTime = float.NaN;
+        for (var i = 0; i < 80 && float.IsNaN(replayTime); i++)
+        {
+            var before = enemies.CoolDown;
+            rig.Frames(1);
+            if (enemies.CoolDown != before)
+            {
+                replayTime = TimeController.Time;
+            }
+        }
+
+        // The step that replayed saw a time just below the third volley and set the schedule 2 s below it.
+        Assert.InRange(replayTime, third - Delta - 1e-4f, third);
+        Assert.Equal(replayTime - 2f, enemies.CoolDown, 4);
+
+        // Stop at about 3: the next volley comes back at the replay time, fired by recording from 3.
+        while (TimeController.Time > 3f)
+        {
+            rig.Frames(1);
+        }
+
+        rig.Lift();
+        Assert.Equal(replayTime, enemies.CoolDown, 4);
+        var count = bullets.Count;
+        rig.Press();
+        rig.Drag(12f);
+        while (TimeController.Time < replayTime)
+        {
+            Assert.Equal(count, bullets.Count);
+            rig.Frames(1);
+        }
+
+        Assert.Equal(count + 1, bullets.Count);
+        Assert.Equal(replayTime + 2f, enemies.CoolDown, 2);
+        rig.Lift();
+    }
+}
