@@ -12,6 +12,8 @@ namespace Backtrack.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class EffectsWindowTests : IDisposable
 {
+    public const string Scenario = "effects";
+
     private readonly string folder = Directory.CreateTempSubdirectory("bt-effects-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -20,20 +22,8 @@ public sealed class EffectsWindowTests : IDisposable
     public void A_line_lies_on_the_ground_with_its_width_and_colour_and_particles_show_where_simulated()
     {
         var shot = Path.Combine(folder, "effects.png");
-        var log = new MemoryLog();
-        using (var backend = new RaylibBackend(new RenderSettings()))
-        using (var host = new GameHost(backend, log))
-        {
-            host.Scenes.Register(new SceneDefinition("Effects", Build));
-            host.Open();
-            host.Scenes.LoadNow("Effects");
-            host.Run(5);
-            var burst = host.Scenes.GetScene("Effects")!.FindComponent<ParticleSystem>()!;
-            Assert.True(burst.ParticleCount > 0, $"no particles at {burst.Time}, stopped {burst.IsStopped}");
-            Assert.True(backend.TrySaveScreenshot(shot, out var error), error);
-        }
+        WindowProcess.Run(Scenario, shot);
 
-        Assert.False(log.Contains("ERROR"), string.Join("\n", log.Lines));
         var image = Screenshot.Load(shot);
 
         // An L: along +z at x = -2 from z = -3 to 3, then along +x at z = 3 out to x = 2. 0.6 m wide, magenta.
@@ -52,6 +42,25 @@ public sealed class EffectsWindowTests : IDisposable
         // The green burst, simulated half a second, is drawn around the origin in the middle of the screen.
         var green = image.Count(c => c.G > 200 && c.R < 80 && c.B < 80, image.Width / 4, image.Width * 3 / 4, image.Height / 4, image.Height * 3 / 4);
         Assert.True(green > 50, $"only {green} particle pixels");
+    }
+
+    /// <summary>Runs in the child process: draws the scene and saves the screenshot.</summary>
+    public static void Draw(string shot)
+    {
+        var log = new MemoryLog();
+        using (var backend = new RaylibBackend(new RenderSettings()))
+        using (var host = new GameHost(backend, log))
+        {
+            host.Scenes.Register(new SceneDefinition("Effects", Build));
+            host.Open();
+            host.Scenes.LoadNow("Effects");
+            host.Run(5);
+            var burst = host.Scenes.GetScene("Effects")!.FindComponent<ParticleSystem>()!;
+            Assert.True(burst.ParticleCount > 0, $"no particles at {burst.Time}, stopped {burst.IsStopped}");
+            Assert.True(backend.TrySaveScreenshot(shot, out var error), error);
+        }
+
+        Assert.False(log.Contains("ERROR"), string.Join("\n", log.Lines));
     }
 
     private static void Build(Scene scene)

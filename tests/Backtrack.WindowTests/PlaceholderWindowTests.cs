@@ -1,4 +1,3 @@
-using Backtrack.App;
 using Raylib_cs;
 
 namespace Backtrack.WindowTests;
@@ -14,14 +13,7 @@ public sealed class PlaceholderWindowTests : IDisposable
     public void TheWindowShowsTheTrackWithPlusXOnTheRight()
     {
         var shot = Path.Combine(folder, "placeholder.png");
-        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", folder }, out var options, out _));
-        using (var app = new GameApplication(options))
-        {
-            app.Start();
-            app.Host.Run(10);
-            Assert.True(app.Backend.TrySaveScreenshot(shot, out var error), error);
-            app.Stop();
-        }
+        WindowProcess.Run("game", "--data-dir", folder, "--frames", "10", "--screenshot", shot);
 
         var image = Screenshot.Load(shot);
         Assert.Equal(540, image.Width);

@@ -13,6 +13,8 @@ namespace Backtrack.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class UiCanvasWindowTests : IDisposable
 {
+    public const string Scenario = "ui-canvas";
+
     private readonly string folder = Directory.CreateTempSubdirectory("bt-ui-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -24,16 +26,7 @@ public sealed class UiCanvasWindowTests : IDisposable
     public void ACanvasDrawsAPanelAButtonTextAndACoinOverTheScene()
     {
         var shot = Path.Combine(folder, "ui-canvas.png");
-        var backend = new RaylibBackend(new RenderSettings());
-        using (var host = new GameHost(backend, new MemoryLog()))
-        {
-            host.Open();
-            var atlas = GameSprites.BuildAtlas(backend.Textures);
-            host.Scenes.Register(new SceneDefinition("Ui", scene => Build(scene, atlas)));
-            host.Scenes.LoadNow("Ui");
-            host.Run(5);
-            Assert.True(backend.TrySaveScreenshot(shot, out var error), error);
-        }
+        WindowProcess.Run(Scenario, shot);
 
         if (ShotsFolder is { } keep)
         {
@@ -61,6 +54,21 @@ public sealed class UiCanvasWindowTests : IDisposable
         // The title and the button label are legible text: many white pixels in their boxes.
         Assert.True(Count(image, 140, 480 - 140, 400, 480 - 110, c => c.R > 220 && c.G > 220 && c.B > 220) > 150, "title text missing");
         Assert.True(Count(image, 190, 480 + 85, 350, 480 + 115, c => c.R > 220 && c.G > 220 && c.B > 220) > 80, "button label missing");
+    }
+
+    /// <summary>Runs in the child process: draws the canvas and saves the screenshot.</summary>
+    public static void Draw(string shot)
+    {
+        var backend = new RaylibBackend(new RenderSettings());
+        using (var host = new GameHost(backend, new MemoryLog()))
+        {
+            host.Open();
+            var atlas = GameSprites.BuildAtlas(backend.Textures);
+            host.Scenes.Register(new SceneDefinition("Ui", scene => Build(scene, atlas)));
+            host.Scenes.LoadNow("Ui");
+            host.Run(5);
+            Assert.True(backend.TrySaveScreenshot(shot, out var error), error);
+        }
     }
 
     private static void Build(Scene scene, SpriteAtlas atlas)

@@ -1,6 +1,6 @@
 namespace Backtrack.WindowTests;
 
-/// <summary>The GL context belongs to the thread that opened the window: window tests run one at a time.</summary>
+/// <summary>Window tests run one at a time, each scenario in its own process (see WindowProcess).</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
 {

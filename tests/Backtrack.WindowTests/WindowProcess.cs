@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Backtrack.WindowTests;
+
+/// <summary>
+/// Runs one window scenario in a process of its own: a native window opened and closed many times in one
+/// process (from whichever thread the test runner picks) is not something raylib promises to survive, and
+/// the game itself only ever opens one.
+/// </summary>
+internal static class WindowProcess
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+
+    /// <summary>Runs this assembly with <paramref name="args"/> and fails the test unless it exits with 0.</summary>
+    public static string Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(WindowProcess).Assembly.Location);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the window scenario");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"window scenario '{string.Join(' ', args)}' did not finish within {Limit}");
+        }
+
+        var text = output.Result + errors.Result;
+        Assert.True(process.ExitCode == 0, $"window scenario '{string.Join(' ', args)}' exited with {process.ExitCode}:\n{text}");
+        return text;
+    }
+}
