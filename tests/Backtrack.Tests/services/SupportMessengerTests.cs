@@ -77,7 +77,7 @@ public class SupportMessengerTests
             await release.Task.WaitAsync(token);
             await LoopbackServer.WriteAsync(stream, 200, "{\"countryCode\":\"BR\"}", "application/json", string.Empty, token);
         });
-        var messenger = Android(server.Url());
+        var messenger = Android(server.Url(), timeoutSeconds: 60);
 
         messenger.Initialize();
         var first = messenger.StartMessaging();
@@ -119,11 +119,12 @@ public class SupportMessengerTests
         Assert.StartsWith("mailto:help@quorvex.example.com?subject=Backtrack&body=", Assert.Single(opener.Opened), StringComparison.Ordinal);
     }
 
-    private AndroidSupportMessenger Android(string geolocationUrl, IAdvertisingIdSource? ids = null, ILog? log = null) =>
-        new(Geolocation(geolocationUrl), settings, app, opener, log ?? new MemoryLog(), ids);
+    // Fault cases want the timeout to strike quickly; a test that holds the answer back on purpose gives it room.
+    private AndroidSupportMessenger Android(string geolocationUrl, IAdvertisingIdSource? ids = null, ILog? log = null, double timeoutSeconds = 0.5) =>
+        new(Geolocation(geolocationUrl, timeoutSeconds), settings, app, opener, log ?? new MemoryLog(), ids);
 
-    private static GeolocationManager Geolocation(string url) =>
-        new(new GeolocationSettings { Url = url, TimeoutSeconds = 0.5 }, new MemoryLog());
+    private static GeolocationManager Geolocation(string url, double timeoutSeconds = 0.5) =>
+        new(new GeolocationSettings { Url = url, TimeoutSeconds = timeoutSeconds }, new MemoryLog());
 
     private sealed class ScriptedAdvertisingId : IAdvertisingIdSource
     {

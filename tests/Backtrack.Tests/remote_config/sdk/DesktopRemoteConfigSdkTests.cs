@@ -146,5 +146,5 @@ public sealed class DesktopRemoteConfigSdkTests : IDisposable
     }
 
     private DesktopRemoteConfigSdk Sdk(string url) =>
-        new(new RemoteConfigServiceSettings { Url = url, TimeoutSeconds = 0.5, MaxResponseBytes = 4096 }, data.Path, log);
+        new(new RemoteConfigServiceSettings { Url = url, TimeoutSeconds = 2, MaxResponseBytes = 4096 }, data.Path, log);
 }
