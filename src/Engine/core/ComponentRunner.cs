@@ -10,6 +10,8 @@ namespace Engine.Core;
 internal sealed class ComponentRunner
 {
     private readonly ILog log;
+    private static readonly string[] PhaseNames = ["Update", "LateUpdate", "FixedUpdate"];
+
     private readonly UpdateList updates = new();
     private readonly UpdateList lateUpdates = new();
     private readonly UpdateList fixedUpdates = new();
@@ -170,75 +172,12 @@ internal sealed class ComponentRunner
     public void RunUpdate()
     {
         RunStarts();
-        var items = updates.BeginIteration();
-        for (var i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (c == null || !c.Started)
-            {
-                continue;
-            }
-
-            try
-            {
-                c.Update();
-            }
-            catch (Exception e)
-            {
-                Report(e, c, "Update");
-            }
-        }
-
-        updates.EndIteration();
+        RunPhase(updates, Phase.Update);
     }
 
-    public void RunLateUpdate()
-    {
-        var items = lateUpdates.BeginIteration();
-        for (var i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (c == null || !c.Started)
-            {
-                continue;
-            }
+    public void RunLateUpdate() => RunPhase(lateUpdates, Phase.LateUpdate);
 
-            try
-            {
-                c.LateUpdate();
-            }
-            catch (Exception e)
-            {
-                Report(e, c, "LateUpdate");
-            }
-        }
-
-        lateUpdates.EndIteration();
-    }
-
-    public void RunFixedUpdate()
-    {
-        var items = fixedUpdates.BeginIteration();
-        for (var i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (c == null || !c.Started)
-            {
-                continue;
-            }
-
-            try
-            {
-                c.FixedUpdate();
-            }
-            catch (Exception e)
-            {
-                Report(e, c, "FixedUpdate");
-            }
-        }
-
-        fixedUpdates.EndIteration();
-    }
+    public void RunFixedUpdate() => RunPhase(fixedUpdates, Phase.FixedUpdate);
 
     public void BroadcastFocus(bool hasFocus)
     {
@@ -503,5 +442,48 @@ internal sealed class ComponentRunner
         {
             pauseListeners.Remove(c);
         }
+    }
+
+    // One loop for the three per-frame phases; a switch rather than a delegate keeps the loop allocation-free.
+    private void RunPhase(UpdateList list, Phase phase)
+    {
+        var items = list.BeginIteration();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.Started)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Update:
+                        c.Update();
+                        break;
+                    case Phase.LateUpdate:
+                        c.LateUpdate();
+                        break;
+                    default:
+                        c.FixedUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Report(e, c, PhaseNames[(int)phase]);
+            }
+        }
+
+        list.EndIteration();
+    }
+
+    private enum Phase
+    {
+        Update,
+        LateUpdate,
+        FixedUpdate,
     }
 }

@@ -1,58 +1,9 @@
 using Engine.Core;
-using Engine.Injection;
 
 namespace Backtrack.Game.Rewind;
 
-/// <summary>
-/// Keeps its object's position relative to its parent on the timeline between <see cref="Activate"/> and <see cref="Deactivate"/>
-/// (and from wiring on when <see cref="SubscribeOnInject"/> is set). The samples stay in the container when it leaves.
-/// </summary>
-public sealed class LocalPositionRewindBehaviour : Component
+/// <summary>Keeps its object's position relative to its parent on the timeline while switched on.</summary>
+public sealed class LocalPositionRewindBehaviour : SwitchableRewindBehaviour<LocalPositionsContainer, Vector3LinearInterpolator>
 {
-    private TimeRewindController? timeRewindController;
-    private LocalPositionsContainer? container;
-    private bool active;
-
-    /// <summary>Authored: join the timeline as soon as the object is wired.</summary>
-    public bool SubscribeOnInject { get; set; }
-
-    /// <summary>Authored: joining the timeline first takes a sample of everything already on it.</summary>
-    public bool InitiateDataRecord { get; set; }
-
-    public LocalPositionsContainer? Container => container;
-
-    [Inject]
-    public void Construct(TimeRewindController timeRewindController)
-    {
-        this.timeRewindController = timeRewindController;
-        container ??= new LocalPositionsContainer(Transform);
-        if (SubscribeOnInject)
-        {
-            active = true;
-        }
-
-        // An activation asked for before wiring takes effect now.
-        if (active)
-        {
-            timeRewindController.Subscribe(container, InitiateDataRecord);
-        }
-    }
-
-    public void Activate()
-    {
-        active = true;
-        if (timeRewindController != null && container != null)
-        {
-            timeRewindController.Subscribe(container, InitiateDataRecord);
-        }
-    }
-
-    public void Deactivate()
-    {
-        active = false;
-        if (timeRewindController != null && container != null)
-        {
-            timeRewindController.Unsubscribe(container);
-        }
-    }
+    protected override LocalPositionsContainer CreateContainer(Transform transform) => new(transform);
 }
