@@ -8,6 +8,9 @@ public sealed class LevelLayout
 {
     public string Name = "Level";
 
+    /// <summary>What the level is called in the designers' notes.</summary>
+    public string Title = string.Empty;
+
     /// <summary>Length of the level's track from z = 0, metres; the finish sits near its end.</summary>
     public float RouteLength = 40f;
 
