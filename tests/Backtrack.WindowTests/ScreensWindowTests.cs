@@ -1,8 +1,11 @@
 using Backtrack.Analytics;
 using Backtrack.Analytics.Sdk;
 using Backtrack.App;
+using Backtrack.Game.Enemies;
 using Backtrack.Game.Input;
 using Backtrack.Game.Levels;
+using Backtrack.Game.Player;
+using Backtrack.Game.Rewind;
 using Backtrack.Game.Time;
 using Backtrack.UI.Screens;
 using Backtrack.UI.Widgets;
@@ -39,7 +42,6 @@ public sealed class ScreensWindowTests : IDisposable
         {
             host.Open();
             TapticBroker.Reset();
-            var level = new LevelController();
             var saves = new DataContainer(new FixedSaveLocation(folder), log);
             var progress = new UserGameData();
             saves.RegisterSaveable(progress).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData());
@@ -52,15 +54,17 @@ public sealed class ScreensWindowTests : IDisposable
             project.Install<ResourceWidgetInstaller>();
             project.BindInstance(new GameAnalytics(new SilentAnalytics(), saves, new DesktopAttributionSdk(new FilePreferences(Path.Combine(folder, "prefs.json"), log), TimeProvider.System)));
 
-            var pieces = new LevelPieces { Level = level, Configs = new LevelConfigs { LastGeneratedLevelConfigurations = new LevelConfigurations(1, 2f, 20) } };
+            var pieces = new LevelPieces();
+            pieces.Configs.AllLevelConfigs = [new LevelConfigurations(1, 2f, 20)];
             var builder = new UiSceneBuilder(sprites, new ScreensSettings(), new CoinFlightSettings(), log);
             host.Scenes.Register(new SceneDefinition("Game", scene =>
             {
                 PlaceholderScene.Build(scene);
+                PlayerBuilder.Build(new GameObject(PlayerBuilder.Name, scene), new PlayerSettings(), log);
                 new GameObject("Level pieces", scene).AddComponent(pieces);
             }));
             host.Scenes.Register(new SceneDefinition("Ui", scene => builder.Build(scene), UiSceneBuilder.InstallerTypes, parentSceneName: "Game"));
-            host.Scenes.LoadNow("Game");
+            var gameScene = host.Scenes.LoadNow("Game");
             var ui = host.Scenes.LoadNow("Ui");
             ui.Container!.Resolve<ShowWindowCommandProvider>().Create().Execute<GameScreenWindowController>();
 
@@ -68,8 +72,8 @@ public sealed class ScreensWindowTests : IDisposable
             host.Run(32);
             Assert.True(backend.TrySaveScreenshot(tutorialShot, out var error), error);
 
-            level.RaiseLevelComplete();
-            host.Run(20);
+            gameScene.Container!.Resolve<SignalBus>().Fire(new PlayerFinishedLevelSignal());
+            host.Run(50);
             Assert.True(backend.TrySaveScreenshot(victoryShot, out error), error);
             Assert.Equal(0, host.ErrorCount);
         }
@@ -122,23 +126,32 @@ public sealed class ScreensWindowTests : IDisposable
         }
     }
 
+    // The game scene's time core, player and level pieces, with one empty level.
     private sealed class LevelPieces : MonoInstaller
     {
-        public LevelController Level { get; init; } = new();
-
-        public LevelConfigs Configs { get; init; } = new();
+        public LevelConfigs Configs { get; } = new();
 
         public override void InstallBindings()
         {
             var c = Container;
             c.InstallSignalBus();
-            c.DeclareSignal<PlayerHitSignal>();
-            c.DeclareSignal<TimeRewindSignal>();
             c.BindInterfacesAndSelfTo<InputController>().AsSingle();
-            c.Bind<ActionsRecorder>().AsSingle();
-            c.BindInstance(Level);
-            c.BindInstance(new LevelGenerator());
+            c.BindInterfacesAndSelfTo<TimeController>().AsSingle();
+            c.BindInterfacesAndSelfTo<ActionsRecorder>().AsSingle();
+            c.Bind<TimeRecordContainer>().AsSingle();
+            c.Bind<InterpolatorsContainer>().AsSingle();
+            c.Bind<TimeRewindController>().AsSingle();
+            c.Install<EnemiesInstaller>();
+            c.Install<PlayerInstaller>();
             c.BindInstance(Configs);
+            c.BindInstance(new LevelSettings([new Level(new ObjectTemplate("EmptyLevel", root => root.AddComponent(new LevelView())))]));
+            c.BindFactory<ObjectTemplate, LevelView, LevelView.Factory>().FromFactory<LevelFactory>();
+            c.BindInterfacesAndSelfTo<LevelController>().AsSingle();
+            c.BindInterfacesAndSelfTo<LevelGenerator>().AsSingle();
+            c.DeclareSignal<LevelReadySignal>();
+            c.DeclareSignal<PlayerFinishedLevelSignal>();
+            c.DeclareSignal<TimeRewindSignal>();
+            c.DeclareSignal<PlayerHitSignal>();
         }
     }
 }

@@ -1,7 +1,10 @@
 using Backtrack.Game.Time;
 
+using Backtrack.Tests.Game.Time;
+
 namespace Backtrack.Tests.UI.Screens;
 
+[Collection(GameClockCollection.Name)]
 public sealed class GameScreenWindowTests
 {
     [Fact]
@@ -10,7 +13,7 @@ public sealed class GameScreenWindowTests
         using var rig = new ScreensRig();
         rig.ShowGameScreen();
         var tutorial = rig.GameScreen.MovementTutorial!;
-        Assert.Equal(1, rig.Level.Started);
+        Assert.Equal(1, rig.LevelStarts);
         Assert.True(tutorial.GameObject.ActiveSelf);
         Assert.Equal(1f, tutorial.Alpha);
 
@@ -29,7 +32,7 @@ public sealed class GameScreenWindowTests
         rig.ShowGameScreen();
         rig.Frame();
         Assert.False(tutorial.GameObject.ActiveSelf);
-        Assert.Equal(2, rig.Level.Started);
+        Assert.Equal(2, rig.LevelStarts);
     }
 
     [Fact]
@@ -64,7 +67,7 @@ public sealed class GameScreenWindowTests
         Assert.False(tutorial.GameObject.ActiveSelf);
 
         // Both handlers left the bus; a second hit shows nothing.
-        Assert.Equal((0, 0), (rig.Bus.SubscriberCount<PlayerHitSignal>(), rig.Bus.SubscriberCount<TimeRewindSignal>()));
+        Assert.Equal((0, 0), rig.TutorialSubscriptions(rig.GameSubscriptions));
         rig.Hit();
         rig.Frame();
         Assert.False(tutorial.GameObject.ActiveSelf);
@@ -83,15 +86,15 @@ public sealed class GameScreenWindowTests
         Assert.False(tutorial.GameObject.ActiveSelf);
 
         // The hit handler waits for the next hit, which only hides the overlay that never showed.
-        Assert.Equal(1, rig.Bus.SubscriberCount<PlayerHitSignal>());
+        Assert.Equal(1, rig.TutorialSubscriptions(rig.GameSubscriptions).Hit);
         rig.Hit();
         rig.Seconds(0.6f);
         Assert.False(tutorial.GameObject.ActiveSelf);
-        Assert.Equal(0, rig.Bus.SubscriberCount<PlayerHitSignal>());
+        Assert.Equal(0, rig.TutorialSubscriptions(rig.GameSubscriptions).Hit);
 
         // The next level subscribes nothing any more.
         rig.ShowGameScreen();
-        Assert.Equal((0, 0), (rig.Bus.SubscriberCount<PlayerHitSignal>(), rig.Bus.SubscriberCount<TimeRewindSignal>()));
+        Assert.Equal((0, 0), rig.TutorialSubscriptions(rig.GameSubscriptions));
     }
 
     [Fact]
@@ -99,13 +102,13 @@ public sealed class GameScreenWindowTests
     {
         using var rig = new ScreensRig();
         rig.ShowGameScreen();
-        rig.Level.RaiseLevelComplete();
+        rig.Finish();
         Assert.Equal("Victory", rig.Stack());
 
         // Back to the game screen without claiming: a second show must not subscribe anything twice.
         rig.Windows.HideWindow();
         rig.ShowGameScreen();
-        Assert.Equal((1, 1), (rig.Bus.SubscriberCount<PlayerHitSignal>(), rig.Bus.SubscriberCount<TimeRewindSignal>()));
+        Assert.Equal((1, 1), rig.TutorialSubscriptions(rig.GameSubscriptions));
         Assert.True(rig.GameScreen.MovementTutorial!.GameObject.ActiveSelf);
 
         // One touch is one pass; the first hit of this level shows the rewind overlay.
@@ -113,7 +116,7 @@ public sealed class GameScreenWindowTests
         Assert.True(rig.Progress.MovementTutorialPassed);
         rig.Hit();
         Assert.True(rig.GameScreen.RewindTutorial!.GameObject.ActiveSelf);
-        Assert.Equal(0, rig.Bus.SubscriberCount<PlayerHitSignal>());
+        Assert.Equal(0, rig.TutorialSubscriptions(rig.GameSubscriptions).Hit);
     }
 
     [Fact]
@@ -123,7 +126,7 @@ public sealed class GameScreenWindowTests
         rig.ShowGameScreen();
         Assert.Equal("GameScreen", rig.Stack());
 
-        rig.Level.RaiseLevelComplete();
+        rig.Finish();
         Assert.Equal("Victory", rig.Stack());
         Assert.False(rig.GameScreen.GameObject.ActiveSelf);
         Assert.True(rig.Victory.GameObject.ActiveSelf);

@@ -2,7 +2,9 @@ using System.Numerics;
 using Backtrack.Analytics;
 using Backtrack.Analytics.Sdk;
 using Backtrack.App;
+using Backtrack.Game.Enemies;
 using Backtrack.Game.Levels;
+using Backtrack.Game.Player;
 using Backtrack.Game.Time;
 using Backtrack.UI.Screens;
 using Backtrack.UI.Widgets;
@@ -30,6 +32,7 @@ internal sealed class ScreensRig : IDisposable
     public ScreensRig(Action<UserGameData>? progress = null, LevelConfigurations? level = null)
     {
         TapticBroker.Reset();
+        pieces.Configs.AllLevelConfigs = [level ?? new LevelConfigurations(7, 2f, 20), new LevelConfigurations(8, 2f, 20)];
         Backend = new HeadlessBackend(1080, 1920);
         Host = new GameHost(Backend, Log);
         Host.Open();
@@ -38,7 +41,6 @@ internal sealed class ScreensRig : IDisposable
         var progressData = new UserGameData();
         Saves.RegisterSaveable(progressData).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData());
         progress?.Invoke(progressData);
-        pieces.Configs.LastGeneratedLevelConfigurations = level ?? new LevelConfigurations(7, 2f, 20);
 
         var project = Host.ProjectContainer;
         project.BindInstance(Saves);
@@ -50,9 +52,15 @@ internal sealed class ScreensRig : IDisposable
         project.BindInstance(new GameAnalytics(Analytics, Saves, new DesktopAttributionSdk(preferences, TimeProvider.System)));
 
         var builder = new UiSceneBuilder(Sprites, new ScreensSettings(), new CoinFlightSettings(), Log);
-        Host.Scenes.Register(new SceneDefinition("Game", scene => new GameObject("Level pieces", scene).AddComponent(pieces)));
+        Host.Scenes.Register(new SceneDefinition("Game", scene =>
+        {
+            PlayerBuilder.Build(new GameObject(PlayerBuilder.Name, scene), new PlayerSettings(), Log);
+            new GameObject("Level pieces", scene).AddComponent(pieces);
+        }));
         Host.Scenes.Register(new SceneDefinition("Ui", scene => builder.Build(scene), UiSceneBuilder.InstallerTypes, parentSceneName: "Game"));
         GameScene = Host.Scenes.LoadNow("Game");
+        Bus.Subscribe<LevelReadySignal>(s => LevelsBuilt.Add(s.LevelConfigurations.LevelId));
+        GameSubscriptions = (Bus.SubscriberCount<PlayerHitSignal>(), Bus.SubscriberCount<TimeRewindSignal>());
         UiScene = Host.Scenes.LoadNow("Ui");
         Frame();
     }
@@ -73,9 +81,13 @@ internal sealed class ScreensRig : IDisposable
 
     public Scene UiScene { get; }
 
-    public LevelController Level => pieces.Level;
+    public LevelController Level => GameScene.Container!.Resolve<LevelController>();
 
-    public LevelGenerator Generator => pieces.Generator;
+    /// <summary>The level id of every level built after the first.</summary>
+    public List<int> LevelsBuilt { get; } = new();
+
+    /// <summary>Level starts reported to analytics (one per start of the level controller).</summary>
+    public int LevelStarts => Analytics.Events.Count(e => e.StartsWith("level_start", StringComparison.Ordinal));
 
     public UserGameData Progress => Saves.GetData<UserGameData>();
 
@@ -122,7 +134,22 @@ internal sealed class ScreensRig : IDisposable
         Frame();
     }
 
-    public void Hit() => Bus.Fire(new PlayerHitSignal(null!));
+    /// <summary>The player reaches the finish; the level controller completes the level half a second later.</summary>
+    public void Finish()
+    {
+        Bus.Fire(new PlayerFinishedLevelSignal());
+        Seconds(0.55f);
+    }
+
+    /// <summary>A bullet hits the player (the bullet is a bare one; the bullets' own handler only hides it).</summary>
+    public void Hit() => Bus.Fire(new PlayerHitSignal(new GameObject("Bullet", GameScene).AddComponent(new BulletView())));
+
+    /// <summary>How many handlers the bus holds for the hit and rewind signals beyond <paramref name="baseline"/>.</summary>
+    public (int Hit, int Rewind) TutorialSubscriptions((int Hit, int Rewind) baseline) =>
+        (Bus.SubscriberCount<PlayerHitSignal>() - baseline.Hit, Bus.SubscriberCount<TimeRewindSignal>() - baseline.Rewind);
+
+    /// <summary>The hit and rewind handlers of the game scene alone, before any window subscribed.</summary>
+    public (int Hit, int Rewind) GameSubscriptions { get; private set; }
 
     public void Rewind() => Bus.Fire(new TimeRewindSignal());
 

@@ -1,8 +1,11 @@
 using Backtrack.App;
 using Backtrack.Game.Levels;
 
+using Backtrack.Tests.Game.Time;
+
 namespace Backtrack.Tests.UI.Screens;
 
+[Collection(GameClockCollection.Name)]
 public sealed class VictoryWindowTests
 {
     private static ScreensRig AtVictory(int coins = 100, int reward = 20)
@@ -16,7 +19,7 @@ public sealed class VictoryWindowTests
             },
             new LevelConfigurations(7, 2f, reward));
         rig.ShowGameScreen();
-        rig.Level.RaiseLevelComplete();
+        rig.Finish();
         rig.Frame();
         return rig;
     }
@@ -33,7 +36,7 @@ public sealed class VictoryWindowTests
 
         rig.Tap(view.ClaimButton!);
         Assert.Equal((120, 1), (rig.Progress.PlayersMoney, rig.Progress.CurrentLevel));
-        Assert.Equal(["level_complete level_id=0 money_amount=100"], rig.Analytics.Events);
+        Assert.Equal(["level_start level_id=7", "death_amount level_id=7 death_amount=0", "time_use level_id=7 time_use_amount=0", "level_complete level_id=7 money_amount=100"], rig.Analytics.Events);
 
         // The listener went with the first tap: a second one pays nothing.
         rig.Tap(view.ClaimButton!);
@@ -42,20 +45,20 @@ public sealed class VictoryWindowTests
 
         // Coins land 1.9 s after the claim; the counter then shakes for a second before the next level.
         rig.Seconds(1.8f);
-        Assert.Equal(0, rig.Generator.Generated);
+        Assert.Empty(rig.LevelsBuilt);
         rig.Seconds(0.3f);
         Assert.Equal("120", counter.Value);
         Assert.NotEqual(System.Numerics.Quaternion.Identity, counter.RectTransform.LocalRotation);
         Assert.Equal("Victory", rig.Stack());
         rig.Seconds(1f);
-        Assert.Equal(1, rig.Generator.Generated);
+        Assert.Equal([8], rig.LevelsBuilt);
         Assert.Equal("GameScreen", rig.Stack());
-        Assert.Equal(2, rig.Level.Started);
+        Assert.Equal(2, rig.LevelStarts);
         Assert.False(view.GameObject.ActiveSelf);
         Assert.Equal(System.Numerics.Quaternion.Identity, counter.RectTransform.LocalRotation);
 
         // The next completion shows the new level number and total, and takes one claim again.
-        rig.Level.RaiseLevelComplete();
+        rig.Finish();
         Assert.Equal(("Level 2", "120"), (view.TopBarView.LevelText.Value, counter.Value));
         rig.Tap(view.ClaimButton!);
         Assert.Equal(140, rig.Progress.PlayersMoney);

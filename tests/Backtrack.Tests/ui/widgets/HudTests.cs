@@ -7,8 +7,11 @@ using Engine.UI;
 using QuorvexCommon.Save;
 using QuorvexCommon.UserProfile;
 
+using Backtrack.Tests.Game.Time;
+
 namespace Backtrack.Tests.UI.Widgets;
 
+[Collection(GameClockCollection.Name)]
 public sealed class HudTests
 {
     [Fact]
