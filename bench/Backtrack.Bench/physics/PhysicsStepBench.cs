@@ -11,12 +11,48 @@ namespace Backtrack.Bench.Physics;
 internal static class PhysicsStepBench
 {
     private const float Step = 1f / 60f;
+    private const int BulletLayer = 8;
 
     public static void Run(BenchOptions options)
     {
         var steps = options.Int("--steps", 600);
         MeasureRagdoll(steps);
-        MeasureBullets(steps, options.Int("--bullets", 100));
+        var count = options.Int("--bullets", 100);
+        MeasureBullets(steps, count, bulletLayer: false);
+        MeasureBullets(steps, count, bulletLayer: true);
+        MeasureSwitching(steps);
+    }
+
+    /// <summary>Bytes per off-and-on of a pooled bullet's trigger (a collider with no rigidbody above it).</summary>
+    private static void MeasureSwitching(int cycles)
+    {
+        GameObject? bullet = null;
+        using var host = OpenHost(scene =>
+        {
+            AddStaticBoxes(scene);
+            bullet = new GameObject("Bullet", scene);
+            bullet.Transform.Position = new Vector3(0f, 1.2f, 4f);
+            var sphere = bullet.AddComponent<SphereCollider>();
+            sphere.Radius = 0.1f;
+            sphere.IsTrigger = true;
+        }, out var scene);
+        var world = PhysicsWorld.Of(scene);
+        world.FixedStep(Step);
+        for (var i = 0; i < 50; i++)
+        {
+            bullet!.SetActive(false);
+            bullet.SetActive(true);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < cycles; i++)
+        {
+            bullet!.SetActive(false);
+            bullet.SetActive(true);
+        }
+
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)cycles;
+        Console.WriteLine("trigger collider switched off and on: " + bytes.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " B allocated per cycle over " + cycles + " cycles");
     }
 
     private static GameHost OpenHost(Action<Scene> build, out Scene scene)
@@ -66,7 +102,7 @@ internal static class PhysicsStepBench
         Console.WriteLine(falling.Describe("ragdoll simulated (falling, settling) + 50 static boxes, per step"));
     }
 
-    private static void MeasureBullets(int steps, int count)
+    private static void MeasureBullets(int steps, int count, bool bulletLayer)
     {
         var bullets = new List<Transform>();
         var hits = new HitCounter();
@@ -90,6 +126,13 @@ internal static class PhysicsStepBench
                 var sphere = bullet.AddComponent<SphereCollider>();
                 sphere.Radius = 0.1f;
                 sphere.IsTrigger = true;
+                if (bulletLayer)
+                {
+                    // As the game's bullets: their own layer, which skips itself.
+                    sphere.Layer = BulletLayer;
+                    sphere.CollisionMask = ~(1u << BulletLayer);
+                }
+
                 bullets.Add(bullet.Transform);
             }
         }, out var scene);
@@ -109,7 +152,8 @@ internal static class PhysicsStepBench
 
             world.FixedStep(Step);
         });
-        Console.WriteLine(stats.Describe(count + " moving trigger bullets + trigger capsule + 50 static boxes, per step (bullet moves included)"));
+        var layers = bulletLayer ? " on a bullet layer that skips bullets" : " all on the default layer";
+        Console.WriteLine(stats.Describe(count + " moving trigger bullets" + layers + " + trigger capsule + 50 static boxes, per step (bullet moves included)"));
         Console.WriteLine("trigger entries on the player: " + hits.Count);
     }
 

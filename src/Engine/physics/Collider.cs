@@ -17,6 +17,7 @@ public abstract class Collider : Component
     private bool isTrigger;
     private Vector3 center;
     private int collisionGroup;
+    private int layer;
 
     /// <summary>
     /// A trigger never collides; it reports entries through OnTriggerEnter, once per entry, on both objects.
@@ -61,6 +62,28 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Layer 0 to 31. A pair of colliders takes part in contacts and trigger entries only when each one's
+    /// <see cref="CollisionMask"/> holds the other's layer; pairs that can never matter are then skipped before any
+    /// shape test. Ray casts ignore layers.
+    /// </summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value < 0 || value > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            }
+
+            layer = value;
+        }
+    }
+
+    /// <summary>The layers this collider meets, one bit per layer; all of them by default.</summary>
+    public uint CollisionMask { get; set; } = uint.MaxValue;
+
     /// <summary>The rigidbody this collider currently belongs to, or null for a collider with a static body of its own.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Owner;
 
@@ -75,11 +98,25 @@ public abstract class Collider : Component
 
     internal int ShapeVersion { get; set; } = -1;
 
+    /// <summary>The static body of its own this collider had when last without a rigidbody, kept for the next enable.</summary>
+    internal PhysicsBody? OwnBody { get; set; }
+
+    internal PhysicsWorld? OwnBodyWorld { get; set; }
+
+    /// <summary>The shape taken off at the last disable, re-used when nothing about it changed meanwhile.</summary>
+    internal ColliderShape? CachedShape { get; set; }
+
+    internal PhysicsBody? CachedShapeBody { get; set; }
+
     internal Vector3 ShapeScale { get; set; }
 
     internal Vector3 ShapeOffset { get; set; }
 
     internal Quaternion ShapeRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>True when both masks let the pair meet.</summary>
+    internal bool Meets(Collider other) =>
+        (CollisionMask & (1u << other.layer)) != 0 && (other.CollisionMask & (1u << layer)) != 0;
 
     /// <summary>Builds the unscaled-axis shape for the given absolute world scale; <paramref name="axis"/> turns it into place.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion axis);
@@ -88,7 +125,15 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => World?.RemoveCollider(this);
 
-    protected internal override void OnDestroy() => World?.RemoveCollider(this);
+    protected internal override void OnDestroy()
+    {
+        World?.RemoveCollider(this);
+        OwnBodyWorld?.ReleaseOwnBody(this);
+    }
 
-    private protected void OnShapeChanged() => World?.RebuildShape(this);
+    private protected void OnShapeChanged()
+    {
+        CachedShape = null;
+        World?.RebuildShape(this);
+    }
 }

@@ -2,7 +2,7 @@ using Jitter2.Collision;
 
 namespace Engine.Physics;
 
-/// <summary>Keeps triggers out of the contact solver and parts of one collision group (a ragdoll) apart from each other.</summary>
+/// <summary>Keeps triggers and pairs whose layers do not meet out of the contact solver, and parts of one collision group (a ragdoll) apart from each other.</summary>
 internal sealed class ColliderPairFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -14,7 +14,7 @@ internal sealed class ColliderPairFilter : IBroadPhaseFilter
 
         var ca = a.Collider;
         var cb = b.Collider;
-        if (ca.IsTrigger || cb.IsTrigger)
+        if (ca.IsTrigger || cb.IsTrigger || !ca.Meets(cb))
         {
             return false;
         }

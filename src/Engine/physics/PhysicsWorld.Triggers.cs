@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
                 }
 
                 var other = otherShape.Collider;
-                if (other == trigger || other.Body == trigger.Body)
+                if (other == trigger || other.Body == trigger.Body || !trigger.Meets(other))
                 {
                     continue;
                 }

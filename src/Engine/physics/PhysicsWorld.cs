@@ -182,6 +182,10 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
             c.World = null;
             c.Body = null;
             c.Shape = null;
+            c.OwnBody = null;
+            c.OwnBodyWorld = null;
+            c.CachedShape = null;
+            c.CachedShapeBody = null;
         }
 
         foreach (var body in bodies)
@@ -394,6 +398,26 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         }
     }
 
+    /// <summary>The shape taken off at the last disable, when it still fits: same body, scale and place on the body.</summary>
+    private static ColliderShape? ReusableShape(Collider c, PhysicsBody body)
+    {
+        var cached = c.CachedShape;
+        if (cached == null || c.CachedShapeBody != body)
+        {
+            return null;
+        }
+
+        var scale = Vector3.Abs(c.Transform.LossyScale);
+        RelativePose(c, body, out var position, out var rotation);
+        if (!Near(scale, c.ShapeScale) || !Near(position, c.ShapeOffset) || !Near(rotation, c.ShapeRotation))
+        {
+            return null;
+        }
+
+        c.ShapeVersion = c.Transform.Version;
+        return cached;
+    }
+
     private void RefreshShapeIfMoved(Collider c)
     {
         var body = c.Body;
@@ -432,12 +456,25 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         var owner = FindOwner(c);
         if (owner == null)
         {
-            var native = world.CreateRigidBody();
-            native.MotionType = MotionType.Static;
-            owner = new PhysicsBody(native, c.Transform, null);
-            native.Tag = owner;
-            native.Position = c.Transform.Position;
-            native.Orientation = c.Transform.Rotation;
+            // Switching a collider off and on (pooled bullets) re-uses its static body rather than making a new one.
+            if (c.OwnBody is { } own && c.OwnBodyWorld == this)
+            {
+                owner = own;
+                owner.Native.Position = c.Transform.Position;
+                owner.Native.Orientation = c.Transform.Rotation;
+            }
+            else
+            {
+                var native = world.CreateRigidBody();
+                native.MotionType = MotionType.Static;
+                owner = new PhysicsBody(native, c.Transform, null);
+                native.Tag = owner;
+                native.Position = c.Transform.Position;
+                native.Orientation = c.Transform.Rotation;
+                c.OwnBody = owner;
+                c.OwnBodyWorld = this;
+            }
+
             owner.SyncedVersion = c.Transform.Version;
             InsertBody(owner);
         }
@@ -445,11 +482,27 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         AttachShape(c, owner);
     }
 
+    /// <summary>Takes a destroyed collider's kept static body out of the world.</summary>
+    internal void ReleaseOwnBody(Collider c)
+    {
+        var own = c.OwnBody;
+        c.OwnBody = null;
+        c.OwnBodyWorld = null;
+        c.CachedShape = null;
+        c.CachedShapeBody = null;
+        if (disposed || own == null || bodies.Contains(own))
+        {
+            return;
+        }
+
+        world.Remove(own.Native);
+    }
+
     private void AttachShape(Collider c, PhysicsBody body)
     {
         c.Body = body;
         body.Colliders.Add(c);
-        c.Shape = BuildShape(c, body);
+        c.Shape = ReusableShape(c, body) ?? BuildShape(c, body);
         body.Native.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
         body.Owner?.ApplyMass();
     }
@@ -465,6 +518,8 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         if (c.Shape != null)
         {
             body.Native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.CachedShape = c.Shape;
+            c.CachedShapeBody = body;
         }
 
         body.Colliders.Remove(c);
@@ -472,8 +527,12 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         c.Body = null;
         if (body.Owner == null)
         {
-            world.Remove(body.Native);
+            // A collider's own body stays in the world without shapes, ready for the collider's next enable.
             bodies.Remove(body);
+            if (c.OwnBody != body)
+            {
+                world.Remove(body.Native);
+            }
         }
         else
         {

@@ -12,6 +12,9 @@ public static class BulletTemplate
 {
     public const string Name = "Bullet";
 
+    /// <summary>Bullets' physics layer: they never need testing against each other.</summary>
+    public const int Layer = 8;
+
     public static ObjectTemplate Create(BulletSettings settings, ILog log)
     {
         var radius = settings.Radius > 0.01f ? settings.Radius : 0.12f;
@@ -28,6 +31,8 @@ public static class BulletTemplate
             var trigger = go.AddComponent<SphereCollider>();
             trigger.Radius = radius;
             trigger.IsTrigger = true;
+            trigger.Layer = Layer;
+            trigger.CollisionMask = ~(1u << Layer);
             go.AddComponent<BulletPositionRewindBehaviour>();
             go.AddComponent<BulletView>();
         });
