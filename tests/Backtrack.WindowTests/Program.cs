@@ -25,6 +25,7 @@ public static class Program
         {
             EffectsWindowTests.Scenario => EffectsWindowTests.Draw,
             UiCanvasWindowTests.Scenario => UiCanvasWindowTests.Draw,
+            ScreensWindowTests.Scenario => ScreensWindowTests.Draw,
             _ => null,
         };
         if (scenario == null)

@@ -24,6 +24,11 @@ namespace Backtrack.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class ScreensWindowTests : IDisposable
 {
+    public const string Scenario = "screens";
+
+    private const string TutorialShot = "game-screen-tutorial.png";
+    private const string VictoryShot = "victory-window.png";
+
     private readonly string folder = Directory.CreateTempSubdirectory("bt-screens-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -34,49 +39,9 @@ public sealed class ScreensWindowTests : IDisposable
     [DisplayFact]
     public void TheGameScreenShowsTheTutorialHandAndTheVictoryWindowItsReward()
     {
-        var tutorialShot = Path.Combine(folder, "game-screen-tutorial.png");
-        var victoryShot = Path.Combine(folder, "victory-window.png");
-        var backend = new RaylibBackend(new RenderSettings());
-        var log = new MemoryLog();
-        using (var host = new GameHost(backend, log))
-        {
-            host.Open();
-            TapticBroker.Reset();
-            var saves = new DataContainer(new FixedSaveLocation(folder), log);
-            var progress = new UserGameData();
-            saves.RegisterSaveable(progress).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData());
-            progress.AddPlayersCoins(100);
-            var project = host.ProjectContainer;
-            project.BindInstance(saves);
-            project.Bind<BaseUserProfileModel>().AsSingle();
-            var sprites = new SpriteAtlasesContainer([GameSprites.BuildAtlas(backend.Textures)], backend.Textures);
-            project.BindInstance(sprites);
-            project.Install<ResourceWidgetInstaller>();
-            project.BindInstance(new GameAnalytics(new SilentAnalytics(), saves, new DesktopAttributionSdk(new FilePreferences(Path.Combine(folder, "prefs.json"), log), TimeProvider.System)));
-
-            var pieces = new LevelPieces();
-            pieces.Configs.AllLevelConfigs = [new LevelConfigurations(1, 2f, 20)];
-            var builder = new UiSceneBuilder(sprites, new ScreensSettings(), new CoinFlightSettings(), log);
-            host.Scenes.Register(new SceneDefinition("Game", scene =>
-            {
-                PlaceholderScene.Build(scene);
-                PlayerBuilder.Build(new GameObject(PlayerBuilder.Name, scene), new PlayerSettings(), log);
-                new GameObject("Level pieces", scene).AddComponent(pieces);
-            }));
-            host.Scenes.Register(new SceneDefinition("Ui", scene => builder.Build(scene), UiSceneBuilder.InstallerTypes, parentSceneName: "Game"));
-            var gameScene = host.Scenes.LoadNow("Game");
-            var ui = host.Scenes.LoadNow("Ui");
-            ui.Container!.Resolve<ShowWindowCommandProvider>().Create().Execute<GameScreenWindowController>();
-
-            // A third of the way through the hand's loop: pressed and dragging.
-            host.Run(32);
-            Assert.True(backend.TrySaveScreenshot(tutorialShot, out var error), error);
-
-            gameScene.Container!.Resolve<SignalBus>().Fire(new PlayerFinishedLevelSignal());
-            host.Run(50);
-            Assert.True(backend.TrySaveScreenshot(victoryShot, out error), error);
-            Assert.Equal(0, host.ErrorCount);
-        }
+        var tutorialShot = Path.Combine(folder, TutorialShot);
+        var victoryShot = Path.Combine(folder, VictoryShot);
+        WindowProcess.Run(Scenario, folder);
 
         Keep(tutorialShot);
         Keep(victoryShot);
@@ -104,6 +69,56 @@ public sealed class ScreensWindowTests : IDisposable
         // The dimmed backdrop hides most of the level behind.
         var backdrop = victory.At(30, 480);
         Assert.True(backdrop.R < 70 && backdrop.G < 80 && backdrop.B < 100, $"backdrop pixel {backdrop.R},{backdrop.G},{backdrop.B}");
+    }
+
+    /// <summary>Runs in the child process: shows the game screen, then the victory window, with a screenshot of each in <paramref name="shots"/>.</summary>
+    public static void Draw(string shots)
+    {
+        var tutorialShot = Path.Combine(shots, TutorialShot);
+        var victoryShot = Path.Combine(shots, VictoryShot);
+        var saveFolder = Path.Combine(shots, "data");
+        Directory.CreateDirectory(saveFolder);
+        var backend = new RaylibBackend(new RenderSettings());
+        var log = new MemoryLog();
+        using (var host = new GameHost(backend, log))
+        {
+            host.Open();
+            TapticBroker.Reset();
+            var saves = new DataContainer(new FixedSaveLocation(saveFolder), log);
+            var progress = new UserGameData();
+            saves.RegisterSaveable(progress).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData());
+            progress.AddPlayersCoins(100);
+            var project = host.ProjectContainer;
+            project.BindInstance(saves);
+            project.Bind<BaseUserProfileModel>().AsSingle();
+            var sprites = new SpriteAtlasesContainer([GameSprites.BuildAtlas(backend.Textures)], backend.Textures);
+            project.BindInstance(sprites);
+            project.Install<ResourceWidgetInstaller>();
+            project.BindInstance(new GameAnalytics(new SilentAnalytics(), saves, new DesktopAttributionSdk(new FilePreferences(Path.Combine(saveFolder, "prefs.json"), log), TimeProvider.System)));
+
+            var pieces = new LevelPieces();
+            pieces.Configs.AllLevelConfigs = [new LevelConfigurations(1, 2f, 20)];
+            var builder = new UiSceneBuilder(sprites, new ScreensSettings(), new CoinFlightSettings(), log);
+            host.Scenes.Register(new SceneDefinition("Game", scene =>
+            {
+                PlaceholderScene.Build(scene);
+                PlayerBuilder.Build(new GameObject(PlayerBuilder.Name, scene), new PlayerSettings(), log);
+                new GameObject("Level pieces", scene).AddComponent(pieces);
+            }));
+            host.Scenes.Register(new SceneDefinition("Ui", scene => builder.Build(scene), UiSceneBuilder.InstallerTypes, parentSceneName: "Game"));
+            var gameScene = host.Scenes.LoadNow("Game");
+            var ui = host.Scenes.LoadNow("Ui");
+            ui.Container!.Resolve<ShowWindowCommandProvider>().Create().Execute<GameScreenWindowController>();
+
+            // A third of the way through the hand's loop: pressed and dragging.
+            host.Run(32);
+            Assert.True(backend.TrySaveScreenshot(tutorialShot, out var error), error);
+
+            gameScene.Container!.Resolve<SignalBus>().Fire(new PlayerFinishedLevelSignal());
+            host.Run(50);
+            Assert.True(backend.TrySaveScreenshot(victoryShot, out error), error);
+            Assert.Equal(0, host.ErrorCount);
+        }
     }
 
     private static void Keep(string shot)
