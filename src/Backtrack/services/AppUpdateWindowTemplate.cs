@@ -29,7 +29,7 @@ public static class AppUpdateWindowTemplate
         var title = UiElements.Create("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 110f));
         UiElements.AddText(title, "UPDATE AVAILABLE", 76f, Color.FromBytes(255, 214, 92));
 
-        var message = UiElements.Create("Message", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(720f, 200f));
+        var message = UiElements.Create("Message", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(720f, 200f));
         var text = UiElements.AddText(message, "A NEW VERSION OF BACKTRACK\nIS WAITING IN THE STORE", 48f, Color.White);
         text.ShrinkToFit = true;
 
