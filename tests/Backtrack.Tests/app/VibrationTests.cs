@@ -1,4 +1,5 @@
 using Backtrack.App;
+using Backtrack.Tests.Game.Time;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Platform;
@@ -6,12 +7,8 @@ using QuorvexCommon.Common;
 
 namespace Backtrack.Tests.App;
 
-[CollectionDefinition(nameof(TapticBrokerCollection), DisableParallelization = true)]
-public sealed class TapticBrokerCollection
-{
-}
-
-[Collection(nameof(TapticBrokerCollection))]
+// The broker is process-wide and the player's rewind pulses go through it too: run with the game clock's tests.
+[Collection(GameClockCollection.Name)]
 public sealed class VibrationTests : IDisposable
 {
     private readonly GameHost host = new(new HeadlessBackend(), new MemoryLog());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
 
@@ -56,6 +57,12 @@ public static class EnemyBuilder
 
         var animator = rightArm.GameObject.AddComponent<Animator>();
         animator.Controller = RightHandController(settings);
+
+        // The solid body on the enemy's own object: the player's rays find the enemy view through it.
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = settings.BodyRadius > 0.05f ? settings.BodyRadius : 0.35f;
+        capsule.Height = settings.BodyHeight > 2f * capsule.Radius ? settings.BodyHeight : 1.8f;
+        capsule.Center = new Vector3(0f, capsule.Height * 0.5f, 0f);
 
         var view = root.AddComponent<EnemyView>();
         view.PistolBarrel = barrel;

@@ -16,4 +16,10 @@ public sealed class EnemySettings
 
     /// <summary>Length of the "Shoot" clip, seconds.</summary>
     public float ShootClipLength = 0.35f;
+
+    /// <summary>Radius of the solid capsule the player's rays detect, metres.</summary>
+    public float BodyRadius = 0.35f;
+
+    /// <summary>Height of that capsule, standing on the ground, metres.</summary>
+    public float BodyHeight = 1.8f;
 }

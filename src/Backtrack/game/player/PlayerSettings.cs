@@ -22,4 +22,28 @@ public sealed class PlayerSettings
     public string BodyColor { get; set; } = "#E8E0D0";
 
     public string LimbColor { get; set; } = "#3C78DC";
+
+    /// <summary>The main capsule: a trigger volume while time runs forward.</summary>
+    public float CapsuleRadius { get; set; } = 0.3f;
+
+    public float CapsuleHeight { get; set; } = 1.8f;
+
+    /// <summary>Height above the feet where the hit effect bursts.</summary>
+    public float HitEffectHeight { get; set; } = 1.2f;
+
+    public int HitEffectCount { get; set; } = 28;
+
+    public float HitEffectSpeedMin { get; set; } = 1.5f;
+
+    public float HitEffectSpeedMax { get; set; } = 4f;
+
+    public float HitEffectLifetimeMin { get; set; } = 0.4f;
+
+    public float HitEffectLifetimeMax { get; set; } = 0.9f;
+
+    public float HitEffectSize { get; set; } = 0.09f;
+
+    public string HitEffectStartColor { get; set; } = "#FFD25AFF";
+
+    public string HitEffectEndColor { get; set; } = "#FF503200";
 }

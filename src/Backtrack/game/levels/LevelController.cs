@@ -1,0 +1,122 @@
+using Backtrack.Analytics;
+using Backtrack.App;
+using Backtrack.Game.Enemies;
+using Backtrack.Game.Player;
+using Backtrack.Game.Time;
+using Engine.Injection;
+using Engine.Tweening;
+
+namespace Backtrack.Game.Levels;
+
+/// <summary>
+/// Starts a level, counts the player's hits and rewinds in it, and on arrival stops the player and, half a second
+/// of engine time later, reports the counts and raises <see cref="LevelComplete"/>.
+/// </summary>
+public sealed class LevelController : IInitializable, IDisposable
+{
+    /// <summary>Seconds of engine time between the arrival and <see cref="LevelComplete"/>.</summary>
+    public const float CompletionDelay = 0.5f;
+
+    private static readonly Action Nothing = static () => { };
+
+    private readonly GameAnalytics gameAnalytics;
+    private readonly PlayerController playerController;
+    private readonly SignalBus signalBus;
+    private readonly Tweener tweener;
+    private readonly Action<PlayerFinishedLevelSignal> onFinished;
+    private readonly Action<PlayerHitSignal> onHit;
+    private readonly Action<TimeRewindSignal> onRewind;
+    private readonly Action completeLevel;
+    private int deathAmount;
+    private int timeUseAmount;
+    private bool levelInProgress;
+
+    // The enemies, the bullets and the clock are kept but not called: taking them here creates them, with the
+    // timeline recorder before the clock, so that they hear the level's signal in that order.
+    public LevelController(
+        GameAnalytics gameAnalytics,
+        PlayerController playerController,
+        SignalBus signalBus,
+        EnemiesController enemiesController,
+        BulletController bulletController,
+        TimeController timeController,
+        Tweener tweener)
+    {
+        this.gameAnalytics = gameAnalytics;
+        this.playerController = playerController;
+        this.signalBus = signalBus;
+        this.tweener = tweener;
+        EnemiesController = enemiesController;
+        BulletController = bulletController;
+        TimeController = timeController;
+        onFinished = OnPlayerFinishedLevelSignal;
+        onHit = OnPlayerHitSignal;
+        onRewind = OnTimeRewindSignal;
+        completeLevel = CompleteLevel;
+    }
+
+    public event Action LevelComplete = Nothing;
+
+    public EnemiesController EnemiesController { get; }
+
+    public BulletController BulletController { get; }
+
+    public TimeController TimeController { get; }
+
+    /// <summary>Bullet hits on the player in the current level.</summary>
+    public int DeathAmount => deathAmount;
+
+    /// <summary>Rewinds started in the current level.</summary>
+    public int TimeUseAmount => timeUseAmount;
+
+    /// <summary>Between <see cref="StartLevel"/> and the arrival at the finish.</summary>
+    public bool LevelInProgress => levelInProgress;
+
+    public void Initialize()
+    {
+        signalBus.Subscribe(onFinished);
+        signalBus.Subscribe(onHit);
+        signalBus.Subscribe(onRewind);
+    }
+
+    public void Dispose()
+    {
+        signalBus.Unsubscribe(onFinished);
+        signalBus.Unsubscribe(onHit);
+        signalBus.Unsubscribe(onRewind);
+    }
+
+    public void StartLevel()
+    {
+        deathAmount = 0;
+        timeUseAmount = 0;
+        gameAnalytics.StartLevel();
+        playerController.SetPlayerToStartPosition();
+        playerController.Start();
+        levelInProgress = true;
+    }
+
+    private void OnPlayerHitSignal(PlayerHitSignal signal)
+    {
+        TapticBroker.Vibrate(TaptickValue.ImpactMedium);
+        deathAmount += 1;
+    }
+
+    private void OnTimeRewindSignal(TimeRewindSignal signal) => timeUseAmount += 1;
+
+    private void OnPlayerFinishedLevelSignal(PlayerFinishedLevelSignal signal)
+    {
+        TapticBroker.Vibrate(TaptickValue.ImpactMedium);
+        levelInProgress = false;
+        playerController.Stop();
+        tweener.Sequence().AppendInterval(CompletionDelay).AppendCallback(completeLevel);
+    }
+
+    // Reads only the counters: it runs even when the level was destroyed during the pause.
+    private void CompleteLevel()
+    {
+        gameAnalytics.DeathAmountPerLevel(deathAmount);
+        gameAnalytics.TimeUsesPerLevel(timeUseAmount);
+        LevelComplete();
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Backtrack.App;
+using Backtrack.Game.Enemies;
+using Backtrack.Game.Input;
+using Backtrack.Game.Time;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Time;
+
+namespace Backtrack.Game.Player;
+
+/// <summary>
+/// Drives the character through a level: while game time runs forward it runs at top speed and strafes by where
+/// the finger rests, and the trail grows; while it runs backwards the timeline brings the position back, the trail
+/// is eaten back and light pulses mark the rewind. A bullet entering the body knocks it down as a ragdoll.
+/// </summary>
+public sealed class PlayerController : IInitializable, IActionsHandler
+{
+    /// <summary>Where every level starts.</summary>
+    public static readonly Vector3 PlayerStartPosition = new(0f, 0f, 3f);
+
+    /// <summary>Least interval between rewind pulses, seconds of application time.</summary>
+    public const float TimelineStep = 0.25f;
+
+    /// <summary>Half-width of the band around the screen's centre that runs straight, pixels.</summary>
+    public const int ZoneHalfWidth = 100;
+
+    /// <summary>The trail's height above the ground.</summary>
+    public const float TrailHeight = LineRendererController.Height;
+
+    private readonly PlayerView view;
+    private readonly SignalBus signalBus;
+    private readonly ActionsRecorder actionsRecorder;
+    private readonly InputController inputController;
+    private readonly IScreen screen;
+    private readonly EngineTime engineTime;
+    private readonly ILog log;
+
+    // Cached so that the per-touch subscriptions allocate nothing.
+    private readonly Action<Vector2> playerStrafe;
+    private readonly Action<BulletView> onBulletHit;
+    private readonly Action onRagdollTurnOff;
+
+    private bool bulletHit;
+    private float dragX;
+    private float coolDown;
+    private int halfScreenWidth;
+    private int leftZone;
+    private int rightZone;
+    private bool zonesKnown;
+    private bool strafeSubscribed;
+
+    public PlayerController(
+        PlayerView view,
+        SignalBus signalBus,
+        ActionsRecorder actionsRecorder,
+        InputController inputController,
+        IScreen screen,
+        EngineTime engineTime,
+        ILog log)
+    {
+        this.view = view;
+        this.signalBus = signalBus;
+        this.actionsRecorder = actionsRecorder;
+        this.inputController = inputController;
+        this.screen = screen;
+        this.engineTime = engineTime;
+        this.log = log;
+        playerStrafe = PlayerStrafe;
+        onBulletHit = OnBulletHit;
+        onRagdollTurnOff = OnRagdollTurnOff;
+    }
+
+    /// <summary>The body's movement transform, which the camera follows.</summary>
+    public Transform PlayerTransform => view.MovementTransform;
+
+    public bool BulletHit => bulletHit;
+
+    /// <summary>−1 strafing left, 1 right, 0 straight.</summary>
+    public float DragX => dragX;
+
+    public int LeftZone => leftZone;
+
+    public int RightZone => rightZone;
+
+    public void Initialize()
+    {
+        view.RagdollTurnOff += onRagdollTurnOff;
+        if (!TryReadZones())
+        {
+            // Zones from a screen of no width would send every finger right; take them from the first frame that has one.
+            log.Warning("PlayerController: the screen reports a width of " + screen.Width + " pixels; strafing waits until it reports one.");
+        }
+    }
+
+    public void SetPlayerToStartPosition()
+    {
+        view.Transform.Position = PlayerStartPosition;
+        var trail = view.LinerRenderer;
+        trail.ResetToStart();
+        var p = view.Transform.Position;
+        var onGround = new Vector3(p.X, TrailHeight, p.Z);
+        trail.LineRenderer.SetPosition(1, onGround);
+        trail.LineRenderer.SetPosition(0, onGround);
+    }
+
+    public void Start()
+    {
+        view.BulletHit += onBulletHit;
+
+        actionsRecorder.Subscribe(this);
+        view.PlayerIdle();
+    }
+
+    public void Stop()
+    {
+        view.BulletHit -= onBulletHit;
+
+        actionsRecorder.Unsubscribe(this);
+        UnsubscribeStrafe();
+        view.PlayerIdle();
+    }
+
+    public void OnStartRecording()
+    {
+        SubscribeStrafe();
+        view.PlayerRun();
+        view.LinerRenderer.OnStartRecord();
+    }
+
+    public void OnRecording()
+    {
+        if (bulletHit)
+        {
+            return;
+        }
+
+        var speed = view.MaxSpeed;
+        view.PlayerMove(new Vector3(dragX * speed, 0f, speed));
+        view.LinerRenderer.OnRecord(view.Transform.Position);
+    }
+
+    public void OnStopRecording()
+    {
+        UnsubscribeStrafe();
+        view.PlayerIdle();
+    }
+
+    public void OnStartRewinding()
+    {
+        var coll = view.Coll;
+        coll.IsTrigger = !coll.IsTrigger;
+        signalBus.Fire(new TimeRewindSignal());
+        if (TimeController.Time > 0f)
+        {
+            view.PlayerRun();
+        }
+    }
+
+    public void OnRewinding()
+    {
+        view.LinerRenderer.OnRewind(view.MovementTransformPosition);
+        var now = (float)engineTime.Time;
+        if (coolDown < now)
+        {
+            TapticBroker.Vibrate(TaptickValue.ImpactLight);
+            coolDown = now + TimelineStep;
+        }
+    }
+
+    public void OnStopRewinding()
+    {
+        var coll = view.Coll;
+        coll.IsTrigger = !coll.IsTrigger;
+        SubscribeStrafe();
+        view.PlayerIdle();
+    }
+
+    public void OnClearingData() => bulletHit = false;
+
+    /// <summary>Zones on the absolute finger position: left of the band strafes left, right of it right, inside it (edges included) straight.</summary>
+    public void PlayerStrafe(Vector2 drag)
+    {
+        if (bulletHit)
+        {
+            return;
+        }
+
+        if (!zonesKnown && !TryReadZones())
+        {
+            return;
+        }
+
+        if (drag.X < leftZone)
+        {
+            dragX = -1f;
+        }
+
+        if (drag.X > rightZone)
+        {
+            dragX = 1f;
+        }
+
+        if (drag.X >= leftZone && drag.X <= rightZone)
+        {
+            dragX = 0f;
+        }
+    }
+
+    public void OnBulletHit(BulletView bullet)
+    {
+        bulletHit = true;
+        UnsubscribeStrafe();
+        signalBus.Fire(new PlayerHitSignal(bullet));
+        view.BulletHitPlayer(bullet);
+    }
+
+    public void OnRagdollTurnOff() => bulletHit = false;
+
+    private bool TryReadZones()
+    {
+        var width = screen.Width;
+        if (width <= 0)
+        {
+            return false;
+        }
+
+        halfScreenWidth = width / 2;
+        leftZone = halfScreenWidth - ZoneHalfWidth;
+        rightZone = halfScreenWidth + ZoneHalfWidth;
+        zonesKnown = true;
+        return true;
+    }
+
+    // The gesture input's event takes a handler twice if asked; one subscription at a time is what the rules mean.
+    private void SubscribeStrafe()
+    {
+        if (strafeSubscribed)
+        {
+            return;
+        }
+
+        inputController.PushDragEvent += playerStrafe;
+        strafeSubscribed = true;
+    }
+
+    private void UnsubscribeStrafe()
+    {
+        inputController.PushDragEvent -= playerStrafe;
+        strafeSubscribed = false;
+    }
+}

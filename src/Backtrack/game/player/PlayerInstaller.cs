@@ -1,0 +1,43 @@
+using Engine.Injection;
+using Engine.Platform;
+using Engine.Resources;
+
+namespace Backtrack.Game.Player;
+
+/// <summary>
+/// The player of the game scene: its settings, the body found in the scene and the controller (an initialisable
+/// single instance). Needs the time core (signal bus, action recorder, gesture input) bound before it.
+/// </summary>
+public sealed class PlayerInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        if (!Container.HasBinding(typeof(PlayerSettings)))
+        {
+            Container.BindInstance(LoadSettings(Container.TryResolve<IResourceProvider>(), Container.Resolve<ILog>()));
+        }
+
+        Container.Bind<PlayerView>().FromComponentInHierarchy().AsSingle();
+        Container.BindInterfacesAndSelfTo<PlayerController>().AsSingle();
+    }
+
+    /// <summary>The authored settings, or the built-in ones with a warning when they cannot be read.</summary>
+    public static PlayerSettings LoadSettings(IResourceProvider? resources, ILog log)
+    {
+        if (resources == null)
+        {
+            log.Warning("PlayerInstaller: no resources bound; using the built-in PlayerSettings.");
+            return new PlayerSettings();
+        }
+
+        try
+        {
+            return (PlayerSettings)resources.Load(typeof(PlayerSettings), PlayerSettings.ResourcePath);
+        }
+        catch (ResourceException e)
+        {
+            log.Warning("PlayerInstaller: " + e.Message + " Using the built-in PlayerSettings.");
+            return new PlayerSettings();
+        }
+    }
+}

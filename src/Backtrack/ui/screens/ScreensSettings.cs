@@ -1,0 +1,42 @@
+using Engine.Rendering;
+
+namespace Backtrack.UI.Screens;
+
+/// <summary>Authored look of the game screen, the victory window and the HUD (content "UI/ScreensSettings").</summary>
+public sealed class ScreensSettings
+{
+    public const string ResourcePath = "UI/ScreensSettings";
+
+    public string MovementTutorialText { get; set; } = "touch and drag up";
+
+    public string RewindTutorialText { get; set; } = "drag down to rewind";
+
+    /// <summary>Seconds of one press, drag and lift of the tutorial hand.</summary>
+    public float TutorialLoopSeconds { get; set; } = 1.6f;
+
+    /// <summary>Seconds of the vibration button's fade.</summary>
+    public float VibroFadeSeconds { get; set; } = 0.25f;
+
+    public string VictoryTitle { get; set; } = "COMPLETE!";
+
+    public string RewardLabel { get; set; } = "REWARD";
+
+    public string ClaimLabel { get; set; } = "CLAIM";
+
+    public string BackdropColor { get; set; } = "#141A2ED8";
+
+    public string PanelColor { get; set; } = "#2C3A6BFF";
+
+    public string AccentColor { get; set; } = "#FFD65CFF";
+
+    public string ClaimColor { get; set; } = "#3CC35AFF";
+
+    public string VibroColor { get; set; } = "#4B8BFFFF";
+
+    public string MovementTutorialColor { get; set; } = "#FFFFFFFF";
+
+    public string RewindTutorialColor { get; set; } = "#7FE3FFFF";
+
+    /// <summary>A colour of the settings, or <paramref name="fallback"/> when the text is not a colour.</summary>
+    public static Color ColorOr(string? hex, Color fallback) => hex != null && Color.TryParseHex(hex, out var c) ? c : fallback;
+}

@@ -1,0 +1,81 @@
+using Backtrack.Analytics;
+using Backtrack.App;
+using Backtrack.Game.Levels;
+using Backtrack.UI.Widgets;
+using Backtrack.UI.Windows;
+
+namespace Backtrack.UI.Screens;
+
+/// <summary>
+/// Shows the finished level and its reward; a claim pays it, advances the progress, flies the coins into the
+/// counter while it counts, settles the counter with a shake, then builds the next level and returns to the game screen.
+/// </summary>
+public sealed class VictoryWindowController : BaseWindowController<VictoryWindowView>
+{
+    private readonly VictoryWindowModel model;
+    private readonly LevelGenerator levelGenerator;
+    private readonly ShowWindowCommandProvider showWindowCommandProvider;
+    private readonly HideWindowCommandProvider hideWindowCommandProvider;
+    private readonly UICoinPickerService coinPickerService;
+    private readonly GameAnalytics gameAnalytics;
+
+    public VictoryWindowController(
+        VictoryWindowModel model,
+        LevelGenerator levelGenerator,
+        ShowWindowCommandProvider showWindowCommandProvider,
+        HideWindowCommandProvider hideWindowCommandProvider,
+        UICoinPickerService coinPickerService,
+        GameAnalytics gameAnalytics)
+    {
+        this.model = model;
+        this.levelGenerator = levelGenerator;
+        this.showWindowCommandProvider = showWindowCommandProvider;
+        this.hideWindowCommandProvider = hideWindowCommandProvider;
+        this.coinPickerService = coinPickerService;
+        this.gameAnalytics = gameAnalytics;
+    }
+
+    public override void ShowWindow()
+    {
+        base.ShowWindow();
+        WindowView.SubscribeClaimButton();
+        WindowView.SetWindowData(model.WindowData);
+    }
+
+    protected override void DoInitialize()
+    {
+        WindowView.VibroButtonClick += OnVibroButtonClick;
+        WindowView.ClaimButtonClick += OnClaimButtonClick;
+    }
+
+    protected override void DoDispose() => WindowView.VibroButtonClick -= OnVibroButtonClick;
+
+    private void OnVibroButtonClick()
+    {
+        TapticBroker.TaptickDisabled = !TapticBroker.TaptickDisabled;
+        WindowView.SetVibroData(model.VibroData);
+    }
+
+    private void OnClaimButtonClick()
+    {
+        // Reported before the reward is added: the event carries the balance the level was played with.
+        gameAnalytics.CompleteLevel();
+        model.AddCoins();
+        model.NextLevel();
+        WindowView.TopBarView.AddingCoinsEffect();
+        coinPickerService.PickCoins(WindowView.UiPointCoinPicker, OnCoinsArrived);
+    }
+
+    private void OnCoinsArrived()
+    {
+        var data = model.WindowData;
+        WindowView.TopBarView.SetCoinsAmountEffect(data.CoinsCount, OnSettled);
+    }
+
+    private void OnSettled()
+    {
+        levelGenerator.GenerateLevel();
+        hideWindowCommandProvider.Create().Execute();
+        showWindowCommandProvider.Create().Execute<GameScreenWindowController>();
+    }
+}

@@ -1,0 +1,92 @@
+using Backtrack.App;
+using Backtrack.UI.Widgets;
+using Backtrack.UI.Windows;
+using Engine.UI;
+
+namespace Backtrack.UI.Screens;
+
+/// <summary>The victory window: top bar, the level's reward, the claim button and where the coin flight starts.</summary>
+public sealed class VictoryWindowView : BaseWindowView
+{
+    internal TopBarView? topBarView;
+    internal RewardView? rewardView;
+    internal Button? claimButton;
+    internal UIPointCoinPickerSettings? uiPointCoinPicker;
+    private TopBarView? subscribedTopBar;
+    private bool claimSubscribed;
+
+    public event Action VibroButtonClick = static () => { };
+
+    public event Action ClaimButtonClick = static () => { };
+
+    public TopBarView TopBarView => topBarView ?? throw new InvalidOperationException($"{GameObject.Name}: the victory window has no top bar.");
+
+    public UIPointCoinPickerSettings UiPointCoinPicker => uiPointCoinPicker ?? throw new InvalidOperationException($"{GameObject.Name}: the victory window has no coin flight settings.");
+
+    public RewardView? RewardView => rewardView;
+
+    public Button? ClaimButton => claimButton;
+
+    /// <summary>Arms the claim button for one tap.</summary>
+    public void SubscribeClaimButton()
+    {
+        // Shown again before a claim, the button stays armed once: two listeners would pay the reward twice on one tap.
+        if (claimButton == null || claimSubscribed)
+        {
+            return;
+        }
+
+        claimSubscribed = true;
+        claimButton.Click += OnClaimButtonClick;
+    }
+
+    public void SetWindowData(VictoryWindowData data)
+    {
+        TopBarView.SetWindowData(data);
+        rewardView?.SetRewardAmount(data.CurrentLevelConfigs);
+    }
+
+    public void SetVibroData(VibroData data) => TopBarView.SetVibroData(data);
+
+    public void AddingCoinsEffect() => TopBarView.AddingCoinsEffect();
+
+    public void SetCoinsAmountEffect(int coins, Action callback) => TopBarView.SetCoinsAmountEffect(coins, callback);
+
+    protected override void Awake()
+    {
+        if (topBarView != null)
+        {
+            subscribedTopBar = topBarView;
+            topBarView.VibroButtonClick += OnTopBarVibroButtonClick;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedTopBar != null)
+        {
+            subscribedTopBar.VibroButtonClick -= OnTopBarVibroButtonClick;
+            subscribedTopBar = null;
+        }
+
+        UnsubscribeClaimButton();
+    }
+
+    private void OnClaimButtonClick()
+    {
+        UnsubscribeClaimButton();
+        ClaimButtonClick();
+    }
+
+    private void UnsubscribeClaimButton()
+    {
+        if (claimButton != null && claimSubscribed)
+        {
+            claimButton.Click -= OnClaimButtonClick;
+        }
+
+        claimSubscribed = false;
+    }
+
+    private void OnTopBarVibroButtonClick() => VibroButtonClick();
+}

@@ -1,0 +1,157 @@
+using Backtrack.Analytics;
+using Backtrack.Analytics.Sdk;
+using Backtrack.App;
+using Backtrack.Game.Enemies;
+using Backtrack.Game.Input;
+using Backtrack.Game.Levels;
+using Backtrack.Game.Player;
+using Backtrack.Game.Rewind;
+using Backtrack.Game.Time;
+using Backtrack.UI.Screens;
+using Backtrack.UI.Widgets;
+using Backtrack.UI.Windows;
+using Engine.Backends.Raylib;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.SceneManagement;
+using QuorvexCommon.Save;
+using QuorvexCommon.UserProfile;
+
+namespace Backtrack.WindowTests;
+
+[Collection(WindowCollection.Name)]
+public sealed class ScreensWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("bt-screens-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>Where the screenshots are kept for a person to look at (set BACKTRACK_SHOTS to a folder).</summary>
+    private static string? ShotsFolder => Environment.GetEnvironmentVariable("BACKTRACK_SHOTS");
+
+    [DisplayFact]
+    public void TheGameScreenShowsTheTutorialHandAndTheVictoryWindowItsReward()
+    {
+        var tutorialShot = Path.Combine(folder, "game-screen-tutorial.png");
+        var victoryShot = Path.Combine(folder, "victory-window.png");
+        var backend = new RaylibBackend(new RenderSettings());
+        var log = new MemoryLog();
+        using (var host = new GameHost(backend, log))
+        {
+            host.Open();
+            TapticBroker.Reset();
+            var saves = new DataContainer(new FixedSaveLocation(folder), log);
+            var progress = new UserGameData();
+            saves.RegisterSaveable(progress).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData());
+            progress.AddPlayersCoins(100);
+            var project = host.ProjectContainer;
+            project.BindInstance(saves);
+            project.Bind<BaseUserProfileModel>().AsSingle();
+            var sprites = new SpriteAtlasesContainer([GameSprites.BuildAtlas(backend.Textures)], backend.Textures);
+            project.BindInstance(sprites);
+            project.Install<ResourceWidgetInstaller>();
+            project.BindInstance(new GameAnalytics(new SilentAnalytics(), saves, new DesktopAttributionSdk(new FilePreferences(Path.Combine(folder, "prefs.json"), log), TimeProvider.System)));
+
+            var pieces = new LevelPieces();
+            pieces.Configs.AllLevelConfigs = [new LevelConfigurations(1, 2f, 20)];
+            var builder = new UiSceneBuilder(sprites, new ScreensSettings(), new CoinFlightSettings(), log);
+            host.Scenes.Register(new SceneDefinition("Game", scene =>
+            {
+                PlaceholderScene.Build(scene);
+                PlayerBuilder.Build(new GameObject(PlayerBuilder.Name, scene), new PlayerSettings(), log);
+                new GameObject("Level pieces", scene).AddComponent(pieces);
+            }));
+            host.Scenes.Register(new SceneDefinition("Ui", scene => builder.Build(scene), UiSceneBuilder.InstallerTypes, parentSceneName: "Game"));
+            var gameScene = host.Scenes.LoadNow("Game");
+            var ui = host.Scenes.LoadNow("Ui");
+            ui.Container!.Resolve<ShowWindowCommandProvider>().Create().Execute<GameScreenWindowController>();
+
+            // A third of the way through the hand's loop: pressed and dragging.
+            host.Run(32);
+            Assert.True(backend.TrySaveScreenshot(tutorialShot, out var error), error);
+
+            gameScene.Container!.Resolve<SignalBus>().Fire(new PlayerFinishedLevelSignal());
+            host.Run(50);
+            Assert.True(backend.TrySaveScreenshot(victoryShot, out error), error);
+            Assert.Equal(0, host.ErrorCount);
+        }
+
+        Keep(tutorialShot);
+        Keep(victoryShot);
+
+        // 540×960 window: reference units are halved; screenshot rows count from the top.
+        var game = Screenshot.Load(tutorialShot);
+        Assert.Equal((540, 960), (game.Width, game.Height));
+
+        // The white hand in the lower middle, between where the drag starts and ends.
+        var hand = game.Count(c => c.R > 225 && c.G > 225 && c.B > 225, 200, 340, 960 - 520, 960 - 250);
+        Assert.True(hand > 600, $"only {hand} hand pixels");
+
+        // The label under it is on a dark pill: light text pixels in its box.
+        var label = game.Count(c => c.R > 220 && c.G > 220 && c.B > 220, 90, 450, 960 - 215, 960 - 145);
+        Assert.True(label > 200, $"only {label} label pixels");
+
+        var victory = Screenshot.Load(victoryShot);
+
+        // Claim button green, the reward text yellow, the coin gold.
+        var claim = victory.At(270 - 100, 480 + 260);
+        Assert.True(claim.G > 150 && claim.R < 120 && claim.B < 140, $"claim pixel {claim.R},{claim.G},{claim.B}");
+        var gold = victory.Count(c => c.R > 220 && c.G > 160 && c.B < 120, 150, 400, 480 - 80, 480 + 50);
+        Assert.True(gold > 1500, $"only {gold} gold pixels in the reward");
+
+        // The dimmed backdrop hides most of the level behind.
+        var backdrop = victory.At(30, 480);
+        Assert.True(backdrop.R < 70 && backdrop.G < 80 && backdrop.B < 100, $"backdrop pixel {backdrop.R},{backdrop.G},{backdrop.B}");
+    }
+
+    private static void Keep(string shot)
+    {
+        if (ShotsFolder is { } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+        }
+    }
+
+    private sealed class SilentAnalytics : IAnalyticsService
+    {
+        public void Init()
+        {
+        }
+
+        public void Track(string eventName, OrderedDictionary<string, object?>? parameters)
+        {
+        }
+    }
+
+    // The game scene's time core, player and level pieces, with one empty level.
+    private sealed class LevelPieces : MonoInstaller
+    {
+        public LevelConfigs Configs { get; } = new();
+
+        public override void InstallBindings()
+        {
+            var c = Container;
+            c.InstallSignalBus();
+            c.BindInterfacesAndSelfTo<InputController>().AsSingle();
+            c.BindInterfacesAndSelfTo<TimeController>().AsSingle();
+            c.BindInterfacesAndSelfTo<ActionsRecorder>().AsSingle();
+            c.Bind<TimeRecordContainer>().AsSingle();
+            c.Bind<InterpolatorsContainer>().AsSingle();
+            c.Bind<TimeRewindController>().AsSingle();
+            c.Install<EnemiesInstaller>();
+            c.Install<PlayerInstaller>();
+            c.BindInstance(Configs);
+            c.BindInstance(new LevelSettings([new Level(new ObjectTemplate("EmptyLevel", root => root.AddComponent(new LevelView())))]));
+            c.BindFactory<ObjectTemplate, LevelView, LevelView.Factory>().FromFactory<LevelFactory>();
+            c.BindInterfacesAndSelfTo<LevelController>().AsSingle();
+            c.BindInterfacesAndSelfTo<LevelGenerator>().AsSingle();
+            c.DeclareSignal<LevelReadySignal>();
+            c.DeclareSignal<PlayerFinishedLevelSignal>();
+            c.DeclareSignal<TimeRewindSignal>();
+            c.DeclareSignal<PlayerHitSignal>();
+        }
+    }
+}
