@@ -1,4 +1,5 @@
 using Backtrack.Analytics;
+using Backtrack.UI.Widgets;
 using Engine.Injection;
 
 namespace Backtrack.App;
@@ -13,6 +14,7 @@ public sealed class ProjectMonoInstaller : Installer
         c.Bind<SpriteAtlasesContainer>().FromResource(SpriteAtlasesContainer.ResourcePath).AsSingle();
         c.Bind<MonoEventsBroadcaster>().FromComponentInNewTemplateResource(MonoEventsBroadcaster.ResourcePath).AsSingle().NonLazy();
         c.BindInterfacesAndSelfTo<AppController>().AsSingle().NonLazy();
+        c.Bind<ResourceWidgetDataProvider>().AsTransient();
         c.Bind<EventFlusher>().AsTransient();
         c.Bind<EventBuffer>().AsTransient();
         c.BindInterfacesTo<QualityController>().AsSingle().NonLazy();

@@ -1,4 +1,5 @@
 using Backtrack.Services;
+using Backtrack.UI.Screens;
 using Backtrack.UI.Windows;
 using Engine.Core;
 using Engine.Injection;
@@ -43,8 +44,14 @@ public sealed class UiSceneController : Component
 
     private static void ShowGameScreen(ShowWindowCommandFactory factory, ILog log)
     {
-        // The game screen comes with the game's windows; a build without them still reaches the update check.
-        _ = factory;
-        log.Warning("No game screen window is registered; the UI scene opens without it.");
+        // A game scene without what the game screen needs (or a build without its view) must still reach the update check.
+        try
+        {
+            factory.Create().Execute<GameScreenWindowController>();
+        }
+        catch (Exception e) when (e is ResolutionException or InvalidOperationException)
+        {
+            log.Error("The game screen could not be opened: " + e.Message);
+        }
     }
 }
