@@ -1,4 +1,6 @@
 using Backtrack.Analytics;
+using Backtrack.RemoteConfig;
+using Backtrack.Services;
 using QuorvexCommon.Common;
 using QuorvexCommon.Save;
 using QuorvexCommon.UserProfile;
@@ -14,7 +16,12 @@ public static class ApplicationInstallers
         typeof(SaveSystemInstaller),
         typeof(AnalyticsInstaller),
         typeof(IntegrationInstaller),
+        typeof(RemoteConfigInstaller),
         typeof(UserProfileInstaller),
+        typeof(GeolocationInstaller),
+        typeof(SettingsInstaller),
+        typeof(AppVersionComparerInstaller),
+        typeof(VibrationInstaller),
         typeof(CommonInstaller),
         typeof(HindiLocalizationOnIOSFixInstaller),
     ];

@@ -6,7 +6,6 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
-using QuorvexCommon.Common;
 
 namespace Backtrack.App;
 
@@ -21,7 +20,8 @@ public sealed class GameApplication : IDisposable
 
     private readonly Log log;
 
-    public GameApplication(LaunchOptions options, IBackend? backend = null)
+    /// <param name="urlOpener">Opens addresses; the OS opener unless given (tests pass a recording one).</param>
+    public GameApplication(LaunchOptions options, IBackend? backend = null, IUrlOpener? urlOpener = null)
     {
         Options = options;
         DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
@@ -31,7 +31,7 @@ public sealed class GameApplication : IDisposable
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : backend;
         Host = new GameHost(Backend, log);
         Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
-        BindPlatformServices();
+        BindPlatformServices(urlOpener ?? new SystemUrlOpener(log));
     }
 
     public LaunchOptions Options { get; }
@@ -117,17 +117,18 @@ public sealed class GameApplication : IDisposable
         Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([GameSprites.BuildAtlas(Backend.Textures)], Backend.Textures));
         TapticBroker.Reset();
         TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
-        Host.Scenes.Register(PlaceholderScene.Definition(
+        var game = PlaceholderScene.Definition(
             LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default),
             LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()),
-            log));
+            log);
+        GameScenes.Register(Host.Scenes, game.Build, game.InstallerTypes);
         foreach (var installer in ApplicationInstallers.Order)
         {
             Host.ProjectContainer.Install(installer);
         }
 
         Host.ProjectContainer.Start();
-        Host.Scenes.LoadScene(PlaceholderScene.Name);
+        GameScenes.Open(Host.Scenes);
     }
 
     /// <summary>Shuts down: scenes and the application container are torn down (and save what they keep).</summary>
@@ -157,7 +158,7 @@ public sealed class GameApplication : IDisposable
         }
     }
 
-    private void BindPlatformServices()
+    private void BindPlatformServices(IUrlOpener urlOpener)
     {
         var c = Host.ProjectContainer;
         c.BindInstance(RenderSettings);
@@ -167,9 +168,8 @@ public sealed class GameApplication : IDisposable
         c.Bind<TimeProvider>().FromInstance(TimeProvider.System);
         c.Bind<IPreferences>().FromInstance(new FilePreferences(Path.Combine(DataDir, "preferences.json"), log));
         c.Bind<IApplicationInfo>().FromInstance(new ApplicationInfo(DataDir, typeof(GameApplication).Assembly));
-        c.Bind<IUrlOpener>().FromInstance(new SystemUrlOpener(log));
+        c.Bind<IUrlOpener>().FromInstance(urlOpener);
         c.Bind<HapticsSettings>().FromResource(HapticsSettings.ResourcePath).AsSingle();
         c.BindInterfacesAndSelfTo<HapticsRelay>().AsSingle();
-        c.Install<VibrationInstaller>();
     }
 }

@@ -1,16 +1,20 @@
 using Backtrack.Analytics;
+using Backtrack.UI.Widgets;
 using Engine.Injection;
 
 namespace Backtrack.App;
 
-/// <summary>The application-wide objects of the shell: the focus and pause relay, the application controller, per-request analytics buffers and the frame-rate choice.</summary>
+/// <summary>The application-wide objects of the shell: the scene loader, the sprite registry, the focus and pause relay, the application controller, per-request analytics buffers and the frame-rate choice.</summary>
 public sealed class ProjectMonoInstaller : Installer
 {
     public override void InstallBindings()
     {
         var c = Container;
+        c.Bind<SceneLoader>().AsSingle();
+        c.Bind<SpriteAtlasesContainer>().FromResource(SpriteAtlasesContainer.ResourcePath).AsSingle();
         c.Bind<MonoEventsBroadcaster>().FromComponentInNewTemplateResource(MonoEventsBroadcaster.ResourcePath).AsSingle().NonLazy();
         c.BindInterfacesAndSelfTo<AppController>().AsSingle().NonLazy();
+        c.Bind<ResourceWidgetDataProvider>().AsTransient();
         c.Bind<EventFlusher>().AsTransient();
         c.Bind<EventBuffer>().AsTransient();
         c.BindInterfacesTo<QualityController>().AsSingle().NonLazy();

@@ -136,8 +136,11 @@ public sealed class SceneManager
             }
         }
 
+        // Loads requested while this step activates a scene (a scene flow starting the next one) wait for the
+        // next step, so every activated scene is drawn at least once.
         var canActivate = true;
-        for (var i = 0; i < pending.Count; i++)
+        var end = pending.Count;
+        for (var i = 0; i < end; i++)
         {
             var op = pending[i];
             if (op.FramesLoaded < LoadFrames)
@@ -156,6 +159,7 @@ public sealed class SceneManager
 
             pending.RemoveAt(i);
             i--;
+            end--;
             Activate(op);
         }
     }

@@ -19,11 +19,13 @@ public sealed class PlaceholderSceneTests : IDisposable
     [Fact]
     public void The_game_runs_the_demo_boxes_for_three_seconds_and_a_full_rewind_takes_them_back()
     {
-        // Frame 5 presses, frame 6 drags up (the first of 180 recording steps), frame 186 lifts;
-        // frame 200 presses again, frame 201 drags down, and the finger stays down to the end.
+        // Frames count from the one that opened the game scene: frame 5 presses, frame 6 drags up (the first
+        // of 180 recording steps), frame 186 lifts; frame 200 presses again, frame 201 drags down, and the
+        // finger stays down to the end.
+        var opened = int.MaxValue / 2;
         var backend = new HeadlessBackend(540, 960, Delta)
         {
-            PointerScript = frame => frame switch
+            PointerScript = frame => (frame - opened) switch
             {
                 < 5 => Up(),
                 5 => Down(480f),
@@ -37,9 +39,15 @@ public sealed class PlaceholderSceneTests : IDisposable
         using var app = new GameApplication(options, backend);
         GameClock.Reset(app.Host);
         app.Start();
-        app.Host.Run(1);
+        var frames = 0;
+        while (app.Host.Scenes.GetScene(SceneLoader.NameOf(SceneType.Game)) == null && frames < 600)
+        {
+            app.Host.Run(1);
+            frames++;
+        }
 
-        var scene = app.Host.Scenes.GetScene(PlaceholderScene.Name)!;
+        opened = frames - 1;
+        var scene = app.Host.Scenes.GetScene(SceneLoader.NameOf(SceneType.Game))!;
         var movers = new List<RewindDemoMover>();
         scene.FindComponents(movers);
         Assert.NotEmpty(movers);

@@ -112,6 +112,24 @@ public class SceneLoadingTests
         Assert.True(t.Log.Contains("no player in scene"));
     }
 
+    [Fact]
+    public void ASceneThatLoadsTheNextAsItStartsIsDrawnOnceBeforeItIsReplaced()
+    {
+        using var t = new TestHost();
+        var drawnWith = new List<string>();
+        t.Host.Scenes.Register(new SceneDefinition("Splash", _ => t.Host.Scenes.LoadScene("Loading")));
+        t.Host.Scenes.Register(new SceneDefinition("Loading", _ => { }));
+        t.Host.Scenes.LoadScene("Splash");
+
+        for (var i = 0; i < 3; i++)
+        {
+            t.Frames(1);
+            drawnWith.Add(string.Join(",", Names(t.Host.Scenes.LoadedScenes)));
+        }
+
+        Assert.Equal(new[] { "Splash", "Loading", "Loading" }, drawnWith);
+    }
+
     private static string[] Names(IReadOnlyList<Scene> scenes)
     {
         var names = new string[scenes.Count];

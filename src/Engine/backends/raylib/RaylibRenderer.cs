@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
 
     private readonly RenderSettings settings;
     private readonly List<IRenderable> sorted = new();
+    private readonly List<IOverlay> overlays = new();
     private readonly List<Texture2D> textures = new();
     private readonly Stack<Rectangle> clips = new();
     private readonly byte[] textBuffer = new byte[1024];
@@ -129,12 +130,25 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
             ClearBackground(ToRl(EngineColor.FromBytes(30, 34, 48)));
         }
 
+        // Sort orders hold across scenes (a loading screen covers the scenes opened after it); equal orders keep
+        // scene load order.
+        overlays.Clear();
         for (var i = 0; i < loaded.Count; i++)
         {
-            DrawOverlays(loaded[i]);
+            CollectOverlays(loaded[i]);
         }
 
-        DrawOverlays(scenes.PersistentScene);
+        CollectOverlays(scenes.PersistentScene);
+        for (var i = 0; i < overlays.Count; i++)
+        {
+            overlays[i].DrawOverlay(this);
+            while (clips.Count > 0)
+            {
+                PopClip();
+            }
+        }
+
+        overlays.Clear();
     }
 
     public void DrawPrimitive(PrimitiveMesh mesh, in Matrix4x4 world, Engine.Rendering.Material material)
@@ -446,7 +460,7 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
         }
     }
 
-    private void DrawOverlays(Scene scene)
+    private void CollectOverlays(Scene scene)
     {
         var list = scene.TryGetFeature<RenderList>();
         if (list == null)
@@ -457,15 +471,19 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
         for (var i = 0; i < list.Overlays.Count; i++)
         {
             var overlay = list.Overlays[i];
-            if (overlay.IsVisible)
+            if (!overlay.IsVisible)
             {
-                overlay.DrawOverlay(this);
+                continue;
             }
-        }
 
-        while (clips.Count > 0)
-        {
-            PopClip();
+            // Insertion keeps the sort stable and allocates nothing.
+            var at = overlays.Count;
+            while (at > 0 && overlays[at - 1].SortOrder > overlay.SortOrder)
+            {
+                at--;
+            }
+
+            overlays.Insert(at, overlay);
         }
     }
 

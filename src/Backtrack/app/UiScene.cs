@@ -1,0 +1,29 @@
+using Backtrack.Services;
+using Backtrack.UI.Screens;
+using Backtrack.UI.Widgets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Resources;
+using Engine.SceneManagement;
+
+namespace Backtrack.App;
+
+/// <summary>The UI scene: the screens' canvas (HUD, windows, coin flight), plus the update window and the controller that opens the first windows.</summary>
+public static class UiScene
+{
+    /// <summary>The UI container is a child of the game scene's, so windows reach the level and its input.</summary>
+    public static SceneDefinition Definition() => new(
+        SceneLoader.NameOf(SceneType.Ui),
+        Build,
+        new[] { typeof(UiSceneInstaller), typeof(UICoinPickerInstaller) },
+        parentSceneName: SceneLoader.NameOf(SceneType.Game));
+
+    private static void Build(Scene scene)
+    {
+        var container = scene.Container ?? throw new InvalidOperationException("The UI scene is built without its container.");
+        var resources = container.Resolve<IResourceProvider>();
+        var atlases = container.Resolve<SpriteAtlasesContainer>();
+        UiSceneBuilder.FromResources(resources, container.Resolve<ILog>()).Build(scene, AppUpdateWindowTemplate.Create(atlases));
+        new GameObject("UiSceneController", scene).AddComponent(new UiSceneController());
+    }
+}

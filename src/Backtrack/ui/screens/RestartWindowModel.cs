@@ -1,0 +1,27 @@
+using Backtrack.App;
+using Backtrack.Game.Levels;
+using QuorvexCommon.Save;
+
+namespace Backtrack.UI.Screens;
+
+/// <summary>The restart window's data, read from the saved progress the same way the victory window reads it.</summary>
+public sealed class RestartWindowModel
+{
+    private readonly LevelConfigs levelConfigs;
+    private readonly UserGameData userGameData;
+
+    public RestartWindowModel(DataContainer dataContainer, LevelConfigs levelConfigs)
+    {
+        this.levelConfigs = levelConfigs;
+        userGameData = dataContainer.GetData<UserGameData>();
+    }
+
+    /// <summary>A fresh record of the state as it is now.</summary>
+    public RestartWindowData WindowData => new(
+        userGameData.GetCurrentLevelId(),
+        userGameData.PlayersMoney,
+        levelConfigs.LastGeneratedLevelConfigurations,
+        VibroData);
+
+    public VibroData VibroData => new(TapticBroker.TaptickDisabled);
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Backtrack.App;
+using Backtrack.Services;
+using Backtrack.Tests.Fakes;
+using Backtrack.UI.Windows;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Resources;
+using Engine.SceneManagement;
+using Engine.UI;
+
+namespace Backtrack.Tests.App;
+
+public sealed class SceneFlowTests : IDisposable
+{
+    private const string StoreUrl = "https://store.example.com/android/apps/com.quorvex.backtrack";
+
+    private readonly TempDir folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void SplashGivesWayToLoadingWhichOpensGameAndUiSideBySideAndClosesOnlyOnceItsBarIsFull()
+    {
+        using var run = new FlowRun(folder.Path);
+        run.RunUntil(() => run.Scenes.GetScene("Loading") == null && run.Scenes.GetScene("Ui") != null, 600);
+
+        Assert.Equal(
+            ["+Splash", "-Splash", "+Loading", "+Game", "+Ui", "-Loading"],
+            run.Events.Select(e => e.Name));
+
+        // Both loads were active well before the bar (one second in real time) had filled.
+        var uiOpened = run.Events.Single(e => e.Name == "+Ui");
+        Assert.True(uiOpened.BarValue < 0.5f, $"bar at {uiOpened.BarValue} when the UI scene opened");
+        Assert.True(uiOpened.Frame < 10, $"the UI scene opened at frame {uiOpened.Frame}");
+
+        var closed = run.Events.Single(e => e.Name == "-Loading");
+        Assert.Equal(1f, closed.BarValue);
+        Assert.Equal(["Game", "Ui"], closed.OpenScenes);
+        Assert.True(closed.Frame - uiOpened.Frame > 50, $"loading closed {closed.Frame - uiOpened.Frame} frames after the loads");
+
+        // The UI container hangs below the game scene's, which hangs below the application's.
+        var game = run.Scenes.GetScene("Game")!;
+        var ui = run.Scenes.GetScene("Ui")!;
+        Assert.Same(game.Container, ui.Container!.Parent);
+        Assert.Same(run.App.Host.ProjectContainer, game.Container!.Parent);
+
+        // Nothing is loaded again afterwards.
+        run.App.Host.Run(120);
+        Assert.Equal(6, run.Events.Count);
+        Assert.Equal(["Game", "Ui"], run.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(0, run.App.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void ACurrentBuildOpensNoUpdateWindow()
+    {
+        using var run = new FlowRun(folder.Path);
+        run.RunUntil(() => run.Scenes.GetScene("Loading") == null, 600);
+        run.App.Host.Run(5);
+
+        var windows = run.Windows;
+        Assert.Null(windows.GetWindow<AppUpdateWindowController>());
+        Assert.DoesNotContain(windows.OpenedWindows, w => w is AppUpdateWindowController);
+        Assert.Empty(run.Opener.Opened);
+    }
+
+    [Fact]
+    public void AMinimalVersionAboveTheInstalledOneOpensTheUpdateWindowWhoseButtonOpensTheStorePageEachTime()
+    {
+        // Values activated in an earlier run are in the configuration before any fetch.
+        Directory.CreateDirectory(Path.Combine(folder.Path, "RemoteConfig"));
+        File.WriteAllText(Path.Combine(folder.Path, "RemoteConfig", "activated.json"), "{ \"minimal_app_version\": \"1.0.1\" }");
+
+        using var run = new FlowRun(folder.Path);
+        run.RunUntil(() => run.Scenes.GetScene("Ui") != null, 600);
+        run.App.Host.Run(2);
+
+        var update = run.Windows.GetWindow<AppUpdateWindowController>();
+        Assert.NotNull(update);
+        Assert.Same(update, run.Windows.OpenedWindows.First());
+        var view = FindView(run);
+        Assert.True(view.GameObject.ActiveInHierarchy);
+
+        // Wait for the loading screen to go, then tap the button twice: the store page opens twice and the window stays.
+        run.RunUntil(() => run.Scenes.GetScene("Loading") == null, 600);
+        var centre = Centre(view.UpdateButton!.GetComponent<RectTransform>()!);
+        run.Tap(centre);
+        run.Tap(centre);
+
+        Assert.Equal([StoreUrl, StoreUrl], run.Opener.Opened);
+        Assert.True(view.GameObject.ActiveInHierarchy);
+        Assert.Same(update, run.Windows.OpenedWindows.First());
+        Assert.Equal(0, run.App.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void ALoadThatCannotStartStopsTheFlowWithTheBarShortOfFullAndTheLoadingSceneOpen()
+    {
+        var log = new MemoryLog();
+        using var host = new GameHost(new HeadlessBackend(), log);
+        var c = host.ProjectContainer;
+        c.Bind<IResourceProvider>().FromInstance(new ContentResources(Path.Combine(AppContext.BaseDirectory, "content")));
+        c.Bind<SceneLoader>().AsSingle();
+        host.Open();
+        c.Start();
+
+        // No "Game" scene is registered.
+        host.Scenes.Register(LoadingScene.Definition());
+        host.Scenes.Register(new SceneDefinition("Ui", _ => { }));
+        host.Scenes.LoadScene("Loading");
+        host.Run(240);
+
+        var loading = host.Scenes.GetScene("Loading");
+        Assert.NotNull(loading);
+        var bars = new List<LoadingBarWidget>();
+        loading.FindComponents(bars);
+        Assert.Equal(LoadingSceneIniter.LoadingFill, Assert.Single(bars).LoadingFillImage!.Value, 4);
+        Assert.Equal(1, host.ErrorCount);
+        Assert.Contains(log.Errors(), e => e.Contains("Scene 'Game' is not registered.", StringComparison.Ordinal));
+    }
+
+    private static AppUpdateWindowView FindView(FlowRun run)
+    {
+        var views = new List<AppUpdateWindowView>();
+        run.Scenes.GetScene("Ui")!.FindComponents(views);
+        return Assert.Single(views);
+    }
+
+    private static Vector2 Centre(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
+    /// <summary>A headless run of the real game that records every scene opened and closed, with the bar's fill at that moment.</summary>
+    private sealed class FlowRun : IDisposable
+    {
+        private readonly HeadlessBackend backend = new(540, 960, 1f / 60f);
+        private LoadingBarWidget? bar;
+        private int frame;
+
+        public FlowRun(string dataDir)
+        {
+            Assert.True(LaunchOptions.TryParse(["--headless", "--data-dir", dataDir], out var options, out _));
+            App = new GameApplication(options, backend, Opener);
+            Scenes.SceneActivated += scene =>
+            {
+                if (scene.Name == "Loading")
+                {
+                    var bars = new List<LoadingBarWidget>();
+                    scene.FindComponents(bars);
+                    bar = Assert.Single(bars);
+                }
+
+                Record("+" + scene.Name);
+            };
+            Scenes.SceneUnloaded += name => Record("-" + name);
+            App.Start();
+        }
+
+        public GameApplication App { get; }
+
+        public RecordingUrlOpener Opener { get; } = new();
+
+        public SceneManager Scenes => App.Host.Scenes;
+
+        public List<(string Name, int Frame, float BarValue, string[] OpenScenes)> Events { get; } = new();
+
+        public WindowsController Windows => Scenes.GetScene("Ui")!.Container!.Resolve<WindowsController>();
+
+        public void RunUntil(Func<bool> done, int limit)
+        {
+            for (var i = 0; i < limit && !done(); i++)
+            {
+                Frame();
+            }
+
+            Assert.True(done(), $"not reached within {limit} frames; scenes: {string.Join(", ", Events.Select(e => e.Name))}");
+        }
+
+        public void Tap(Vector2 at)
+        {
+            backend.SetPointer(new PointerSample(true, at));
+            Frame();
+            backend.SetPointer(new PointerSample(false, at));
+            Frame();
+        }
+
+        public void Dispose()
+        {
+            App.Stop();
+            App.Dispose();
+        }
+
+        private void Frame()
+        {
+            frame++;
+            App.Host.RunFrame();
+        }
+
+        private void Record(string name) =>
+            Events.Add((name, frame, bar?.LoadingFillImage?.Value ?? 0f, Scenes.LoadedScenes.Select(s => s.Name).ToArray()));
+    }
+}
