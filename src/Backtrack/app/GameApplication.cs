@@ -1,4 +1,5 @@
 using Backtrack.Game.Enemies;
+using Backtrack.Game.Levels;
 using Backtrack.Game.Rewind.Demo;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
@@ -47,6 +48,9 @@ public sealed class GameApplication : IDisposable
     public ContentResources Resources { get; }
 
     public ILog Log => log;
+
+    /// <summary>Starts levels and moves to the next one until the game screen does it.</summary>
+    public InterimLevelFlow? LevelFlow { get; private set; }
 
     /// <summary>Runs a whole launch from the command line and returns the process exit code.</summary>
     public static int Launch(string[] args, TextWriter? output = null, TextWriter? errors = null)
@@ -121,13 +125,15 @@ public sealed class GameApplication : IDisposable
             LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default),
             LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()),
             log));
+        Host.Scenes.Register(GameScene.Definition(GameSceneContent.Load(Resources, log), log));
+        LevelFlow = new InterimLevelFlow(Host.Scenes);
         foreach (var installer in ApplicationInstallers.Order)
         {
             Host.ProjectContainer.Install(installer);
         }
 
         Host.ProjectContainer.Start();
-        Host.Scenes.LoadScene(PlaceholderScene.Name);
+        Host.Scenes.LoadScene(GameScene.Name);
     }
 
     /// <summary>Shuts down: scenes and the application container are torn down (and save what they keep).</summary>
