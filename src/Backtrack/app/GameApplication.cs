@@ -29,7 +29,7 @@ public sealed class GameApplication : IDisposable
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = new RenderSettings();
         backend ??= options.Headless ? new HeadlessBackend() : new RaylibBackend(RenderSettings);
-        Backend = options.AutoDrag ? new AutoDragBackend(backend) : backend;
+        Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
         Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
         BindPlatformServices();
@@ -127,6 +127,16 @@ public sealed class GameApplication : IDisposable
             log));
         Host.Scenes.Register(GameScene.Definition(GameSceneContent.Load(Resources, log), log));
         LevelFlow = new InterimLevelFlow(Host.Scenes);
+        if (Backend is AutoplayBackend autoplay)
+        {
+            Host.Scenes.SceneActivated += scene =>
+            {
+                if (scene.Name == GameScene.Name && scene.Container != null)
+                {
+                    autoplay.Pilot = new AutoplayPilot(scene.Container);
+                }
+            };
+        }
         foreach (var installer in ApplicationInstallers.Order)
         {
             Host.ProjectContainer.Install(installer);
