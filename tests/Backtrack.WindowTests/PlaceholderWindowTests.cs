@@ -18,6 +18,7 @@ public sealed class PlaceholderWindowTests : IDisposable
         using (var app = new GameApplication(options))
         {
             app.Start();
+            app.Host.Scenes.LoadScene(PlaceholderScene.Name);
             app.Host.Run(10);
             Assert.True(app.Backend.TrySaveScreenshot(shot, out var error), error);
             app.Stop();

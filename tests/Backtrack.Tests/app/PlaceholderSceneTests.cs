@@ -37,6 +37,9 @@ public sealed class PlaceholderSceneTests : IDisposable
         using var app = new GameApplication(options, backend);
         GameClock.Reset(app.Host);
         app.Start();
+
+        // The app opens the game scene; the demo scene replaces it before the first frame.
+        app.Host.Scenes.LoadScene(PlaceholderScene.Name);
         app.Host.Run(1);
 
         var scene = app.Host.Scenes.GetScene(PlaceholderScene.Name)!;
