@@ -22,6 +22,8 @@ public sealed class AutoplayPilot
     private const float DragDown = 30f;
     private const float FrameStep = 1f / 60f;
 
+    private static readonly List<BulletView> EmptyBullets = new();
+
     private readonly PlayerController player;
     private readonly PlayerView body;
     private readonly BulletController bullets;
@@ -64,6 +66,9 @@ public sealed class AutoplayPilot
     public int Rewinds { get; private set; }
 
     public DodgePlanner Planner => planner;
+
+    /// <summary>Plans as if no bullet flew until the first hit of a level: shows the rewind-and-retry path.</summary>
+    public bool IgnoreBulletsUntilHit { get; set; }
 
     /// <summary>The pointer for the coming frame, on a screen of the given size (pixels, origin bottom-left).</summary>
     public PointerSample Next(int width, int height)
@@ -163,7 +168,8 @@ public sealed class AutoplayPilot
         var now = TimeController.Time;
         var horizon = now + (DodgePlanner.Steps * DodgePlanner.Step);
         planner.Clear();
-        var flying = bullets.Bullets;
+        var blind = IgnoreBulletsUntilHit && Hits == 0;
+        var flying = blind ? EmptyBullets : bullets.Bullets;
         for (var i = 0; i < flying.Count; i++)
         {
             var b = flying[i];
@@ -184,7 +190,7 @@ public sealed class AutoplayPilot
                 e.Transform.Position,
                 barrel?.Position ?? e.Transform.Position,
                 barrel?.Forward ?? e.Transform.Forward,
-                barrel != null,
+                barrel != null && !blind,
                 nextVolley,
                 horizon,
                 FrameStep);
