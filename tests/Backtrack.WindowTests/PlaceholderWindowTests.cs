@@ -13,7 +13,7 @@ public sealed class PlaceholderWindowTests : IDisposable
     public void TheWindowShowsTheTrackWithPlusXOnTheRight()
     {
         var shot = Path.Combine(folder, "placeholder.png");
-        WindowProcess.Run("game", "--data-dir", folder, "--frames", "240", "--screenshot", shot);
+        WindowProcess.Run("game", "--demo", "--data-dir", folder, "--frames", "10", "--screenshot", shot);
 
         var image = Screenshot.Load(shot);
         Assert.Equal(540, image.Width);

@@ -1,4 +1,5 @@
 using Backtrack.Game.Enemies;
+using Backtrack.Game.Levels;
 using Backtrack.Game.Rewind.Demo;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
@@ -28,7 +29,7 @@ public sealed class GameApplication : IDisposable
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = new RenderSettings();
         backend ??= options.Headless ? new HeadlessBackend() : new RaylibBackend(RenderSettings);
-        Backend = options.AutoDrag ? new AutoDragBackend(backend) : backend;
+        Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
         Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
         BindPlatformServices(urlOpener ?? new SystemUrlOpener(log));
@@ -117,18 +118,37 @@ public sealed class GameApplication : IDisposable
         Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([GameSprites.BuildAtlas(Backend.Textures)], Backend.Textures));
         TapticBroker.Reset();
         TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
-        var game = PlaceholderScene.Definition(
+        Host.Scenes.Register(PlaceholderScene.Definition(
             LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default),
             LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()),
-            log);
+            log));
+        var game = GameScene.Definition(GameSceneContent.Load(Resources, log), log);
         GameScenes.Register(Host.Scenes, game.Build, game.InstallerTypes);
+        if (Backend is AutoplayBackend autoplay)
+        {
+            Host.Scenes.SceneActivated += scene =>
+            {
+                if (scene.Name == GameScene.Name && scene.Container != null)
+                {
+                    autoplay.Pilot = new AutoplayPilot(scene.Container, Host.Scenes);
+                }
+            };
+        }
+
         foreach (var installer in ApplicationInstallers.Order)
         {
             Host.ProjectContainer.Install(installer);
         }
 
         Host.ProjectContainer.Start();
-        GameScenes.Open(Host.Scenes);
+        if (Options.Demo)
+        {
+            Host.Scenes.LoadScene(PlaceholderScene.Name);
+        }
+        else
+        {
+            GameScenes.Open(Host.Scenes);
+        }
     }
 
     /// <summary>Shuts down: scenes and the application container are torn down (and save what they keep).</summary>

@@ -12,6 +12,8 @@ public sealed class LaunchOptions
           --data-dir DIR      keep saves, preferences and logs in DIR (also: BACKTRACK_DATA_DIR)
           --screenshot PATH   save a PNG of the last frame to PATH and exit (needs a window)
           --autodrag          the pointer plays a loop of drag up, lift, drag down, lift (no mouse needed)
+          --demo              open the rewind demo track (boxes and enemies) instead of the game
+          --autoplay          a bot plays the levels with the pointer: runs, strafes, rewinds after a hit
           --help              show this text
         """;
 
@@ -26,8 +28,14 @@ public sealed class LaunchOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Open the rewind demo track instead of the game.</summary>
+    public bool Demo { get; private set; }
+
     /// <summary>The pointer follows a built-in gesture loop instead of the mouse.</summary>
     public bool AutoDrag { get; private set; }
+
+    /// <summary>The pointer is a bot that plays the levels.</summary>
+    public bool Autoplay { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -44,6 +52,12 @@ public sealed class LaunchOptions
                     break;
                 case "--autodrag":
                     options.AutoDrag = true;
+                    break;
+                case "--autoplay":
+                    options.Autoplay = true;
+                    break;
+                case "--demo":
+                    options.Demo = true;
                     break;
                 case "--help":
                 case "-h":
@@ -85,6 +99,12 @@ public sealed class LaunchOptions
         if (options.Headless && options.ScreenshotPath != null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless";
+            return false;
+        }
+
+        if (options.AutoDrag && options.Autoplay)
+        {
+            error = "--autodrag and --autoplay both drive the pointer; choose one";
             return false;
         }
 

@@ -9,7 +9,8 @@ namespace Backtrack.Tests.App;
 
 public sealed class AppControllerTests : IDisposable
 {
-    private static readonly string[] SaveFiles = ["AnalyticsData.sav", "UserInventory.sav", "UserData.sav"];
+    // The game scene registers the level progress beside the application's own files.
+    private static readonly string[] SaveFiles = ["AnalyticsData.sav", "UserInventory.sav", "UserData.sav", "UserGameData.sav"];
 
     private readonly TempDir folder = new();
 
@@ -30,7 +31,8 @@ public sealed class AppControllerTests : IDisposable
         // The install flag is set in memory after registration wrote the first file: only the shutdown save puts it there.
         Assert.Contains("\"isInstallTracked\": true", File.ReadAllText(Path.Combine(Saves, "AnalyticsData.sav")), StringComparison.Ordinal);
         var install = File.ReadAllLines(Path.Combine(folder.Path, "Analytics", "amplitude.jsonl"));
-        Assert.Contains("\"name\":\"bi_install\"", Assert.Single(install), StringComparison.Ordinal);
+        // The install is sent once; the level the game scene starts reports its own start beside it.
+        Assert.Single(install, line => line.Contains("\"name\":\"bi_install\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -94,7 +96,7 @@ public sealed class AppControllerTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("\"Name\": \"Player\"", UserDataFile(), StringComparison.Ordinal);
         Assert.DoesNotContain("\"installTime\": 5,", File.ReadAllText(Path.Combine(Saves, "AnalyticsData.sav")), StringComparison.Ordinal);
-        Assert.Equal(5, Directory.GetFiles(Saves).Length); // the three files and the two bad ones kept beside them
+        Assert.Equal(6, Directory.GetFiles(Saves).Length); // the four files and the two bad ones kept beside them
     }
 
     public void Dispose() => folder.Dispose();

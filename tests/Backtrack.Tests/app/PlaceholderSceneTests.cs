@@ -19,13 +19,11 @@ public sealed class PlaceholderSceneTests : IDisposable
     [Fact]
     public void The_game_runs_the_demo_boxes_for_three_seconds_and_a_full_rewind_takes_them_back()
     {
-        // Frames count from the one that opened the game scene: frame 5 presses, frame 6 drags up (the first
-        // of 180 recording steps), frame 186 lifts; frame 200 presses again, frame 201 drags down, and the
-        // finger stays down to the end.
-        var opened = int.MaxValue / 2;
+        // Frame 5 presses, frame 6 drags up (the first of 180 recording steps), frame 186 lifts;
+        // frame 200 presses again, frame 201 drags down, and the finger stays down to the end.
         var backend = new HeadlessBackend(540, 960, Delta)
         {
-            PointerScript = frame => (frame - opened) switch
+            PointerScript = frame => frame switch
             {
                 < 5 => Up(),
                 5 => Down(480f),
@@ -35,19 +33,14 @@ public sealed class PlaceholderSceneTests : IDisposable
                 _ => Down(420f),
             },
         };
-        Assert.True(LaunchOptions.TryParse(new[] { "--headless", "--data-dir", folder }, out var options, out _));
+        Assert.True(LaunchOptions.TryParse(new[] { "--headless", "--demo", "--data-dir", folder }, out var options, out _));
         using var app = new GameApplication(options, backend);
         GameClock.Reset(app.Host);
         app.Start();
-        var frames = 0;
-        while (app.Host.Scenes.GetScene(SceneLoader.NameOf(SceneType.Game)) == null && frames < 600)
-        {
-            app.Host.Run(1);
-            frames++;
-        }
 
-        opened = frames - 1;
-        var scene = app.Host.Scenes.GetScene(SceneLoader.NameOf(SceneType.Game))!;
+        app.Host.Run(1);
+
+        var scene = app.Host.Scenes.GetScene(PlaceholderScene.Name)!;
         var movers = new List<RewindDemoMover>();
         scene.FindComponents(movers);
         Assert.NotEmpty(movers);
@@ -84,7 +77,7 @@ public sealed class PlaceholderSceneTests : IDisposable
         // One loop: two seconds forward, a rewind that runs out at 0, both lifted again.
         var backend = new HeadlessBackend(540, 960, Delta);
         backend.PointerScript = frame => AutoDragBackend.Script(frame, backend.ScreenWidth, backend.ScreenHeight);
-        Assert.True(LaunchOptions.TryParse(new[] { "--headless", "--data-dir", folder }, out var options, out _));
+        Assert.True(LaunchOptions.TryParse(new[] { "--headless", "--demo", "--data-dir", folder }, out var options, out _));
         using var app = new GameApplication(options, backend);
         GameClock.Reset(app.Host);
         app.Start();

@@ -145,7 +145,7 @@ public static class LevelTemplateBuilder
                     EndSizeFactor = 0.6f,
                     StartColor = color,
                     EndColor = new Color(color.R, color.G, color.B, 0f),
-                    Direction = Vector3.Normalize(new Vector3(-sign * 0.35f, 1f, -0.15f)),
+                    Direction = Vector3.Normalize(new Vector3(-sign * 0.8f, 1f, -0.35f)),
                     ConeAngle = 22f,
                     ShapeRadius = 0.15f,
                     Gravity = new Vector3(0f, -5f, 0f),

@@ -1,0 +1,71 @@
+using Backtrack.Game.Enemies;
+using Backtrack.Game.Player;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Resources;
+
+namespace Backtrack.Game.Levels;
+
+/// <summary>Everything the game scene is built from, read from content once; unreadable assets fall back to built-in values.</summary>
+public sealed class GameSceneContent
+{
+    public GameSceneContent(
+        LevelConfigs levelConfigs,
+        LevelSettings levelSettings,
+        BulletSettings bulletSettings,
+        EnemySettings enemySettings,
+        PlayerSettings playerSettings,
+        GameSceneSettings sceneSettings,
+        ObjectTemplate bulletTemplate)
+    {
+        LevelConfigs = levelConfigs;
+        LevelSettings = levelSettings;
+        BulletSettings = bulletSettings;
+        EnemySettings = enemySettings;
+        PlayerSettings = playerSettings;
+        SceneSettings = sceneSettings;
+        BulletTemplate = bulletTemplate;
+    }
+
+    public LevelConfigs LevelConfigs { get; }
+
+    public LevelSettings LevelSettings { get; }
+
+    public BulletSettings BulletSettings { get; }
+
+    public EnemySettings EnemySettings { get; }
+
+    public PlayerSettings PlayerSettings { get; }
+
+    public GameSceneSettings SceneSettings { get; }
+
+    public ObjectTemplate BulletTemplate { get; }
+
+    public static GameSceneContent Load(IResourceProvider resources, ILog log)
+    {
+        var bullets = Load(resources, BulletSettings.ResourcePath, log, static () => new BulletSettings());
+        var enemies = Load(resources, EnemySettings.ResourcePath, log, static () => new EnemySettings());
+        var look = Load(resources, LevelLookSettings.ResourcePath, log, static () => new LevelLookSettings());
+        return new GameSceneContent(
+            LevelCatalogue.LoadConfigs(resources, log),
+            LevelCatalogue.LoadSettings(resources, look, enemies, log),
+            bullets,
+            enemies,
+            PlayerInstaller.LoadSettings(resources, log),
+            Load(resources, GameSceneSettings.ResourcePath, log, static () => new GameSceneSettings()),
+            Backtrack.Game.Enemies.BulletTemplate.Create(bullets, log));
+    }
+
+    private static T Load<T>(IResourceProvider resources, string path, ILog log, Func<T> builtIn) where T : class
+    {
+        try
+        {
+            return (T)resources.Load(typeof(T), path);
+        }
+        catch (ResourceException e)
+        {
+            log.Warning("GameSceneContent: " + e.Message + " Using the built-in " + typeof(T).Name + ".");
+            return builtIn();
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Backtrack.Game.Enemies;
+using Backtrack.Game.Input;
+using Backtrack.Game.Player;
+using Backtrack.Game.Rewind;
+using Backtrack.Game.Time;
+using Engine.Core;
+using Engine.Injection;
+using QuorvexCommon.Save;
+
+namespace Backtrack.Game.Levels;
+
+/// <summary>
+/// Binds the game scene. The order is load-bearing: it fixes the initialisation order (the generator last, so
+/// the first level reaches every subscriber), the per-frame order (input, camera, recorder) and the order in
+/// which handlers hear the gameplay signals.
+/// </summary>
+public sealed class GameSceneInstaller : MonoInstaller
+{
+    /// <summary>Authored: the level numbers catalogue.</summary>
+    public LevelConfigs? LevelConfigs { get; set; }
+
+    /// <summary>Authored: the level layouts catalogue.</summary>
+    public LevelSettings? LevelSettings { get; set; }
+
+    /// <summary>Authored: the bullet object, whose root carries the bullet view.</summary>
+    public ObjectTemplate? BulletTemplate { get; set; }
+
+    /// <summary>Authored: the bullets' flight values.</summary>
+    public BulletSettings BulletSettings { get; set; } = new();
+
+    public override void InstallBindings()
+    {
+        var levelConfigs = LevelConfigs ?? throw new InvalidOperationException("GameSceneInstaller has no level configurations.");
+        var levelSettings = LevelSettings ?? throw new InvalidOperationException("GameSceneInstaller has no level settings.");
+        var bulletTemplate = BulletTemplate ?? throw new InvalidOperationException("GameSceneInstaller has no bullet template.");
+        var c = Container;
+
+        c.InstallSignalBus();
+
+        c.BindInterfacesAndSelfTo<InputController>().AsSingle();
+
+        c.BindInterfacesAndSelfTo<LevelController>().AsSingle();
+        c.BindInterfacesAndSelfTo<PlayerController>().AsSingle();
+        c.BindInterfacesAndSelfTo<CameraController>().AsSingle();
+        c.BindInterfacesAndSelfTo<EnemiesController>().AsSingle();
+        c.BindInterfacesAndSelfTo<BulletController>().AsSingle();
+        c.BindInterfacesAndSelfTo<TimeController>().AsSingle();
+
+        c.Bind<PlayerView>().FromComponentInHierarchy().AsSingle();
+        c.Bind<CameraView>().FromComponentInHierarchy().AsSingle();
+
+        c.BindInterfacesAndSelfTo<ActionsRecorder>().AsSingle();
+        c.Bind<TimeRecordContainer>().AsSingle();
+        c.Bind<InterpolatorsContainer>().AsSingle();
+        c.Bind<TimeRewindController>().AsSingle();
+
+        // Registration loads (or creates) the progress file now, before any object of the scene exists.
+        c.Resolve<DataContainer>().RegisterSaveable(new UserGameData());
+
+        c.BindInterfacesAndSelfTo<LevelGenerator>().AsSingle();
+
+        // The catalogues draw from the engine's shared generator.
+        if (c.TryResolve<Random>() is { } random)
+        {
+            levelConfigs.Random = random;
+            levelSettings.Random = random;
+        }
+
+        c.Bind<LevelConfigs>().FromInstance(levelConfigs).AsSingle();
+        c.Bind<LevelSettings>().FromInstance(levelSettings).AsSingle();
+        c.BindInstance(BulletSettings);
+
+        LevelFactory? levelFactory = null;
+        c.BindFactory<ObjectTemplate, LevelView, LevelView.Factory>()
+            .FromMethod((container, template) => (levelFactory ??= new LevelFactory(container)).Create(template));
+        c.BindMemoryPool<BulletView, BulletPool>()
+            .WithInitialSize(BulletPool.InitialSize)
+            .FromComponentInNewTemplate(bulletTemplate)
+            .UnderTransformGroup(BulletPool.ContainerName);
+
+        c.DeclareSignal<LevelReadySignal>();
+        c.DeclareSignal<PlayerHitSignal>();
+        c.DeclareSignal<PlayerFinishedLevelSignal>();
+        c.DeclareSignal<TimeRewindSignal>();
+    }
+}

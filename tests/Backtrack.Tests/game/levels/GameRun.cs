@@ -1,0 +1,123 @@
+using Backtrack.App;
+using Backtrack.Game.Levels;
+using Backtrack.Tests.Game.Time;
+using Engine.Backends.Headless;
+using Engine.Injection;
+using Engine.SceneManagement;
+
+namespace Backtrack.Tests.Game.Levels;
+
+/// <summary>The whole game, headless, in a temp data folder, opened on the game scene and optionally played by the bot.</summary>
+internal sealed class GameRun : IDisposable
+{
+    private readonly TempDir folder = new();
+
+    /// <param name="firstInstallers">When given, the game scene is opened by hand with these installers before its own.</param>
+    public GameRun(bool autoplay = false, Action<GameApplication>? beforeStart = null, Type[]? firstInstallers = null)
+    {
+        Backend = new HeadlessBackend(540, 960, 1f / 60f);
+        var args = new List<string> { "--headless", "--data-dir", folder.Path };
+        if (autoplay)
+        {
+            args.Add("--autoplay");
+        }
+
+        Assert.True(LaunchOptions.TryParse(args, out var options, out var error), error);
+        App = new GameApplication(options, Backend);
+        GameClock.Reset(App.Host);
+        beforeStart?.Invoke(App);
+        if (firstInstallers == null)
+        {
+            App.Start();
+        }
+        else
+        {
+            StartByHand(firstInstallers);
+        }
+
+        // The start flow (splash, loading) opens the game scene a few frames in.
+        for (var i = 0; i < 600 && App.Host.Scenes.GetScene(GameScene.Name) == null; i++)
+        {
+            App.Host.Run(1);
+        }
+
+        Scene = App.Host.Scenes.GetScene(GameScene.Name) ?? throw new InvalidOperationException("The game scene did not open.");
+        if (firstInstallers == null)
+        {
+            // The game screen, shown by the UI scene once it starts, is what starts the level.
+            var level = Resolve<LevelController>();
+            for (var i = 0; i < 600 && !level.LevelInProgress; i++)
+            {
+                App.Host.Run(1);
+            }
+
+            if (!level.LevelInProgress)
+            {
+                throw new InvalidOperationException("The game screen did not start the level.");
+            }
+        }
+    }
+
+    public HeadlessBackend Backend { get; }
+
+    public GameApplication App { get; }
+
+    public Scene Scene { get; }
+
+    public DiContainer Container => Scene.Container!;
+
+    public string DataDir => folder.Path;
+
+    public string AnalyticsFile => Path.Combine(folder.Path, "Analytics", "firebase.jsonl");
+
+    public AutoplayPilot? Pilot => (App.Backend as AutoplayBackend)?.Pilot;
+
+    public T Resolve<T>() => Container.Resolve<T>();
+
+    public void Frames(int count) => App.Host.Run(count);
+
+    /// <summary>Event names written to one analytics network's file so far, in order.</summary>
+    public List<string> EventNames()
+    {
+        var names = new List<string>();
+        if (!File.Exists(AnalyticsFile))
+        {
+            return names;
+        }
+
+        foreach (var line in File.ReadAllLines(AnalyticsFile))
+        {
+            var at = line.IndexOf("\"name\":\"", StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                var start = at + 8;
+                names.Add(line.Substring(start, line.IndexOf('"', start) - start));
+            }
+        }
+
+        return names;
+    }
+
+    // What the application's start does, minus the interim level flow, with extra installers in the game scene.
+    private void StartByHand(Type[] firstInstallers)
+    {
+        var host = App.Host;
+        host.Open();
+        foreach (var installer in ApplicationInstallers.Order)
+        {
+            host.ProjectContainer.Install(installer);
+        }
+
+        host.ProjectContainer.Start();
+        var content = GameSceneContent.Load(App.Resources, App.Log);
+        host.Scenes.Register(new SceneDefinition(GameScene.Name, GameScene.Builder(content, App.Log), firstInstallers));
+        host.Scenes.LoadScene(GameScene.Name);
+    }
+
+    public void Dispose()
+    {
+        App.Stop();
+        App.Dispose();
+        folder.Dispose();
+    }
+}
