@@ -107,7 +107,10 @@ internal static class PhysicsStepBench
             poses.Add((rb.Transform.Position, rb.Transform.Rotation));
         }
 
-        world.FixedStep(Step); // first step compiles Jitter's paths
+        for (var i = 0; i < 120; i++)
+        {
+            world.FixedStep(Step); // the first step compiles Jitter's paths; the rest let its sleep checks reach their size
+        }
 
         var kinematic = FrameStats.Measure(steps, () => world.FixedStep(Step));
         Console.WriteLine(kinematic.Describe("ragdoll kinematic + 50 static boxes, per step"));
