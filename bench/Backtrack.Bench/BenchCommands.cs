@@ -1,3 +1,4 @@
+using Backtrack.Bench.Diagnostics;
 using Backtrack.Bench.Engine;
 using Backtrack.Bench.Persistence;
 using Backtrack.Bench.Physics;
@@ -18,7 +19,10 @@ internal static class BenchCommands
           save-analytics [--iterations N]              Save() of all files, start-up loading, Track through the five networks
           timeline [--containers N] [--frames N] [--minutes N]
                                                        recording and rewinding frames after 10 s and after N minutes, memory per minute
+          alloc-report FILE [--depth N]                every object allocated in the measured windows of a trace, by type and stack
         Run with -c Release. Window runs need a display (xvfb-run -a).
+        To trace a run's allocations, start it with DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=FILE
+        DOTNET_EventPipeConfig='Microsoft-Windows-DotNETRuntime:0x2280019:5,Backtrack-Bench:0x1:5' and pass FILE to alloc-report.
         """;
 
     public static int Run(string[] args)
@@ -43,6 +47,8 @@ internal static class BenchCommands
                 return 0;
             case "frame-alloc":
                 return FrameAllocationBench.Run(options);
+            case "alloc-report" when args.Length > 1:
+                return AllocationReport.Run(args[1], options.Int("--depth", 8));
             case "timeline":
                 return TimelineBench.Run(options);
             case "bare-window":

@@ -14,6 +14,12 @@ internal sealed class BenchOptions
 
     public bool Flag(string name) => Array.IndexOf(args, name) >= 0;
 
+    public string? Text(string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
     public int Int(string name, int defaultValue)
     {
         var i = Array.IndexOf(args, name);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Backtrack.Bench.Diagnostics;
 
 namespace Backtrack.Bench;
 
@@ -22,6 +23,7 @@ internal sealed class FrameStats
     public static FrameStats Measure(int frames, Action frame)
     {
         var stats = new FrameStats(frames);
+        BenchMarkers.Log.MeasureStart();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -31,6 +33,7 @@ internal sealed class FrameStats
         }
 
         stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        BenchMarkers.Log.MeasureStop();
         return stats;
     }
 
@@ -42,6 +45,7 @@ internal sealed class FrameStats
     {
         var stats = new FrameStats(frames);
         long allocated = 0;
+        BenchMarkers.Log.MeasureStart();
         for (var i = 0; i < frames; i++)
         {
             untimed();
@@ -52,6 +56,7 @@ internal sealed class FrameStats
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
 
+        BenchMarkers.Log.MeasureStop();
         stats.AllocatedBytes = allocated;
         return stats;
     }

@@ -1,10 +1,14 @@
+using System.Globalization;
 using Backtrack.App;
+using Backtrack.Game.Time;
 
 namespace Backtrack.Bench.Engine;
 
 /// <summary>Bytes the whole game loop allocates per frame once warm, headless or in the real window.</summary>
 internal static class FrameAllocationBench
 {
+    private static readonly string[] ModeNames = ["forward", "backward", "stopped"];
+
     public static int Run(BenchOptions options)
     {
         var window = options.Flag("--window");
@@ -37,13 +41,32 @@ internal static class FrameAllocationBench
 
         // Measure the work, not the frame cap.
         app.Backend.TargetFrameRate = 0;
-        for (var i = 0; i < 240; i++)
+
+        // Warm-up: the level starts, then two whole gesture loops, so every first forward, stop and rewind is behind us.
+        for (var i = 0; i < 240 + (2 * AutoDragBackend.CycleFrames); i++)
         {
             app.Host.RunFrame();
         }
 
-        var stats = FrameStats.Measure(frames, () => app.Host.RunFrame());
-        Console.WriteLine(stats.Describe((window ? "game loop in the window" : "game loop headless") + (drag ? " with the drag loop" : string.Empty)));
+        // Each frame's bytes go to the way game time moved in it.
+        var modeBytes = new long[3];
+        var modeFrames = new int[3];
+        var stats = FrameStats.Measure(frames, () =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            app.Host.RunFrame();
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            var mode = TimeController.dT > 0f ? 0 : TimeController.dT < 0f ? 1 : 2;
+            modeBytes[mode] += used;
+            modeFrames[mode]++;
+        });
+        var label = (window ? "game loop in the window" : "game loop headless") + (drag ? " with the drag loop" : string.Empty);
+        Console.WriteLine(stats.Describe(label));
+        for (var m = 0; m < 3; m++)
+        {
+            var perFrame = modeFrames[m] == 0 ? 0.0 : modeBytes[m] / (double)modeFrames[m];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  time {ModeNames[m]}: {perFrame:F1} B allocated per frame over {modeFrames[m]} frames"));
+        }
         app.Stop();
         Directory.Delete(dataDir, recursive: true);
         return 0;

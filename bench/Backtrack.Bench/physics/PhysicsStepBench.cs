@@ -1,4 +1,5 @@
 using System.Numerics;
+using Backtrack.Bench.Diagnostics;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Physics;
@@ -12,15 +13,30 @@ internal static class PhysicsStepBench
 {
     private const float Step = 1f / 60f;
     private const int BulletLayer = 8;
+    private const int BulletCycle = 180;
 
     public static void Run(BenchOptions options)
     {
         var steps = options.Int("--steps", 600);
-        MeasureRagdoll(steps);
+        var only = options.Text("--only");
+        using var sampler = options.Flag("--trace") ? new AllocationSampler() : null;
         var count = options.Int("--bullets", 100);
-        MeasureBullets(steps, count, bulletLayer: false);
-        MeasureBullets(steps, count, bulletLayer: true);
-        MeasureSwitching(steps);
+        Part("ragdoll", only, sampler, () => MeasureRagdoll(steps));
+        Part("bullets", only, sampler, () => MeasureBullets(steps, count, bulletLayer: false));
+        Part("bullet-layer", only, sampler, () => MeasureBullets(steps, count, bulletLayer: true));
+        Part("switch", only, sampler, () => MeasureSwitching(steps));
+    }
+
+    private static void Part(string name, string? only, AllocationSampler? sampler, Action measure)
+    {
+        if (only != null && only != name)
+        {
+            return;
+        }
+
+        sampler?.Start();
+        measure();
+        sampler?.StopAndPrint(Console.Out);
     }
 
     /// <summary>Bytes per off-and-on of a pooled bullet's trigger (a collider with no rigidbody above it).</summary>
@@ -44,14 +60,12 @@ internal static class PhysicsStepBench
             bullet.SetActive(true);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < cycles; i++)
+        var stats = FrameStats.Measure(cycles, () =>
         {
             bullet!.SetActive(false);
             bullet.SetActive(true);
-        }
-
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)cycles;
+        });
+        var bytes = stats.AllocatedBytes / (double)cycles;
         Console.WriteLine("trigger collider switched off and on: " + bytes.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " B allocated per cycle over " + cycles + " cycles");
     }
 
@@ -87,7 +101,16 @@ internal static class PhysicsStepBench
             BenchRagdoll.Build(scene, new Vector3(0f, 0f, 3f), parts);
         }, out var scene);
         var world = PhysicsWorld.Of(scene);
-        world.FixedStep(Step); // first step compiles Jitter's paths
+        var poses = new List<(Vector3 Position, Quaternion Rotation)>();
+        foreach (var rb in parts)
+        {
+            poses.Add((rb.Transform.Position, rb.Transform.Rotation));
+        }
+
+        for (var i = 0; i < 120; i++)
+        {
+            world.FixedStep(Step); // the first step compiles Jitter's paths; the rest let its sleep checks reach their size
+        }
 
         var kinematic = FrameStats.Measure(steps, () => world.FixedStep(Step));
         Console.WriteLine(kinematic.Describe("ragdoll kinematic + 50 static boxes, per step"));
@@ -99,7 +122,28 @@ internal static class PhysicsStepBench
         }
 
         var falling = FrameStats.Measure(steps, () => world.FixedStep(Step));
-        Console.WriteLine(falling.Describe("ragdoll simulated (falling, settling) + 50 static boxes, per step"));
+        Console.WriteLine(falling.Describe("ragdoll simulated, first fall (Jitter's contact pools fill) + 50 static boxes, per step"));
+
+        // Another enemy falls: put the ragdoll back where it stood and let it go again.
+        for (var i = 0; i < parts.Count; i++)
+        {
+            parts[i].IsKinematic = true;
+        }
+
+        for (var i = 0; i < parts.Count; i++)
+        {
+            parts[i].Transform.SetPositionAndRotation(poses[i].Position, poses[i].Rotation);
+        }
+
+        world.FixedStep(Step);
+        foreach (var rb in parts)
+        {
+            rb.IsKinematic = false;
+            rb.AddImpulse(new Vector3(0f, 0f, 5f));
+        }
+
+        var again = FrameStats.Measure(steps, () => world.FixedStep(Step));
+        Console.WriteLine(again.Describe("ragdoll simulated, second fall (pools warm) + 50 static boxes, per step"));
     }
 
     private static void MeasureBullets(int steps, int count, bool bulletLayer)
@@ -137,23 +181,31 @@ internal static class PhysicsStepBench
             }
         }, out var scene);
         var world = PhysicsWorld.Of(scene);
-        world.FixedStep(Step);
         var frame = 0;
-        var stats = FrameStats.Measure(steps, () =>
+        void Fly()
         {
             // Bullets fly across the track through the player's line, moved from outside as the game moves them.
             frame++;
             for (var i = 0; i < bullets.Count; i++)
             {
                 var p = BulletStart(i);
-                var x = p.X + (((frame + (i * 7)) % 180) * 0.035f * MathF.Sign(-p.X));
+                var x = p.X + (((frame + (i * 7)) % BulletCycle) * 0.035f * MathF.Sign(-p.X));
                 bullets[i].Position = new Vector3(x, p.Y, p.Z);
             }
 
             world.FixedStep(Step);
-        });
+        }
+
+        // One whole flight first: every pair the bullets ever make has been seen once.
+        for (var i = 0; i < BulletCycle; i++)
+        {
+            Fly();
+        }
+
+        hits.Count = 0;
+        var stats = FrameStats.Measure(steps, Fly);
         var layers = bulletLayer ? " on a bullet layer that skips bullets" : " all on the default layer";
-        Console.WriteLine(stats.Describe(count + " moving trigger bullets" + layers + " + trigger capsule + 50 static boxes, per step (bullet moves included)"));
+        Console.WriteLine(stats.Describe(count + " moving trigger bullets" + layers + " + trigger capsule + 50 static boxes, per step after one flight (bullet moves included)"));
         Console.WriteLine("trigger entries on the player: " + hits.Count);
     }
 
@@ -161,7 +213,7 @@ internal static class PhysicsStepBench
 
     private sealed class HitCounter : Component
     {
-        public int Count { get; private set; }
+        public int Count { get; set; }
 
         protected override void OnTriggerEnter(Collider other) => Count++;
     }

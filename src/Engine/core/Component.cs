@@ -42,6 +42,9 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>Waiting in the start queue, so switching off and on before the next frame queues it only once.</summary>
+    internal bool StartQueued { get; set; }
+
     internal bool EnabledCallbackDone { get; set; }
 
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;

@@ -145,6 +145,7 @@ internal sealed class ComponentRunner
         pendingStarts.Clear();
         foreach (var c in startsRunning)
         {
+            c.StartQueued = false;
             if (c.Started || c.IsDestroyed)
             {
                 continue;
@@ -357,8 +358,9 @@ internal sealed class ComponentRunner
         {
             c.EnabledCallbackDone = true;
             Register(c);
-            if (!c.Started)
+            if (!c.Started && !c.StartQueued)
             {
+                c.StartQueued = true;
                 pendingStarts.Add(c);
             }
 

@@ -7,10 +7,13 @@ namespace Engine.Physics;
 // Trigger volumes are ours: Jitter never tests kinematic or static pairs, and a trigger must see them all.
 public sealed partial class PhysicsWorld
 {
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    private const int InitialPairCapacity = 256;
+
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<(Collider Trigger, Collider Other)> entries = new();
-    private HashSet<ulong> overlapping = new();
-    private HashSet<ulong> overlappingNext = new();
+    // Sized for a level's worth of touching pairs up front, so the first busy volleys do not grow them mid-game.
+    private HashSet<ulong> overlapping = new(InitialPairCapacity);
+    private HashSet<ulong> overlappingNext = new(InitialPairCapacity);
 
     private static ulong PairKey(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
 

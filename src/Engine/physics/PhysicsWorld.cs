@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.SceneManagement;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
@@ -31,6 +32,20 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         Scene = scene;
         world = new World { SubstepCount = 4, BroadPhaseFilter = new ColliderPairFilter() };
         rayFilter = AcceptRayCandidate;
+        WarmDeepContacts();
+    }
+
+    /// <summary>
+    /// Jitter builds its deep-contact scratch heap on a thread's first deep penetration (tens of kilobytes): pay for
+    /// it while a scene loads rather than in the frame where the first ragdoll lands (later calls cost one contact test).
+    /// </summary>
+    private static void WarmDeepContacts()
+    {
+        var a = new SphereShape(0.5f);
+        var b = new SphereShape(0.5f);
+        var orientation = JQuaternion.Identity;
+        var offset = new JVector(0.05f, 0f, 0f);
+        NarrowPhase.Collision(a, b, orientation, offset, out _, out _, out _, out _);
     }
 
     public Scene Scene { get; }

@@ -55,6 +55,36 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void SwitchingOffAndOnBeforeTheFirstFrameStartsOnceAndALaterEnableStillStarts()
+    {
+        using var t = new TestHost();
+        var journal = new List<string>();
+        var scene = t.Scene("L");
+        var flicker = new GameObject("F", scene);
+        flicker.AddComponent<Probe>().Journal = journal;
+        var late = new GameObject("L", scene);
+        late.AddComponent<Probe>().Journal = journal;
+        for (var i = 0; i < 3; i++)
+        {
+            flicker.SetActive(false);
+            flicker.SetActive(true);
+        }
+
+        late.SetActive(false);
+        t.Frames(2);
+        journal.RemoveAll(e => e.EndsWith("able", StringComparison.Ordinal) || e.EndsWith("awake", StringComparison.Ordinal));
+        Assert.Equal(new[] { "F start", "F update", "F update" }, journal);
+
+        journal.Clear();
+        late.SetActive(true);
+        late.SetActive(false);
+        late.SetActive(true);
+        t.Frames(1);
+        journal.RemoveAll(e => e.EndsWith("able", StringComparison.Ordinal));
+        Assert.Equal(new[] { "L start", "F update", "L update" }, journal);
+    }
+
+    [Fact]
     public void DestroyIsDeferredToTheEndOfTheFrame()
     {
         using var t = new TestHost();

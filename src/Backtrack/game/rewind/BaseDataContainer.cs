@@ -7,7 +7,8 @@ namespace Backtrack.Game.Rewind;
 public abstract class BaseDataContainer<T, TInterpolator> : IInterpolatedDataContainer<TInterpolator>
     where TInterpolator : class, IDataInterpolator<T>
 {
-    private readonly List<T> data = new();
+    // Room for as many samples as there are time stamps before either list first grows.
+    private readonly List<T> data = new(TimeRecordContainer.InitialCapacity);
     private TInterpolator? interpolator;
 
     public int Count => data.Count;

@@ -6,7 +6,13 @@ namespace Backtrack.Game.Rewind;
 /// </summary>
 public sealed class TimeRecordContainer
 {
-    private readonly List<float> recordTimes = new();
+    /// <summary>
+    /// Stamps (and samples per container) held before the lists first grow: a minute of forward play at two samples
+    /// a second, so recording in a running level allocates nothing. Containers live as long as their pooled objects.
+    /// </summary>
+    public const int InitialCapacity = 128;
+
+    private readonly List<float> recordTimes = new(InitialCapacity);
 
     public int Count => recordTimes.Count;
 
