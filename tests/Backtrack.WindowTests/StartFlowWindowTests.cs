@@ -24,14 +24,14 @@ public sealed class StartFlowWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void HalfASecondInTheLoadingBarIsPartlyFilled()
+    public void TheLoadingScreenShowsItsBarOverTheOpeningGame()
     {
-        var image = Launch("loading.png", 30);
+        // The bar fills on real time, so how far it has got at a given frame depends on the machine; how it
+        // fills is checked headless. Here: the loading screen is drawn, its bar is not full yet.
+        var image = Launch("loading.png", 5);
 
-        // The bar spans x 88..452 on row 672 (from the top); its fill grows from the left.
-        var filled = Count(image, 88, 672, 452, 673, IsTitleYellow);
-        Assert.InRange(filled, 20, 340);
-        Assert.True(IsTitleYellow(image.At(92, 672)), "the fill starts at the bar's left end");
+        Assert.True(Count(image, 20, 300, 520, 440, IsTitleYellow) > 800, "title missing");
+        Assert.True(Count(image, 180, 430, 360, 470, c => c.R > 180 && c.G > 180 && c.B > 200) > 50, "LOADING label missing");
         Assert.False(IsTitleYellow(image.At(448, 672)), "the bar is already full");
 
         // The game scene is open beneath by now, but nothing of it shows through the loading screen.
