@@ -10,13 +10,21 @@ namespace Backtrack.Tests.Game.Levels;
 /// <summary>The whole game, headless, in a temp data folder, opened on the game scene and optionally played by the bot.</summary>
 internal sealed class GameRun : IDisposable
 {
-    private readonly TempDir folder = new();
+    private readonly TempDir? ownFolder;
 
     /// <param name="firstInstallers">When given, the game scene is opened by hand with these installers before its own.</param>
-    public GameRun(bool autoplay = false, Action<GameApplication>? beforeStart = null, Type[]? firstInstallers = null)
+    /// <param name="dataDir">A data folder kept by the caller (to restart on the same saves); a fresh one of our own when null.</param>
+    public GameRun(bool autoplay = false, Action<GameApplication>? beforeStart = null, Type[]? firstInstallers = null, string? dataDir = null)
     {
+        if (dataDir == null)
+        {
+            ownFolder = new TempDir();
+            dataDir = ownFolder.Path;
+        }
+
+        DataDir = dataDir;
         Backend = new HeadlessBackend(540, 960, 1f / 60f);
-        var args = new List<string> { "--headless", "--data-dir", folder.Path };
+        var args = new List<string> { "--headless", "--data-dir", dataDir };
         if (autoplay)
         {
             args.Add("--autoplay");
@@ -66,9 +74,9 @@ internal sealed class GameRun : IDisposable
 
     public DiContainer Container => Scene.Container!;
 
-    public string DataDir => folder.Path;
+    public string DataDir { get; }
 
-    public string AnalyticsFile => Path.Combine(folder.Path, "Analytics", "firebase.jsonl");
+    public string AnalyticsFile => Path.Combine(DataDir, "Analytics", "firebase.jsonl");
 
     public AutoplayPilot? Pilot => (App.Backend as AutoplayBackend)?.Pilot;
 
@@ -118,6 +126,6 @@ internal sealed class GameRun : IDisposable
     {
         App.Stop();
         App.Dispose();
-        folder.Dispose();
+        ownFolder?.Dispose();
     }
 }
