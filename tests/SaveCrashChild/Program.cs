@@ -17,12 +17,12 @@ var container = new DataContainer(new FixedSaveLocation(args[0]), log)
     .RegisterSaveable(new UserData());
 var inventory = container.GetData<UserInventory>();
 var data = container.GetData<UserData>();
-var round = (int)inventory.GetItemCount(Currencies.Coins);
+var round = (int)inventory.GetItemCount(Currencies.COINS);
 var announced = false;
 for (; ; )
 {
     round++;
-    inventory.AddItem(Currencies.Coins, 1);
+    inventory.AddItem(Currencies.COINS, 1);
     for (var i = 0; i < 200; i++)
     {
         inventory.ResetItem("item_" + i);

@@ -106,8 +106,8 @@ internal static class SaveAndAnalyticsBench
     private static void Fill(DataContainer data)
     {
         var inventory = data.GetData<UserInventory>();
-        inventory.AddItem(Currencies.Coins, 1234);
-        inventory.AddItem(Currencies.Keys, 3);
+        inventory.AddItem(Currencies.COINS, 1234);
+        inventory.AddItem(Currencies.KEYS, 3);
         inventory.AddItem("skin_red", 1);
         data.GetData<UserData>().EquippedItemIds["current_item"] = "skin_red";
         var progress = data.GetData<UserGameData>();

@@ -1,3 +1,4 @@
+using Backtrack.Game.Levels;
 using Backtrack.Services;
 using Engine.Injection;
 
@@ -8,6 +9,7 @@ public sealed class SettingsInstaller : Installer
 {
     public override void InstallBindings()
     {
+        Container.Bind<LevelReward>().FromResource(LevelReward.ResourcePath).AsSingle();
         Container.Bind<AppVersionComparerSettings>().FromResource(AppVersionComparerSettings.ResourcePath).AsSingle();
         Container.Bind<SupportSettings>().FromResource(SupportSettings.ResourcePath).AsSingle();
     }

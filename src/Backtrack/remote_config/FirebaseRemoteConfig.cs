@@ -133,7 +133,11 @@ public sealed class FirebaseRemoteConfig : IRemoteConfigProvider
     {
         try
         {
-            await sdk.ActivateAsync();
+            // False only means nothing new arrived (a cancelled fetch); the fetch itself still counts.
+            if (!await sdk.ActivateAsync())
+            {
+                log.Info("Remote config: nothing new to activate.");
+            }
         }
         catch (Exception e)
         {

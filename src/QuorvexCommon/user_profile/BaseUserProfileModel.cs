@@ -8,11 +8,13 @@ namespace QuorvexCommon.UserProfile;
 /// </summary>
 public class BaseUserProfileModel
 {
+#pragma warning disable IDE1006 // the modules share these constant names
     /// <summary>The item every user owns; equipped wherever nothing else is.</summary>
-    public const string DefaultItemId = "default_item";
+    public const string DEFAULT_ITEM_ID = "default_item";
 
     /// <summary>The item category behind <see cref="CurrentItemId"/>.</summary>
-    public const string CurrentItemCategory = "current_item";
+    public const string CURRENT_ITEM_CATEGORY = "current_item";
+#pragma warning restore IDE1006
 
     private readonly DataContainer dataContainer;
 
@@ -36,8 +38,8 @@ public class BaseUserProfileModel
 
     public string CurrentItemId
     {
-        get => GetEquippedItemId(CurrentItemCategory);
-        set => EquipItem(CurrentItemCategory, value);
+        get => GetEquippedItemId(CURRENT_ITEM_CATEGORY);
+        set => EquipItem(CURRENT_ITEM_CATEGORY, value);
     }
 
     private UserData Data => dataContainer.GetData<UserData>();
@@ -45,7 +47,7 @@ public class BaseUserProfileModel
     private UserInventory Inventory => dataContainer.GetData<UserInventory>();
 
     public string GetEquippedItemId(string itemType) =>
-        Data.EquippedItemIds.TryGetValue(itemType, out var itemId) ? itemId : DefaultItemId;
+        Data.EquippedItemIds.TryGetValue(itemType, out var itemId) ? itemId : DEFAULT_ITEM_ID;
 
     /// <summary>Equips <paramref name="inventoryId"/> in <paramref name="itemType"/>, replacing any earlier one. Ownership is not checked.</summary>
     public void EquipItem(string itemType, string inventoryId)
@@ -75,7 +77,7 @@ public class BaseUserProfileModel
         return true;
     }
 
-    public bool HasItem(string itemId) => itemId == DefaultItemId || Inventory.HasItem(itemId);
+    public bool HasItem(string itemId) => itemId == DEFAULT_ITEM_ID || Inventory.HasItem(itemId);
 
     public void AddItem(string itemId, double count)
     {

@@ -33,8 +33,8 @@ public sealed class SaveCompositionTests : IDisposable
         var profile = container.Resolve<BaseUserProfileModel>();
         Assert.Same(profile, container.Resolve<BaseUserProfileModel>());
         Assert.Same(container.Resolve<DataContainer>(), container.Resolve<DataContainer>());
-        Assert.True(profile.TryUpdateWallet(Currencies.Coins, 4));
-        Assert.Equal(4, container.Resolve<DataContainer>().GetData<UserInventory>().GetItemCount(Currencies.Coins));
+        Assert.True(profile.TryUpdateWallet(Currencies.COINS, 4));
+        Assert.Equal(4, container.Resolve<DataContainer>().GetData<UserInventory>().GetItemCount(Currencies.COINS));
     }
 
     [Fact]
@@ -47,12 +47,12 @@ public sealed class SaveCompositionTests : IDisposable
         var profile = container.Resolve<BaseUserProfileModel>();
         host.RunFrame();
 
-        profile.AddItem(Currencies.Coins, 1);
+        profile.AddItem(Currencies.COINS, 1);
         backend.IsFocused = false;
         host.RunFrame();
         Assert.Equal(1, SavedCoins());
 
-        profile.AddItem(Currencies.Coins, 1);
+        profile.AddItem(Currencies.COINS, 1);
         backend.IsFocused = true;
         host.RunFrame();
         Assert.Equal(1, SavedCoins());
@@ -73,6 +73,6 @@ public sealed class SaveCompositionTests : IDisposable
     {
         var inventory = new UserInventory();
         new DataContainer(new FixedSaveLocation(folder.Path), new MemoryLog()).RegisterSaveable(inventory);
-        return inventory.GetItemCount(Currencies.Coins);
+        return inventory.GetItemCount(Currencies.COINS);
     }
 }

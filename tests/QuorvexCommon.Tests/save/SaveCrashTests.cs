@@ -105,7 +105,7 @@ public sealed class SaveCrashTests
 
         var inventory = container.GetData<UserInventory>();
         var data = container.GetData<UserData>();
-        var coins = inventory.GetItemCount(Currencies.Coins);
+        var coins = inventory.GetItemCount(Currencies.COINS);
         for (var i = 0; i < ItemCount && coins > 0; i++)
         {
             if (inventory.GetItemCount("item_" + i) != coins)

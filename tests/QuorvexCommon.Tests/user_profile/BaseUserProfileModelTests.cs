@@ -25,13 +25,13 @@ public sealed class BaseUserProfileModelTests : IDisposable
     [Fact]
     public void FreshProfile()
     {
-        Assert.Equal(0, profile.GetCurrencyCount(Currencies.Coins));
-        Assert.Equal(BaseUserProfileModel.DefaultItemId, profile.CurrentItemId);
+        Assert.Equal(0, profile.GetCurrencyCount(Currencies.COINS));
+        Assert.Equal(BaseUserProfileModel.DEFAULT_ITEM_ID, profile.CurrentItemId);
         Assert.Equal("default_item", profile.GetEquippedItemId("hat"));
         Assert.True(profile.HasItem("default_item"));
         Assert.False(profile.HasItem("hat_red"));
         Assert.Equal("Player", container.GetData<UserData>().Name);
-        Assert.Equal(("coins", "keys", "reward"), (Currencies.Coins, Currencies.Keys, Currencies.Reward));
+        Assert.Equal(("coins", "keys", "reward"), (Currencies.COINS, Currencies.KEYS, Currencies.REWARD));
     }
 
     [Theory]
@@ -42,44 +42,44 @@ public sealed class BaseUserProfileModelTests : IDisposable
     [InlineData(0, -0.001, false, 0)]
     public void WalletUpdateRefusesToGoBelowZero(double balance, double amount, bool accepted, double after)
     {
-        container.GetData<UserInventory>().AddItem(Currencies.Coins, balance);
+        container.GetData<UserInventory>().AddItem(Currencies.COINS, balance);
 
-        Assert.Equal(accepted, profile.TryUpdateWallet(Currencies.Coins, amount));
+        Assert.Equal(accepted, profile.TryUpdateWallet(Currencies.COINS, amount));
 
-        Assert.Equal(after, profile.GetCurrencyCount(Currencies.Coins));
+        Assert.Equal(after, profile.GetCurrencyCount(Currencies.COINS));
         Assert.Equal(accepted ? ["wallet"] : [], events);
     }
 
     [Fact]
     public void RefusedUpdateStillCreatesTheEntry()
     {
-        Assert.False(profile.TryUpdateWallet(Currencies.Keys, -1));
+        Assert.False(profile.TryUpdateWallet(Currencies.KEYS, -1));
 
-        Assert.True(profile.HasItem(Currencies.Keys));
-        Assert.Equal(0, profile.GetCurrencyCount(Currencies.Keys));
+        Assert.True(profile.HasItem(Currencies.KEYS));
+        Assert.Equal(0, profile.GetCurrencyCount(Currencies.KEYS));
         Assert.Empty(events);
     }
 
     [Fact]
     public void AddItemHasNoLowerBoundAndIsAnInventoryChange()
     {
-        profile.AddItem(Currencies.Coins, -10);
+        profile.AddItem(Currencies.COINS, -10);
 
-        Assert.Equal(-10, profile.GetCurrencyCount(Currencies.Coins));
+        Assert.Equal(-10, profile.GetCurrencyCount(Currencies.COINS));
         Assert.Equal(["inventory"], events);
     }
 
     [Fact]
     public void ResetWalletSetsZeroAndOwnsTheEntry()
     {
-        profile.AddItem(Currencies.Reward, 4);
+        profile.AddItem(Currencies.REWARD, 4);
         events.Clear();
 
-        profile.ResetWallet(Currencies.Reward);
-        profile.ResetWallet(Currencies.Keys);
+        profile.ResetWallet(Currencies.REWARD);
+        profile.ResetWallet(Currencies.KEYS);
 
-        Assert.Equal(0, profile.GetCurrencyCount(Currencies.Reward));
-        Assert.True(profile.HasItem(Currencies.Keys));
+        Assert.Equal(0, profile.GetCurrencyCount(Currencies.REWARD));
+        Assert.True(profile.HasItem(Currencies.KEYS));
         Assert.Equal(["wallet", "wallet"], events);
     }
 
@@ -99,14 +99,14 @@ public sealed class BaseUserProfileModelTests : IDisposable
     [Fact]
     public void ChangesSurviveARestartAsOfTheLastSave()
     {
-        profile.TryUpdateWallet(Currencies.Coins, 25);
+        profile.TryUpdateWallet(Currencies.COINS, 25);
         profile.EquipItem("hat", "hat_red");
         container.Save();
-        profile.TryUpdateWallet(Currencies.Coins, 100);
+        profile.TryUpdateWallet(Currencies.COINS, 100);
 
         var restarted = new BaseUserProfileModel(NewContainer());
 
-        Assert.Equal(25, restarted.GetCurrencyCount(Currencies.Coins));
+        Assert.Equal(25, restarted.GetCurrencyCount(Currencies.COINS));
         Assert.Equal("hat_red", restarted.GetEquippedItemId("hat"));
         Assert.Empty(log.Lines);
     }
@@ -116,7 +116,7 @@ public sealed class BaseUserProfileModelTests : IDisposable
     {
         var unregistered = new BaseUserProfileModel(new DataContainer(new FixedSaveLocation(folder.Path), log));
 
-        var error = Assert.Throws<KeyNotFoundException>(() => unregistered.GetCurrencyCount(Currencies.Coins));
+        var error = Assert.Throws<KeyNotFoundException>(() => unregistered.GetCurrencyCount(Currencies.COINS));
 
         Assert.Equal("not found QuorvexCommon.UserProfile.UserInventory in container", error.Message);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Backtrack.Services;
 using Engine.Platform;
@@ -90,10 +91,22 @@ public sealed class DesktopRemoteConfigSdk : IRemoteConfigSdk, IDisposable
 
             values = Parse(await response.Content.ReadAsStringAsync().ConfigureAwait(false));
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or IOException or InvalidDataException)
+        catch (OperationCanceledException e) when (e.InnerException is TimeoutException)
         {
-            var why = e is TaskCanceledException ? "no answer within " + client.Timeout.TotalSeconds + " s" : e.Message;
+            // The client reports its timeout as a cancellation; a cancelled fetch would count as a success
+            // and never be retried, so a server too slow to answer is a failure like any other.
+            var why = "no answer within " + client.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s";
             log.Warning("Remote config fetch failed: " + why);
+            throw new TimeoutException("Remote config fetch: " + why + ".", e);
+        }
+        catch (OperationCanceledException)
+        {
+            log.Info("Remote config fetch cancelled.");
+            throw;
+        }
+        catch (Exception e) when (e is HttpRequestException or JsonException or IOException or InvalidDataException)
+        {
+            log.Warning("Remote config fetch failed: " + e.Message);
             throw;
         }
 

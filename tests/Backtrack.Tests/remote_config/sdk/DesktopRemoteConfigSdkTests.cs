@@ -80,7 +80,17 @@ public sealed class DesktopRemoteConfigSdkTests : IDisposable
         };
         using var sdk = Sdk(url);
 
-        await Assert.ThrowsAnyAsync<Exception>(() => sdk.FetchAsync(TimeSpan.Zero));
+        var fetch = sdk.FetchAsync(TimeSpan.Zero);
+        var error = await Assert.ThrowsAnyAsync<Exception>(() => fetch);
+
+        // A cancelled fetch counts as a success upstream and is never retried: every failure must fault.
+        Assert.True(fetch.IsFaulted, fault + " left the fetch " + fetch.Status);
+        Assert.False(error is OperationCanceledException);
+        if (fault is Fault.SlowHeaders or Fault.SlowBody)
+        {
+            Assert.IsType<TimeoutException>(error);
+            Assert.True(log.Contains("no answer within 2 s"));
+        }
 
         Assert.False(await sdk.ActivateAsync());
         Assert.Equal("30", sdk.GetValue("ad_inter_timeout").StringValue);
@@ -89,6 +99,25 @@ public sealed class DesktopRemoteConfigSdkTests : IDisposable
         {
             Assert.Empty(server.Requests);
         }
+    }
+
+    [Fact]
+    public async Task AFetchCutShortByShuttingDownIsCancelledNotFaulted()
+    {
+        using var server = FaultServer(Fault.SlowHeaders);
+        var sdk = Sdk(server.Url("/values.json"));
+        var fetch = sdk.FetchAsync(TimeSpan.Zero);
+        for (var i = 0; i < 500 && server.Requests.Count == 0; i++)
+        {
+            await Task.Delay(10);
+        }
+
+        Assert.Single(server.Requests);
+        sdk.Dispose();
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => fetch);
+        Assert.True(fetch.IsCanceled);
+        Assert.False(log.Contains("no answer within"));
     }
 
     [Theory]

@@ -24,11 +24,11 @@ public sealed class HudTests
         Assert.Equal(rig.Sprites.GetSprite(GameSprites.CoinsIcon).Texture, widget.Icon.Sprite.Texture);
 
         var profile = rig.Host.ProjectContainer.Resolve<BaseUserProfileModel>();
-        profile.TryUpdateWallet(Currencies.Coins, 35);
+        profile.TryUpdateWallet(Currencies.COINS, 35);
         Assert.Equal("35", widget.Label.Value);
-        profile.TryUpdateWallet(Currencies.Keys, 4);
+        profile.TryUpdateWallet(Currencies.KEYS, 4);
         Assert.Equal("35", widget.Label.Value);
-        profile.ResetWallet(Currencies.Coins);
+        profile.ResetWallet(Currencies.COINS);
         Assert.Equal("0", widget.Label.Value);
 
         // Victory coins are the progress's own counter, not the wallet.
@@ -50,12 +50,12 @@ public sealed class HudTests
 
         // A wallet change before any widget asked reports nothing (and does not throw).
         var profile = project.Resolve<BaseUserProfileModel>();
-        profile.TryUpdateWallet(Currencies.Keys, 2);
+        profile.TryUpdateWallet(Currencies.KEYS, 2);
         Assert.Empty(seen);
 
         Assert.Equal(0d, coins.GetWidgetData("Coins").Count);
-        Assert.Equal(2d, keys.GetWidgetData(Currencies.Keys).Count);
-        profile.TryUpdateWallet(Currencies.Keys, 1);
+        Assert.Equal(2d, keys.GetWidgetData(Currencies.KEYS).Count);
+        profile.TryUpdateWallet(Currencies.KEYS, 1);
         Assert.Equal(["coins 0", "keys 3"], seen);
     }
 
