@@ -30,9 +30,6 @@ public sealed class UiSceneBuilder
         this.log = log;
     }
 
-    /// <summary>The plain installers the scene lists (the window framework's installer is a component the builder places).</summary>
-    public static IReadOnlyList<Type> InstallerTypes { get; } = [typeof(UiScreensInstaller), typeof(UICoinPickerInstaller)];
-
     /// <summary>The canvas of the last built scene.</summary>
     public Canvas? Canvas { get; private set; }
 
