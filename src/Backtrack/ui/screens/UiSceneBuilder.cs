@@ -36,7 +36,7 @@ public sealed class UiSceneBuilder
     /// <summary>A builder with the authored settings; a broken settings asset is logged and its built-in values used.</summary>
     public static UiSceneBuilder FromResources(IResourceProvider resources, ILog log) => new(
         (SpriteAtlasesContainer)resources.Load(typeof(SpriteAtlasesContainer), SpriteAtlasesContainer.ResourcePath),
-        Load(resources, ScreensSettings.ResourcePath, static () => new ScreensSettings(), log),
+        Load(resources, ScreensSettings.ResourcePath, static () => new ScreensSettings(), log).Checked(log),
         Load(resources, CoinFlightSettings.ResourcePath, static () => new CoinFlightSettings(), log),
         log);
 
