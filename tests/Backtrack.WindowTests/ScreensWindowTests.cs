@@ -8,13 +8,14 @@ using Backtrack.Game.Player;
 using Backtrack.Game.Rewind;
 using Backtrack.Game.Time;
 using Backtrack.UI.Screens;
-using Backtrack.UI.Widgets;
+using Backtrack.Services;
 using Backtrack.UI.Windows;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Resources;
 using Engine.SceneManagement;
 using QuorvexCommon.Save;
 using QuorvexCommon.UserProfile;
@@ -88,24 +89,29 @@ public sealed class ScreensWindowTests : IDisposable
             var progress = new UserGameData();
             saves.RegisterSaveable(progress).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData());
             progress.AddPlayersCoins(100);
+            // The application's own installers for what the UI scene reaches in the application container.
+            var resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
+            resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([GameSprites.BuildAtlas(backend.Textures)], backend.Textures));
             var project = host.ProjectContainer;
+            project.Bind<IResourceProvider>().FromInstance(resources);
+            project.Bind<IApplicationInfo>().FromInstance(new ApplicationInfo(saveFolder, typeof(GameApplication).Assembly));
+            project.Bind<IUrlOpener>().FromInstance(new RefusingUrlOpener());
             project.BindInstance(saves);
             project.Bind<BaseUserProfileModel>().AsSingle();
-            var sprites = new SpriteAtlasesContainer([GameSprites.BuildAtlas(backend.Textures)], backend.Textures);
-            project.BindInstance(sprites);
-            project.Install<ResourceWidgetInstaller>();
             project.BindInstance(new GameAnalytics(new SilentAnalytics(), saves, new DesktopAttributionSdk(new FilePreferences(Path.Combine(saveFolder, "prefs.json"), log), TimeProvider.System)));
+            project.Install<ProjectMonoInstaller>();
+            project.Install<GeolocationInstaller>();
+            project.Install<SettingsInstaller>();
 
             var pieces = new LevelPieces();
             pieces.Configs.AllLevelConfigs = [new LevelConfigurations(1, 2f, 20)];
-            var builder = new UiSceneBuilder(sprites, new ScreensSettings(), new CoinFlightSettings(), log);
             host.Scenes.Register(new SceneDefinition("Game", scene =>
             {
                 PlaceholderScene.Build(scene);
                 PlayerBuilder.Build(new GameObject(PlayerBuilder.Name, scene), new PlayerSettings(), log);
                 new GameObject("Level pieces", scene).AddComponent(pieces);
             }));
-            host.Scenes.Register(new SceneDefinition("Ui", scene => builder.Build(scene), UiSceneBuilder.InstallerTypes, parentSceneName: "Game"));
+            host.Scenes.Register(new SceneDefinition("Ui", scene => UiSceneBuilder.FromResources(resources, log).Build(scene), UiScene.InstallerTypes, parentSceneName: "Game"));
             var gameScene = host.Scenes.LoadNow("Game");
             var ui = host.Scenes.LoadNow("Ui");
             ui.Container!.Resolve<ShowWindowCommandProvider>().Create().Execute<GameScreenWindowController>();
@@ -128,6 +134,11 @@ public sealed class ScreensWindowTests : IDisposable
             Directory.CreateDirectory(keep);
             File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
         }
+    }
+
+    private sealed class RefusingUrlOpener : IUrlOpener
+    {
+        public bool OpenUrl(string url) => false;
     }
 
     private sealed class SilentAnalytics : IAnalyticsService

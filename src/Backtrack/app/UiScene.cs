@@ -11,11 +11,14 @@ namespace Backtrack.App;
 /// <summary>The UI scene: the screens' canvas (HUD, windows, coin flight), plus the update window and the controller that opens the first windows.</summary>
 public static class UiScene
 {
+    /// <summary>The plain installers of the scene (the window framework's installer is a component the builder places).</summary>
+    public static IReadOnlyList<Type> InstallerTypes { get; } = [typeof(UiSceneInstaller), typeof(UICoinPickerInstaller)];
+
     /// <summary>The UI container is a child of the game scene's, so windows reach the level and its input.</summary>
     public static SceneDefinition Definition() => new(
         SceneLoader.NameOf(SceneType.Ui),
         Build,
-        new[] { typeof(UiSceneInstaller), typeof(UICoinPickerInstaller) },
+        InstallerTypes,
         parentSceneName: SceneLoader.NameOf(SceneType.Game));
 
     private static void Build(Scene scene)

@@ -1,9 +1,9 @@
+using System.Runtime.ExceptionServices;
 using Backtrack.Services;
 using Backtrack.UI.Screens;
 using Backtrack.UI.Windows;
 using Engine.Core;
 using Engine.Injection;
-using Engine.Platform;
 
 namespace Backtrack.App;
 
@@ -13,45 +13,42 @@ public sealed class UiSceneController : Component
     private ShowWindowCommandFactory? showWindowCommandFactory;
     private AppVersionComparerService? versionComparerService;
     private ShowModalWindowCommandProvider? showModalWindowCommandProvider;
-    private ILog? log;
 
     [Inject]
     public void Construct(
         ShowWindowCommandFactory showWindowCommandFactory,
         AppVersionComparerService versionComparerService,
-        ShowModalWindowCommandProvider showModalWindowCommandProvider,
-        ILog log)
+        ShowModalWindowCommandProvider showModalWindowCommandProvider)
     {
         this.showWindowCommandFactory = showWindowCommandFactory;
         this.versionComparerService = versionComparerService;
         this.showModalWindowCommandProvider = showModalWindowCommandProvider;
-        this.log = log;
     }
 
     protected override void Start()
     {
-        if (showWindowCommandFactory == null || versionComparerService == null || showModalWindowCommandProvider == null || log == null)
+        if (showWindowCommandFactory == null || versionComparerService == null || showModalWindowCommandProvider == null)
         {
             throw new InvalidOperationException("UiSceneController was not injected.");
         }
 
-        ShowGameScreen(showWindowCommandFactory, log);
+        // A game screen that cannot open must still let an outdated build ask for its update; the failure is
+        // thrown afterwards so that the engine logs and counts it.
+        ExceptionDispatchInfo? gameScreenFailure = null;
+        try
+        {
+            showWindowCommandFactory.Create().Execute<GameScreenWindowController>();
+        }
+        catch (Exception e) when (e is ResolutionException or InvalidOperationException)
+        {
+            gameScreenFailure = ExceptionDispatchInfo.Capture(e);
+        }
+
         if (versionComparerService.IsUpdateApp())
         {
             showModalWindowCommandProvider.Create().Execute<AppUpdateWindowController>();
         }
-    }
 
-    private static void ShowGameScreen(ShowWindowCommandFactory factory, ILog log)
-    {
-        // A game scene without what the game screen needs (or a build without its view) must still reach the update check.
-        try
-        {
-            factory.Create().Execute<GameScreenWindowController>();
-        }
-        catch (Exception e) when (e is ResolutionException or InvalidOperationException)
-        {
-            log.Error("The game screen could not be opened: " + e.Message);
-        }
+        gameScreenFailure?.Throw();
     }
 }

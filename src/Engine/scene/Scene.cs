@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Injection;
+using Engine.Time;
 
 namespace Engine.SceneManagement;
 
@@ -28,6 +29,9 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; }
 
     public int RootCount => roots.Count;
+
+    /// <summary>The host's clock that drives the components of this scene.</summary>
+    public EngineTime Time => Runner.Time;
 
     internal ComponentRunner Runner { get; }
 

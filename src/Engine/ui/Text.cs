@@ -11,7 +11,14 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
-    public string Value { get; set; } = string.Empty;
+    private string value = string.Empty;
+
+    /// <summary>The text shown; null (as a settings file can give) is stored as empty.</summary>
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? string.Empty;
+    }
 
     /// <summary>Height of the text in local (reference) units.</summary>
     public float FontSize { get; set; } = 48f;

@@ -48,13 +48,13 @@ public static class UiElements
         return rect.GameObject.AddComponent(new Text { Value = value, FontSize = fontSize, Color = color, Alignment = alignment });
     }
 
-    /// <summary>A button with a background image and a centred label.</summary>
-    public static Button AddButton(RectTransform rect, Color color, Sprite? sprite, string label, float fontSize, Color labelColor)
+    /// <summary>A button with a background image and a centred label (none when the label is empty or null).</summary>
+    public static Button AddButton(RectTransform rect, Color color, Sprite? sprite, string? label, float fontSize, Color labelColor)
     {
         var image = AddImage(rect, color, sprite, sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple);
         var button = rect.GameObject.AddComponent(new Button());
         button.TargetGraphic = image;
-        if (label.Length > 0)
+        if (!string.IsNullOrEmpty(label))
         {
             var text = CreateStretched("Label", rect.Transform, Vector2.Zero, Vector2.One, new Vector4(16f, 8f, 16f, 8f));
             AddText(text, label, fontSize, labelColor);

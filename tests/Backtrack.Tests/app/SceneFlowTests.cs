@@ -1,6 +1,8 @@
 using System.Numerics;
 using Backtrack.App;
+using Backtrack.Game.Levels;
 using Backtrack.Services;
+using Backtrack.UI.Screens;
 using Backtrack.Tests.Fakes;
 using Backtrack.UI.Windows;
 using Engine.Backends.Headless;
@@ -58,13 +60,16 @@ public sealed class SceneFlowTests : IDisposable
     public void ACurrentBuildOpensNoUpdateWindow()
     {
         using var run = new FlowRun(folder.Path);
-        run.RunUntil(() => run.Scenes.GetScene("Loading") == null, 600);
+
+        // The splash comes first: "no loading scene" alone is true before the loading scene has opened.
+        run.RunUntil(() => run.Scenes.GetScene("Ui") != null && run.Scenes.GetScene("Loading") == null, 600);
         run.App.Host.Run(5);
 
-        var windows = run.Windows;
-        Assert.Null(windows.GetWindow<AppUpdateWindowController>());
-        Assert.DoesNotContain(windows.OpenedWindows, w => w is AppUpdateWindowController);
+        Assert.Equal([typeof(GameScreenWindowController)], run.Stack());
+        Assert.Null(run.Windows.GetWindow<AppUpdateWindowController>());
+        Assert.True(run.Level.LevelInProgress);
         Assert.Empty(run.Opener.Opened);
+        Assert.Equal(0, run.App.Host.ErrorCount);
     }
 
     [Fact]
@@ -80,7 +85,8 @@ public sealed class SceneFlowTests : IDisposable
 
         var update = run.Windows.GetWindow<AppUpdateWindowController>();
         Assert.NotNull(update);
-        Assert.Same(update, run.Windows.OpenedWindows.First());
+        Assert.Equal([typeof(GameScreenWindowController), typeof(AppUpdateWindowController)], run.Stack());
+        Assert.True(run.Level.LevelInProgress);
         var view = FindView(run);
         Assert.True(view.GameObject.ActiveInHierarchy);
 
@@ -94,6 +100,21 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(view.GameObject.ActiveInHierarchy);
         Assert.Same(update, run.Windows.OpenedWindows.First());
         Assert.Equal(0, run.App.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void AGameScreenThatCannotOpenIsCountedAsAnErrorAndAnOldBuildStillGetsItsUpdateWindow()
+    {
+        Directory.CreateDirectory(Path.Combine(folder.Path, "RemoteConfig"));
+        File.WriteAllText(Path.Combine(folder.Path, "RemoteConfig", "activated.json"), "{ \"minimal_app_version\": \"1.0.1\" }");
+
+        // A game scene without a level: the game screen has nothing to start.
+        using var run = new FlowRun(folder.Path, scenes => scenes.Register(new SceneDefinition("Game", _ => { })));
+        run.RunUntil(() => run.Scenes.GetScene("Ui") != null, 600);
+        run.App.Host.Run(5);
+
+        Assert.Equal([typeof(AppUpdateWindowController)], run.Stack());
+        Assert.Equal(1, run.App.Host.ErrorCount);
     }
 
     [Fact]
@@ -143,7 +164,7 @@ public sealed class SceneFlowTests : IDisposable
         private LoadingBarWidget? bar;
         private int frame;
 
-        public FlowRun(string dataDir)
+        public FlowRun(string dataDir, Action<SceneManager>? changeScenes = null)
         {
             Assert.True(LaunchOptions.TryParse(["--headless", "--data-dir", dataDir], out var options, out _));
             App = new GameApplication(options, backend, Opener);
@@ -160,6 +181,7 @@ public sealed class SceneFlowTests : IDisposable
             };
             Scenes.SceneUnloaded += name => Record("-" + name);
             App.Start();
+            changeScenes?.Invoke(Scenes);
         }
 
         public GameApplication App { get; }
@@ -171,6 +193,11 @@ public sealed class SceneFlowTests : IDisposable
         public List<(string Name, int Frame, float BarValue, string[] OpenScenes)> Events { get; } = new();
 
         public WindowsController Windows => Scenes.GetScene("Ui")!.Container!.Resolve<WindowsController>();
+
+        public LevelController Level => Scenes.GetScene("Game")!.Container!.Resolve<LevelController>();
+
+        /// <summary>The open windows' types, the bottom of the stack first.</summary>
+        public Type[] Stack() => Windows.OpenedWindows.Reverse().Select(w => w.GetType()).ToArray();
 
         public void RunUntil(Func<bool> done, int limit)
         {

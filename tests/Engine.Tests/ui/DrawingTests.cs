@@ -43,6 +43,22 @@ public class DrawingTests
     }
 
     [Fact]
+    public void NullTextsFromSettingsDrawNothingInsteadOfThrowing()
+    {
+        using var ui = new UiFixture(1080, 1920);
+        var text = UiElements.AddText(UiElements.Create("Title", ui.Root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 100f)), null!, 50f, Color.White);
+        var rect = UiElements.Create("Claim", ui.Root, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(300f, 120f));
+        var button = UiElements.AddButton(rect, Color.White, null, null, 40f, Color.Black);
+
+        Assert.Equal(string.Empty, text.Value);
+        Assert.Null(button.GetComponentInChildren<Text>(includeInactive: true));
+        var context = new RecordingOverlay(1080, 1920);
+        ui.Canvas.DrawOverlay(context);
+        Assert.DoesNotContain(context.Calls, c => c.Kind.StartsWith("text", StringComparison.Ordinal));
+        Assert.Equal(0, ui.Host.ErrorCount);
+    }
+
+    [Fact]
     public void RotatedTextIsDrawnTurnedAboutItsBox()
     {
         using var ui = new UiFixture(1080, 1920);

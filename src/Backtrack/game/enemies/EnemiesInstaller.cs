@@ -14,7 +14,7 @@ public sealed class EnemiesInstaller : Installer
     {
         var log = Container.Resolve<ILog>();
         var resources = Container.TryResolve<IResourceProvider>();
-        var bulletSettings = Load<BulletSettings>(resources, BulletSettings.ResourcePath, log) ?? new BulletSettings();
+        var bulletSettings = (Load<BulletSettings>(resources, BulletSettings.ResourcePath, log) ?? new BulletSettings()).Checked(log);
         var enemySettings = Load<EnemySettings>(resources, EnemySettings.ResourcePath, log) ?? new EnemySettings();
         Container.BindInstance(bulletSettings);
         Container.BindInstance(enemySettings);

@@ -5,7 +5,10 @@ using Engine.Time;
 
 namespace Backtrack.Game.Player;
 
-/// <summary>Plays a particle system by explicit simulation at a scaled rate of real time.</summary>
+/// <summary>
+/// Plays a particle system by explicit simulation at a scaled rate of real time. Without injection it uses the
+/// host's clock and the particle system on its own object.
+/// </summary>
 public sealed class ParticleRewinder : Component
 {
     private float time;
@@ -23,13 +26,12 @@ public sealed class ParticleRewinder : Component
 
     protected override void Awake() => time = 0f;
 
+    // At start, not awake: the particle system may be added to the object after this.
+    protected override void Start() => Ps ??= GetComponent<ParticleSystem>();
+
     protected override void Update()
     {
-        if (engineTime == null)
-        {
-            return;
-        }
-
+        engineTime ??= GameObject.Scene.Time;
         time += engineTime.FrameDeltaTime * Scale;
         Ps?.Simulate(time, withChildren: true, restart: true);
     }

@@ -38,7 +38,7 @@ public static class PlayerBuilder
         var animations = model.AddComponent<PlayerAnimations>();
         animations.Anim = animator;
         var ragdoll = model.AddComponent<RagdollController>();
-        ragdoll.Impulse = settings.RagdollImpulse;
+        ragdoll.Impulse = Positive(settings.RagdollImpulse, 5f, "ragdollImpulse", log);
         var record = model.AddComponent<RagdollRecordController>();
         foreach (var bone in bones.All)
         {

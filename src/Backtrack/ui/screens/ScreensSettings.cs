@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Engine.Rendering;
 
 namespace Backtrack.UI.Screens;
@@ -39,4 +40,29 @@ public sealed class ScreensSettings
 
     /// <summary>A colour of the settings, or <paramref name="fallback"/> when the text is not a colour.</summary>
     public static Color ColorOr(string? hex, Color fallback) => hex != null && Color.TryParseHex(hex, out var c) ? c : fallback;
+
+    /// <summary>Puts the built-in text in place of every text the asset left null (the reader writes null into them), with one warning.</summary>
+    public ScreensSettings Checked(ILog log)
+    {
+        ScreensSettings? defaults = null;
+        List<string>? missing = null;
+        foreach (var property in typeof(ScreensSettings).GetProperties())
+        {
+            if (property.PropertyType != typeof(string) || property.GetValue(this) != null)
+            {
+                continue;
+            }
+
+            defaults ??= new ScreensSettings();
+            property.SetValue(this, property.GetValue(defaults));
+            (missing ??= new List<string>()).Add(property.Name);
+        }
+
+        if (missing != null)
+        {
+            log.Warning("ScreensSettings: no text for " + string.Join(", ", missing) + "; using the built-in ones.");
+        }
+
+        return this;
+    }
 }

@@ -30,16 +30,13 @@ public sealed class UiSceneBuilder
         this.log = log;
     }
 
-    /// <summary>The plain installers the scene lists (the window framework's installer is a component the builder places).</summary>
-    public static IReadOnlyList<Type> InstallerTypes { get; } = [typeof(UiScreensInstaller), typeof(UICoinPickerInstaller)];
-
     /// <summary>The canvas of the last built scene.</summary>
     public Canvas? Canvas { get; private set; }
 
     /// <summary>A builder with the authored settings; a broken settings asset is logged and its built-in values used.</summary>
     public static UiSceneBuilder FromResources(IResourceProvider resources, ILog log) => new(
         (SpriteAtlasesContainer)resources.Load(typeof(SpriteAtlasesContainer), SpriteAtlasesContainer.ResourcePath),
-        Load(resources, ScreensSettings.ResourcePath, static () => new ScreensSettings(), log),
+        Load(resources, ScreensSettings.ResourcePath, static () => new ScreensSettings(), log).Checked(log),
         Load(resources, CoinFlightSettings.ResourcePath, static () => new CoinFlightSettings(), log),
         log);
 

@@ -7,6 +7,7 @@ using Backtrack.Game.Time;
 using Backtrack.Tests.Game.Rewind.Demo;
 using Backtrack.Tests.Game.Time;
 using Engine.Injection;
+using Engine.Resources;
 
 namespace Backtrack.Tests.Game.Enemies;
 
@@ -133,6 +134,63 @@ public class BulletsAndEnemiesTests
         Assert.False(bullet.HitPlayer);
         Assert.True(timeline.IsSubscribed(container));
         rig.Lift();
+    }
+
+    [Fact]
+    public void A_bullet_that_hit_in_an_earlier_level_flies_shown_and_on_the_timeline_when_fired_again()
+    {
+        using var rig = new DemoSceneRig(null, new RewindDemoEnemy { Z = 20f });
+        var controller = rig.Container.Resolve<BulletController>();
+        var bus = rig.Container.Resolve<SignalBus>();
+        var timeline = rig.Container.Resolve<TimeRewindController>();
+        var level = rig.Container.Resolve<LevelView>();
+        var enemies = level.Enemies.ToList();
+
+        // The newest bullet hits at 3 s; the level ends, so it goes back to the pool last and comes out first.
+        rig.Record(180);
+        var hit = controller.Bullets[^1];
+        bus.Fire(new PlayerHitSignal(hit));
+        bus.Fire(new PlayerFinishedLevelSignal());
+        Assert.Empty(controller.Bullets);
+        Assert.Equal(0f, TimeController.Time);
+
+        level.Enemies.AddRange(enemies);
+        bus.Fire(new LevelReadySignal(level, default));
+        rig.Record(60);
+        Assert.Same(hit, controller.Bullets[0]);
+        Assert.False(hit.HitPlayer);
+
+        // Rewinding to below the old hit time must not hide it or take it off the timeline.
+        var container = hit.GetComponent<BulletPositionRewindBehaviour>()!.Container!;
+        rig.BeginRewind(10);
+        Assert.True(TimeController.Time < 3f);
+        Assert.Contains(hit, controller.Bullets);
+        Assert.True(hit.GameObject.ActiveSelf);
+        Assert.True(timeline.IsSubscribed(container));
+        rig.Lift();
+        Assert.Equal(0, rig.Host.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(4f, 2f, 4f, 2f, 0)]
+    [InlineData(0f, 2f, Lifetime, 2f, 1)]
+    [InlineData(-1f, float.NaN, Lifetime, Speed, 2)]
+    [InlineData(float.PositiveInfinity, -3f, Lifetime, Speed, 2)]
+    [InlineData(4f, float.NegativeInfinity, 4f, Speed, 1)]
+    public void Authored_bullet_lifetime_and_speed_that_are_not_positive_numbers_give_way_to_the_built_in_ones(
+        float lifetime, float speed, float usedLifetime, float usedSpeed, int warnings)
+    {
+        var resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "no-content"));
+        resources.Register(BulletSettings.ResourcePath, new BulletSettings { BulletLifetime = lifetime, BulletSpeed = speed });
+        using var rig = DemoSceneRig.WithResources(resources, new RewindDemoEnemy { Z = 20f });
+        var bullets = rig.Container.Resolve<BulletController>().Bullets;
+        var barrel = rig.Container.Resolve<EnemiesController>().EnemyViews[0].PistolBarrel!.Position;
+
+        rig.Record(60);
+        var bullet = Assert.Single(bullets);
+        Assert.Equal(Delta + usedLifetime, bullet.MyLifeTime, 4);
+        Assert.Equal(barrel.Z - (usedSpeed * 1f), bullet.Transform.Position.Z, 3);
+        Assert.Equal(warnings, rig.Log.Lines.Count(l => l.StartsWith("WARN BulletSettings:", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -73,4 +73,18 @@ public sealed class RagdollControllerTests : IDisposable
         ragdoll.SetRagdollOff();
         Assert.False(ragdoll.IsRagdoll);
     }
+
+    [Theory]
+    [InlineData(8f, 8f, 0)]
+    [InlineData(0f, 5f, 1)]
+    [InlineData(-2f, 5f, 1)]
+    [InlineData(float.NaN, 5f, 1)]
+    [InlineData(float.PositiveInfinity, 5f, 1)]
+    public void An_authored_ragdoll_impulse_that_is_not_a_positive_number_gives_way_to_the_built_in_one(float authored, float used, int warnings)
+    {
+        var view = PlayerBuilder.Build(new GameObject(PlayerBuilder.Name, host.Scene), new PlayerSettings { RagdollImpulse = authored }, host.Log);
+
+        Assert.Equal(used, view.RagDoll.Impulse);
+        Assert.Equal(warnings, host.Log.Lines.Count(l => l.Contains("ragdollImpulse", StringComparison.Ordinal)));
+    }
 }

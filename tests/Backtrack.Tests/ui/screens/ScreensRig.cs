@@ -7,12 +7,15 @@ using Backtrack.Game.Levels;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
 using Backtrack.UI.Screens;
+using Backtrack.Services;
+using Backtrack.Tests.Fakes;
 using Backtrack.UI.Widgets;
 using Backtrack.UI.Windows;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
+using Engine.Resources;
 using Engine.SceneManagement;
 using Engine.UI;
 using QuorvexCommon.Save;
@@ -29,7 +32,8 @@ internal sealed class ScreensRig : IDisposable
     private readonly TempDir folder = new();
     private readonly LevelPiecesInstaller pieces = new();
 
-    public ScreensRig(Action<UserGameData>? progress = null, LevelConfigurations? level = null)
+    /// <param name="contentRoot">The settings assets; the game's own unless given.</param>
+    public ScreensRig(Action<UserGameData>? progress = null, LevelConfigurations? level = null, string? contentRoot = null)
     {
         TapticBroker.Reset();
         pieces.Configs.AllLevelConfigs = [level ?? new LevelConfigurations(7, 2f, 20), new LevelConfigurations(8, 2f, 20)];
@@ -42,22 +46,28 @@ internal sealed class ScreensRig : IDisposable
         Saves.RegisterSaveable(progressData).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData());
         progress?.Invoke(progressData);
 
+        // The application's own installers for what the UI scene reaches in the application container.
+        Resources = new ContentResources(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([GameSprites.BuildAtlas(Backend.Textures)], Backend.Textures));
         var project = Host.ProjectContainer;
+        project.Bind<IResourceProvider>().FromInstance(Resources);
+        project.Bind<IApplicationInfo>().FromInstance(new ApplicationInfo(folder.Path, typeof(GameApplication).Assembly));
+        project.Bind<IUrlOpener>().FromInstance(new RecordingUrlOpener());
         project.BindInstance(Saves);
         project.Bind<BaseUserProfileModel>().AsSingle();
-        Sprites = new SpriteAtlasesContainer([GameSprites.BuildAtlas(Backend.Textures)], Backend.Textures);
-        project.BindInstance(Sprites);
-        project.Install<ResourceWidgetInstaller>();
         var preferences = new FilePreferences(Path.Combine(folder.Path, "preferences.json"), Log);
         project.BindInstance(new GameAnalytics(Analytics, Saves, new DesktopAttributionSdk(preferences, TimeProvider.System)));
+        project.Install<ProjectMonoInstaller>();
+        project.Install<GeolocationInstaller>();
+        project.Install<SettingsInstaller>();
+        Sprites = project.Resolve<SpriteAtlasesContainer>();
 
-        var builder = new UiSceneBuilder(Sprites, new ScreensSettings(), new CoinFlightSettings(), Log);
         Host.Scenes.Register(new SceneDefinition("Game", scene =>
         {
             PlayerBuilder.Build(new GameObject(PlayerBuilder.Name, scene), new PlayerSettings(), Log);
             new GameObject("Level pieces", scene).AddComponent(pieces);
         }));
-        Host.Scenes.Register(new SceneDefinition("Ui", scene => builder.Build(scene), UiSceneBuilder.InstallerTypes, parentSceneName: "Game"));
+        Host.Scenes.Register(new SceneDefinition("Ui", scene => UiSceneBuilder.FromResources(Resources, Log).Build(scene), Backtrack.App.UiScene.InstallerTypes, parentSceneName: "Game"));
         GameScene = Host.Scenes.LoadNow("Game");
         Bus.Subscribe<LevelReadySignal>(s => LevelsBuilt.Add(s.LevelConfigurations.LevelId));
         GameSubscriptions = (Bus.SubscriberCount<PlayerHitSignal>(), Bus.SubscriberCount<TimeRewindSignal>());
@@ -74,6 +84,8 @@ internal sealed class ScreensRig : IDisposable
     public DataContainer Saves { get; }
 
     public SpriteAtlasesContainer Sprites { get; }
+
+    public ContentResources Resources { get; }
 
     public RecordingAnalyticsService Analytics { get; } = new();
 

@@ -5,6 +5,7 @@ using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
+using Engine.Resources;
 using Engine.SceneManagement;
 
 namespace Backtrack.Tests.Game.Rewind.Demo;
@@ -21,9 +22,19 @@ internal sealed class DemoSceneRig : IDisposable
     private bool down;
 
     public DemoSceneRig(Action<Scene>? buildMore = null, params RewindDemoEnemy[] enemies)
+        : this(buildMore, null, enemies)
+    {
+    }
+
+    private DemoSceneRig(Action<Scene>? buildMore, IResourceProvider? resources, RewindDemoEnemy[] enemies)
     {
         Settings.Enemies.AddRange(enemies);
         Host = new GameHost(backend, Log);
+        if (resources != null)
+        {
+            Host.ProjectContainer.Bind<IResourceProvider>().FromInstance(resources);
+        }
+
         Host.Open();
 
         // Earlier tests leave the process-wide clock wherever they stopped.
@@ -41,6 +52,9 @@ internal sealed class DemoSceneRig : IDisposable
         Host.RunFrame();
         Scene = Host.Scenes.GetScene(SceneName) ?? throw new InvalidOperationException("The demo scene did not load: " + string.Join("; ", Log.Lines));
     }
+
+    /// <summary>The demo scene with the settings assets of <paramref name="resources"/>.</summary>
+    public static DemoSceneRig WithResources(IResourceProvider resources, params RewindDemoEnemy[] enemies) => new(null, resources, enemies);
 
     public MemoryLog Log { get; } = new();
 
