@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.Rendering;
-using Engine.SceneManagement;
 
 namespace Backtrack.App;
 
@@ -11,7 +9,7 @@ namespace Backtrack.App;
 /// person (a virtual display, a screenshot) still shows time running forward and back. One cycle: press,
 /// drag up and hold for two seconds' worth of frames, lift, press, drag down and hold, lift.
 /// </summary>
-public sealed class AutoDragBackend : IBackend
+public sealed class AutoDragBackend : ScriptedPointerBackend
 {
     public const int PressFrame = 10;
     public const int RecordFrames = 120;
@@ -19,37 +17,14 @@ public sealed class AutoDragBackend : IBackend
     public const int RewindFrames = 130;
     public const int CycleFrames = PressFrame + RecordFrames + PauseFrames + RewindFrames + PauseFrames;
 
-    private readonly IBackend inner;
     private int frame;
 
     public AutoDragBackend(IBackend inner)
+        : base(inner)
     {
-        this.inner = inner;
     }
 
-    public string Name => inner.Name + "+autodrag";
-
-    public double Now => inner.Now;
-
-    public PointerSample Pointer { get; private set; }
-
-    public int ScreenWidth => inner.ScreenWidth;
-
-    public int ScreenHeight => inner.ScreenHeight;
-
-    public bool CloseRequested => inner.CloseRequested;
-
-    public bool IsFocused => inner.IsFocused;
-
-    public bool IsMinimized => inner.IsMinimized;
-
-    public int TargetFrameRate
-    {
-        get => inner.TargetFrameRate;
-        set => inner.TargetFrameRate = value;
-    }
-
-    public ITextureStore Textures => inner.Textures;
+    public override string Name => Inner.Name + "+autodrag";
 
     /// <summary>The scripted pointer for a frame counted from 1, on a screen of the given height.</summary>
     public static PointerSample Script(int frame, int screenWidth, int screenHeight)
@@ -87,18 +62,9 @@ public sealed class AutoDragBackend : IBackend
         return new PointerSample(false, new Vector2(x, middle));
     }
 
-    public void Open() => inner.Open();
-
-    public void PollEvents()
+    protected override PointerSample NextPointer(PointerSample previous)
     {
-        inner.PollEvents();
         frame++;
-        Pointer = Script(frame, inner.ScreenWidth, inner.ScreenHeight);
+        return Script(frame, Inner.ScreenWidth, Inner.ScreenHeight);
     }
-
-    public void Render(SceneManager scenes) => inner.Render(scenes);
-
-    public bool TrySaveScreenshot(string path, out string? error) => inner.TrySaveScreenshot(path, out error);
-
-    public void Dispose() => inner.Dispose();
 }
