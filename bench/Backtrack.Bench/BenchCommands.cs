@@ -15,10 +15,14 @@ internal static class BenchCommands
           frame-alloc [--window] [--autodrag] [--frames N]
                                                        bytes allocated per frame by the placeholder scene (headless or in a window)
           physics-step [--steps N] [--bullets N]       one physics step: 11-body ragdoll + 50 static boxes; N moving trigger bullets
-          bare-window [--frames N]                     a bare raylib loop drawing the same primitives, for comparison
+          bare-window [--frames N] [--first-frame]     a bare raylib loop drawing the same primitives, for comparison (or just its first frame)
+          startup [--runs N]                           launch to first interactive frame in the window: the game (child process and harness) vs a bare raylib window
           save-analytics [--iterations N]              Save() of all files, start-up loading, Track through the five networks
           timeline [--containers N] [--frames N] [--minutes N]
                                                        recording and rewinding frames after 10 s and after N minutes, memory per minute
+          gameplay [--frames N] [--minutes N] [--rounds N]
+                                                       the game scene's frame with 20 enemies and ~100 bullets: forward, backward, ragdoll, rewind after 10 s and N min
+          dense-level [--frames N] [--loads N]         level 10 in the real flow: load request to first playable frame, whole frame forward and backward
           alloc-report FILE [--depth N]                every object allocated in the measured windows of a trace, by type and stack
         Run with -c Release. Window runs need a display (xvfb-run -a).
         To trace a run's allocations, start it with DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=FILE
@@ -51,6 +55,12 @@ internal static class BenchCommands
                 return AllocationReport.Run(args[1], options.Int("--depth", 8));
             case "timeline":
                 return TimelineBench.Run(options);
+            case "gameplay":
+                return GameplayBench.Run(options);
+            case "dense-level":
+                return DenseLevelBench.Run(options);
+            case "startup":
+                return StartupBench.Run(options);
             case "bare-window":
                 return BareWindowBench.Run(options);
             default:

@@ -6,6 +6,7 @@ namespace Backtrack.Bench.Engine;
 /// <summary>
 /// The yardstick for the game's window frame: a bare raylib loop at the same size drawing the same
 /// primitives as the placeholder track (ground, track, kerbs, four boxes, a title) with raylib's own shader.
+/// With --first-frame it opens, presents one frame, reports the moment and closes.
 /// </summary>
 internal static class BareWindowBench
 {
@@ -15,6 +16,15 @@ internal static class BareWindowBench
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "bare raylib loop");
         var camera = new Camera3D(new Vector3(0, 4.5f, -6f), new Vector3(0, 0, 6f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        if (options.Flag("--first-frame"))
+        {
+            // For the start-up comparison: the moment the first frame has been presented, in UTC ticks.
+            Frame(camera);
+            Console.WriteLine(StartupBench.FirstFrameMarker + DateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Raylib.CloseWindow();
+            return 0;
+        }
+
         for (var i = 0; i < 240; i++)
         {
             Frame(camera);

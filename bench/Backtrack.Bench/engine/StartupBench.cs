@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Backtrack.App;
+using Backtrack.Game.Levels;
+
+namespace Backtrack.Bench.Engine;
+
+/// <summary>
+/// Start-up in the window: from launching a process to its first interactive frame, for the game and for a bare
+/// raylib window drawing its first frame. Each run is a new child process; the parent notes the moment it launches
+/// it and each child reports moments on the same clock (UTC).
+/// </summary>
+internal static class StartupBench
+{
+    public const string FirstFrameMarker = "first-frame-utc-ticks ";
+    private const string HarnessMarker = "harness-utc-ticks ";
+
+    public static int Run(BenchOptions options)
+    {
+        if (options.Flag("--harness"))
+        {
+            return Harness(options);
+        }
+
+        var runs = Math.Max(1, options.Int("--runs", 5));
+        var root = RepositoryRoot();
+        var gameDll = options.Text("--game-dll") ?? Path.Combine(root, "src", "Backtrack", "bin", "Release", "net10.0", "Backtrack.dll");
+        if (!File.Exists(gameDll))
+        {
+            Console.Error.WriteLine("build the game in Release first: " + gameDll + " is missing");
+            return 2;
+        }
+
+        var benchDll = typeof(StartupBench).Assembly.Location;
+        var gameData = Directory.CreateTempSubdirectory("bt-bench-").FullName;
+        var harnessData = Directory.CreateTempSubdirectory("bt-bench-").FullName;
+        var game = new List<double>();
+        var bare = new List<double>();
+        var started = new List<double>();
+        var shown = new List<double>();
+        var barWait = new List<double>();
+        try
+        {
+            // The first run of each is not counted: it installs (creates the data folder) and fills the file cache.
+            for (var i = 0; i <= runs; i++)
+            {
+                var g = GameToLevelStart(gameDll, gameData);
+                var b = BareFirstFrame(benchDll);
+                var (a, s) = HarnessRun(benchDll, harnessData);
+                if (i == 0)
+                {
+                    continue;
+                }
+
+                game.Add(g);
+                bare.Add(b);
+                started.Add(a);
+                shown.Add(s);
+                barWait.Add(s - a);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {i}: game to level_start {g:F0} ms; bare first frame {b:F0} ms; harness level started {a:F0} ms, game screen uncovered {s:F0} ms"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(gameData, recursive: true);
+            Directory.Delete(harnessData, recursive: true);
+        }
+
+        Console.WriteLine($"over {runs} runs each (ms from launching the child process):");
+        Console.WriteLine(Describe("game (Backtrack.dll), to the frame that starts the level (its level_start analytics line)", game));
+        Console.WriteLine(Describe("bare raylib window, to its first frame presented", bare));
+        Console.WriteLine(Describe("game in the bench harness, to the end of the frame that starts the level", started));
+        Console.WriteLine(Describe("game in the bench harness, to the first frame with the loading screen gone", shown));
+        Console.WriteLine(Describe("  of which waiting for the loading bar's animation after the level started", barWait));
+        return 0;
+    }
+
+    private static string Describe(string label, List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return string.Create(CultureInfo.InvariantCulture, $"{label}: mean {sorted.Average():F0}, p50 {sorted[(sorted.Count - 1) / 2]:F0}, min {sorted[0]:F0}, max {sorted[^1]:F0}");
+    }
+
+    // The game as shipped; its first interactive frame is the one in which the game screen starts the level,
+    // which the game marks by writing a level_start analytics event with its UTC time.
+    private static double GameToLevelStart(string gameDll, string dataDir)
+    {
+        var launched = DateTime.UtcNow;
+        RunChild([gameDll, "--data-dir", dataDir, "--frames", "150"]);
+        var first = DateTime.MaxValue;
+        foreach (var file in Directory.GetFiles(Path.Combine(dataDir, "Analytics"), "*.jsonl"))
+        {
+            foreach (var line in File.ReadLines(file))
+            {
+                using var doc = JsonDocument.Parse(line);
+                if (doc.RootElement.GetProperty("name").GetString() != "level_start")
+                {
+                    continue;
+                }
+
+                var time = doc.RootElement.GetProperty("time").GetDateTime().ToUniversalTime();
+
+                // The event's time is in whole milliseconds: allow the launch's own millisecond.
+                if (time >= launched.AddMilliseconds(-1) && time < first)
+                {
+                    first = time;
+                }
+            }
+        }
+
+        if (first == DateTime.MaxValue)
+        {
+            throw new InvalidOperationException("The game wrote no level_start event.");
+        }
+
+        return (first - launched).TotalMilliseconds;
+    }
+
+    private static double BareFirstFrame(string benchDll)
+    {
+        var launched = DateTime.UtcNow.Ticks;
+        var output = RunChild([benchDll, "bare-window", "--first-frame"]);
+        return (Marker(output, FirstFrameMarker)[0] - launched) / (double)TimeSpan.TicksPerMillisecond;
+    }
+
+    private static (double Started, double Shown) HarnessRun(string benchDll, string dataDir)
+    {
+        var launched = DateTime.UtcNow.Ticks;
+        var output = RunChild([benchDll, "startup", "--harness", "--data-dir", dataDir]);
+        var ticks = Marker(output, HarnessMarker);
+        double Ms(long t) => (t - launched) / (double)TimeSpan.TicksPerMillisecond;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  harness: Main entered {Ms(ticks[2]):F0} ms, window open and scenes registered {Ms(ticks[3]):F0} ms, first frame presented {Ms(ticks[4]):F0} ms, level started in frame {ticks[5]}, loading screen gone in frame {ticks[6]}"));
+        return ((ticks[0] - launched) / (double)TimeSpan.TicksPerMillisecond, (ticks[1] - launched) / (double)TimeSpan.TicksPerMillisecond);
+    }
+
+    // In the child: the game in its window, frames run by hand so the moments can be read between them.
+    private static int Harness(BenchOptions options)
+    {
+        var dataDir = options.Text("--data-dir") ?? throw new InvalidOperationException("--data-dir is needed");
+        LaunchOptions.TryParse(["--data-dir", dataDir], out var launch, out _);
+        var entered = DateTime.UtcNow.Ticks;
+        using var app = new GameApplication(launch);
+        app.Start();
+        var afterStart = DateTime.UtcNow.Ticks;
+        long firstFrame = 0;
+        var host = app.Host;
+        var loading = SceneLoader.NameOf(SceneType.Loading);
+        long started = 0;
+        var startFrame = 0;
+        for (var frame = 0; frame < 2000; frame++)
+        {
+            host.RunFrame();
+            if (firstFrame == 0)
+            {
+                firstFrame = DateTime.UtcNow.Ticks;
+            }
+
+            var level = host.Scenes.GetScene(GameScene.Name)?.Container?.Resolve<LevelController>();
+            if (level is not { LevelInProgress: true })
+            {
+                continue;
+            }
+
+            if (started == 0)
+            {
+                started = DateTime.UtcNow.Ticks;
+                startFrame = frame + 1;
+            }
+
+            if (host.Scenes.GetScene(loading) == null)
+            {
+                var shown = DateTime.UtcNow.Ticks;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{HarnessMarker}{started} {shown} {entered} {afterStart} {firstFrame} {startFrame} {frame + 1}"));
+                app.Stop();
+                return 0;
+            }
+        }
+
+        Console.Error.WriteLine("the level never started or the loading screen never closed");
+        return 1;
+    }
+
+    private static long[] Marker(string output, string marker)
+    {
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith(marker, StringComparison.Ordinal))
+            {
+                return line[marker.Length..].Trim().Split(' ').Select(t => long.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+            }
+        }
+
+        throw new InvalidOperationException("No '" + marker.Trim() + "' line in the child's output:\n" + output);
+    }
+
+    private static string RunChild(string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        var errors = child.StandardError.ReadToEndAsync();
+        var output = child.StandardOutput.ReadToEnd();
+        if (!child.WaitForExit(60_000))
+        {
+            child.Kill(entireProcessTree: true);
+            throw new InvalidOperationException("The child process did not finish in a minute.");
+        }
+
+        if (child.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"The child process exited with {child.ExitCode}:\n{output}\n{errors.Result}");
+        }
+
+        return output;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Backtrack.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("Backtrack.sln not found above " + AppContext.BaseDirectory);
+    }
+}
