@@ -17,6 +17,7 @@ internal sealed class ComponentRunner
     private readonly UpdateList fixedUpdates = new();
     private readonly UpdateList focusListeners = new();
     private readonly UpdateList pauseListeners = new();
+    private readonly (ComponentHooks Hook, UpdateList List)[] hookLists;
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> startsRunning = new();
     private readonly List<GameObject> pendingDestroys = new();
@@ -29,6 +30,14 @@ internal sealed class ComponentRunner
     {
         this.log = log;
         Time = time ?? new EngineTime();
+        hookLists =
+        [
+            (ComponentHooks.Update, updates),
+            (ComponentHooks.LateUpdate, lateUpdates),
+            (ComponentHooks.FixedUpdate, fixedUpdates),
+            (ComponentHooks.Focus, focusListeners),
+            (ComponentHooks.Pause, pauseListeners),
+        ];
     }
 
     /// <summary>The host's clocks: engine components that advance by the frame delta (animators, particles) read them.</summary>
@@ -391,58 +400,24 @@ internal sealed class ComponentRunner
     private void Register(Component c)
     {
         var hooks = c.Hooks;
-        if ((hooks & ComponentHooks.Update) != 0)
+        foreach (var (hook, list) in hookLists)
         {
-            updates.Add(c);
-        }
-
-        if ((hooks & ComponentHooks.LateUpdate) != 0)
-        {
-            lateUpdates.Add(c);
-        }
-
-        if ((hooks & ComponentHooks.FixedUpdate) != 0)
-        {
-            fixedUpdates.Add(c);
-        }
-
-        if ((hooks & ComponentHooks.Focus) != 0)
-        {
-            focusListeners.Add(c);
-        }
-
-        if ((hooks & ComponentHooks.Pause) != 0)
-        {
-            pauseListeners.Add(c);
+            if ((hooks & hook) != 0)
+            {
+                list.Add(c);
+            }
         }
     }
 
     private void Unregister(Component c)
     {
         var hooks = c.Hooks;
-        if ((hooks & ComponentHooks.Update) != 0)
+        foreach (var (hook, list) in hookLists)
         {
-            updates.Remove(c);
-        }
-
-        if ((hooks & ComponentHooks.LateUpdate) != 0)
-        {
-            lateUpdates.Remove(c);
-        }
-
-        if ((hooks & ComponentHooks.FixedUpdate) != 0)
-        {
-            fixedUpdates.Remove(c);
-        }
-
-        if ((hooks & ComponentHooks.Focus) != 0)
-        {
-            focusListeners.Remove(c);
-        }
-
-        if ((hooks & ComponentHooks.Pause) != 0)
-        {
-            pauseListeners.Remove(c);
+            if ((hooks & hook) != 0)
+            {
+                list.Remove(c);
+            }
         }
     }
 
