@@ -14,6 +14,21 @@ internal static class WindowProcess
     /// <summary>Runs this assembly with <paramref name="args"/> and fails the test unless it exits with 0.</summary>
     public static string Run(params string[] args)
     {
+        // A virtual display shared with other runs on a busy machine now and then refuses a connection that
+        // it granted a moment before; the window library then cannot start at all. That says nothing about
+        // the game, so such a run gets one more try. Any other failure counts at once.
+        var (code, text) = RunOnce(args);
+        if (code != 0 && text.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+        {
+            (code, text) = RunOnce(args);
+        }
+
+        Assert.True(code == 0, $"window scenario '{string.Join(' ', args)}' exited with {code}:\n{text}");
+        return text;
+    }
+
+    private static (int Code, string Text) RunOnce(string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -35,8 +50,6 @@ internal static class WindowProcess
             Assert.Fail($"window scenario '{string.Join(' ', args)}' did not finish within {Limit}");
         }
 
-        var text = output.Result + errors.Result;
-        Assert.True(process.ExitCode == 0, $"window scenario '{string.Join(' ', args)}' exited with {process.ExitCode}:\n{text}");
-        return text;
+        return (process.ExitCode, output.Result + errors.Result);
     }
 }
