@@ -4,6 +4,7 @@ using Backtrack.Game.Levels;
 using Backtrack.Services;
 using Backtrack.UI.Screens;
 using Backtrack.Tests.Fakes;
+using Backtrack.Tests.Services;
 using Backtrack.UI.Windows;
 using Engine.Backends.Headless;
 using Engine.Core;
@@ -54,6 +55,72 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(6, run.Events.Count);
         Assert.Equal(["Game", "Ui"], run.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Equal(0, run.App.Host.ErrorCount);
+    }
+
+    public static TheoryData<string> NetworkFaults => new()
+    {
+        nameof(GeolocationManagerTests.Fault.Refused),
+        nameof(GeolocationManagerTests.Fault.ServerError),
+        nameof(GeolocationManagerTests.Fault.SlowHeaders),
+        nameof(GeolocationManagerTests.Fault.TruncatedBody),
+        nameof(GeolocationManagerTests.Fault.Html),
+        nameof(GeolocationManagerTests.Fault.JsonArray),
+        "WrongTypes",
+    };
+
+    [Theory]
+    [MemberData(nameof(NetworkFaults))]
+    public void A_failing_network_changes_nothing_about_when_the_game_screen_starts_the_level(string fault)
+    {
+        var (quietFrame, quietFields) = StartFrameAndFields(null);
+        using var server = fault == "WrongTypes"
+            ? LoopbackServer.Answering(200, "{\"ad_inter_enabled\":\"maybe\",\"ad_inter_timeout\":\"soon\"}")
+            : GeolocationManagerTests.FaultServer(Enum.Parse<GeolocationManagerTests.Fault>(fault));
+        var url = fault == nameof(GeolocationManagerTests.Fault.Refused) ? LoopbackServer.RefusingUrl() : server.Url();
+
+        var refused = fault == nameof(GeolocationManagerTests.Fault.Refused);
+        var (frame, fields) = StartFrameAndFields(url, () => refused || server.Requests.Count >= 2);
+
+        Assert.Equal(quietFrame, frame);
+        Assert.Equal(quietFields, fields);
+    }
+
+    // The frame at which the game screen has started the level, and the remote settings once the requests
+    // (both of them: remote settings and geolocation) have reached the server.
+    private (int Frame, string Fields) StartFrameAndFields(string? url, Func<bool>? requested = null)
+    {
+        using var data = new TempDir();
+        using var run = new FlowRun(data.Path, beforeStart: app =>
+        {
+            if (url != null)
+            {
+                app.Resources.Register(Backtrack.RemoteConfig.Sdk.RemoteConfigServiceSettings.ResourcePath, new Backtrack.RemoteConfig.Sdk.RemoteConfigServiceSettings { Url = url, TimeoutSeconds = 2 });
+                app.Resources.Register(GeolocationSettings.ResourcePath, new GeolocationSettings { Url = url, TimeoutSeconds = 2 });
+            }
+        });
+        run.RunUntil(() => run.Scenes.GetScene("Ui") != null && run.Level.LevelInProgress, 600);
+        var started = run.FrameCount;
+        if (requested != null)
+        {
+            // The requests leave from worker threads: give them real time, frames running meanwhile.
+            run.RunUntil(
+                () =>
+                {
+                    Thread.Sleep(1);
+                    return requested();
+                },
+                5000);
+            run.App.Host.Run(60);
+        }
+
+        var config = run.App.Host.ProjectContainer.Resolve<Backtrack.RemoteConfig.GameRemoteConfig>();
+        var fields = string.Join(
+            ";",
+            typeof(Backtrack.RemoteConfig.GameRemoteConfig).GetFields().Where(f => !f.IsLiteral).Select(f => f.Name + "=" + f.GetValue(config)));
+        Assert.Equal([typeof(GameScreenWindowController)], run.Stack());
+        Assert.Equal(0, run.App.Host.ErrorCount);
+        Assert.True(run.Level.LevelInProgress);
+        return (started, fields);
     }
 
     [Fact]
@@ -164,10 +231,11 @@ public sealed class SceneFlowTests : IDisposable
         private LoadingBarWidget? bar;
         private int frame;
 
-        public FlowRun(string dataDir, Action<SceneManager>? changeScenes = null)
+        public FlowRun(string dataDir, Action<SceneManager>? changeScenes = null, Action<GameApplication>? beforeStart = null)
         {
             Assert.True(LaunchOptions.TryParse(["--headless", "--data-dir", dataDir], out var options, out _));
             App = new GameApplication(options, backend, Opener);
+            beforeStart?.Invoke(App);
             Scenes.SceneActivated += scene =>
             {
                 if (scene.Name == "Loading")
@@ -189,6 +257,8 @@ public sealed class SceneFlowTests : IDisposable
         public RecordingUrlOpener Opener { get; } = new();
 
         public SceneManager Scenes => App.Host.Scenes;
+
+        public int FrameCount => frame;
 
         public List<(string Name, int Frame, float BarValue, string[] OpenScenes)> Events { get; } = new();
 
