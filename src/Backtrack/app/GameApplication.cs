@@ -112,17 +112,30 @@ public sealed class GameApplication : IDisposable
     /// <summary>Opens the backend, starts the application container and opens the first scene.</summary>
     public void Start()
     {
-        Host.Open();
+        // Drawing the UI art and reading the content files need no window: they run while it opens and are
+        // handed back here. Only the content task touches the resources until it is awaited.
+        var atlas = Task.Run(GameSprites.DrawAtlas);
+        var content = Task.Run(() => (
+            Demo: LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default),
+            Enemies: LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()),
+            Game: GameSceneContent.Load(Resources, log)));
+        try
+        {
+            Host.Open();
+        }
+        catch
+        {
+            ObserveQuietly(atlas, content);
+            throw;
+        }
 
-        // The UI art is drawn once the window's textures can be uploaded.
-        Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([GameSprites.BuildAtlas(Backend.Textures)], Backend.Textures));
+        // The UI art is uploaded once the window's textures can take it.
+        Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures));
+        var loaded = content.GetAwaiter().GetResult();
         TapticBroker.Reset();
         TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
-        Host.Scenes.Register(PlaceholderScene.Definition(
-            LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default),
-            LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()),
-            log));
-        var game = GameScene.Definition(GameSceneContent.Load(Resources, log), log);
+        Host.Scenes.Register(PlaceholderScene.Definition(loaded.Demo, loaded.Enemies, log));
+        var game = GameScene.Definition(loaded.Game, log);
         GameScenes.Register(Host.Scenes, game.Build, game.InstallerTypes);
         if (Backend is AutoplayBackend autoplay)
         {
@@ -162,6 +175,15 @@ public sealed class GameApplication : IDisposable
     {
         Host.Dispose();
         log.Dispose();
+    }
+
+    // The window failed first: whatever the workers found no longer matters.
+    private static void ObserveQuietly(params Task[] tasks)
+    {
+        foreach (var task in tasks)
+        {
+            _ = task.ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        }
     }
 
     // A broken settings asset is logged and the built-in values are used instead.

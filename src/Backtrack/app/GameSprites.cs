@@ -23,22 +23,40 @@ public static class GameSprites
     private static readonly Color Outline = Color.FromBytes(43, 43, 58);
 
     /// <summary>Draws every sprite and uploads the atlas.</summary>
-    public static SpriteAtlas BuildAtlas(ITextureStore textures)
+    public static SpriteAtlas BuildAtlas(ITextureStore textures) => DrawAtlas().Upload(textures);
+
+    /// <summary>Draws and packs every sprite without touching the GPU, so it can run beside the window's opening.</summary>
+    public static PackedSpriteAtlas DrawAtlas()
     {
-        var coin = DrawCoin(128);
+        // The images are independent of each other: draw them side by side.
+        var draw = new Func<PixelCanvas>[]
+        {
+            () => DrawCoin(128),
+            () => DrawStar(128),
+            DrawHand,
+            () => DrawRounded(96, 32f, Color.White, Color.White),
+            () => DrawRounded(96, 36f, Color.White, Color.FromBytes(222, 222, 230)),
+            () => DrawCircle(64),
+            () => DrawGlow(64),
+            () => DrawVibration(96),
+            () => DrawArrow(96, up: true),
+            () => DrawArrow(96, up: false),
+        };
+        var images = new PixelCanvas[draw.Length];
+        Parallel.For(0, draw.Length, i => images[i] = draw[i]());
         return new SpriteAtlasBuilder(AtlasName)
-            .Add(Coin, coin)
-            .Add(CoinsIcon, coin)
-            .Add(Star, DrawStar(128))
-            .Add(Hand, DrawHand(), new Vector2(0.4f, 0.9f))
-            .Add(Panel, DrawRounded(96, 32f, Color.White, Color.White), border: new Vector4(40f))
-            .Add(ButtonBackground, DrawRounded(96, 36f, Color.White, Color.FromBytes(222, 222, 230)), border: new Vector4(44f))
-            .Add(Circle, DrawCircle(64))
-            .Add(Glow, DrawGlow(64))
-            .Add(VibrationIcon, DrawVibration(96))
-            .Add(ArrowUp, DrawArrow(96, up: true))
-            .Add(ArrowDown, DrawArrow(96, up: false))
-            .Build(textures);
+            .Add(Coin, images[0])
+            .Add(CoinsIcon, images[0])
+            .Add(Star, images[1])
+            .Add(Hand, images[2], new Vector2(0.4f, 0.9f))
+            .Add(Panel, images[3], border: new Vector4(40f))
+            .Add(ButtonBackground, images[4], border: new Vector4(44f))
+            .Add(Circle, images[5])
+            .Add(Glow, images[6])
+            .Add(VibrationIcon, images[7])
+            .Add(ArrowUp, images[8])
+            .Add(ArrowDown, images[9])
+            .Pack();
     }
 
     private static PixelCanvas DrawCoin(int size)

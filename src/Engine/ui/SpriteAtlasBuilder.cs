@@ -33,7 +33,10 @@ public sealed class SpriteAtlasBuilder
     }
 
     /// <summary>Packs, uploads and returns the atlas.</summary>
-    public SpriteAtlas Build(ITextureStore textures)
+    public SpriteAtlas Build(ITextureStore textures) => Pack().Upload(textures);
+
+    /// <summary>Packs the images into one pixel block without touching the GPU, so it can run on any thread.</summary>
+    public PackedSpriteAtlas Pack()
     {
         var order = new List<int>(entries.Count);
         for (var i = 0; i < entries.Count; i++)
@@ -66,22 +69,14 @@ public sealed class SpriteAtlasBuilder
         }
 
         var rgba = new byte[Width * height * 4];
-        var sprites = new List<Sprite>(entries.Count);
-        var texture = -1;
-        for (var i = 0; i < entries.Count; i++)
-        {
-            entries[i].Image.CopyTo(rgba, Width * 4, places[i].X, places[i].Y);
-        }
-
-        texture = textures.Upload(rgba, Width, height);
+        var placed = new PackedSpriteAtlas.Entry[entries.Count];
         for (var i = 0; i < entries.Count; i++)
         {
             var (name, image, pivot, border) = entries[i];
-            var (px, py) = places[i];
-            var uv = new Vector4((float)px / Width, (float)py / height, (float)(px + image.Width) / Width, (float)(py + image.Height) / height);
-            sprites.Add(new Sprite(name, texture, uv, new Vector2(image.Width, image.Height), pivot, border));
+            image.CopyTo(rgba, Width * 4, places[i].X, places[i].Y);
+            placed[i] = new PackedSpriteAtlas.Entry(name, places[i].X, places[i].Y, image.Width, image.Height, pivot, border);
         }
 
-        return new SpriteAtlas(Name, sprites);
+        return new PackedSpriteAtlas(Name, rgba, Width, height, placed);
     }
 }
