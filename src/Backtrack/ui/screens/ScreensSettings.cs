@@ -37,6 +37,12 @@ public sealed class ScreensSettings
     /// <summary>Seconds of each half of the pulse of the no-ads window's badge.</summary>
     public float NoAdsBounceSeconds { get; set; } = 0.45f;
 
+    /// <summary>Seconds of one blink of the no-ads window's close hint.</summary>
+    public float NoAdsBlinkSeconds { get; set; } = 0.3f;
+
+    /// <summary>Seconds between two blinks of the close hint (the first comes this long after opening, too).</summary>
+    public float NoAdsBlinkEvery { get; set; } = 2f;
+
     public string BackdropColor { get; set; } = "#141A2ED8";
 
     public string PanelColor { get; set; } = "#2C3A6BFF";

@@ -50,13 +50,13 @@ public static class NoAdsWindowTemplate
             {
                 AnimationType = TweenAnimationType.Fade,
                 EndValue = new Vector3(0.2f, 0f, 0f),
-                Duration = 0.3f,
+                Duration = Math.Max(0f, settings.NoAdsBlinkSeconds),
                 Loops = 2,
                 LoopType = LoopType.Yoyo,
                 Ease = Ease.InOutQuad,
             });
             var replay = hint.GameObject.AddComponent(new DORestartAnimator());
-            replay.startDelay = 1f;
-            replay.loopDelay = 2f;
+            replay.startDelay = Math.Max(0f, settings.NoAdsBlinkEvery);
+            replay.loopDelay = Math.Max(0f, settings.NoAdsBlinkEvery);
         }));
 }
