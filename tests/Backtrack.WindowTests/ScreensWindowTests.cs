@@ -84,36 +84,7 @@ public sealed class ScreensWindowTests : IDisposable
         using (var host = new GameHost(backend, log))
         {
             host.Open();
-            TapticBroker.Reset();
-            var saves = new DataContainer(new FixedSaveLocation(saveFolder), log);
-            var progress = new UserGameData();
-            saves.RegisterSaveable(progress).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData());
-            progress.AddPlayersCoins(100);
-            // The application's own installers for what the UI scene reaches in the application container.
-            var resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
-            resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([GameSprites.BuildAtlas(backend.Textures)], backend.Textures));
-            var project = host.ProjectContainer;
-            project.Bind<IResourceProvider>().FromInstance(resources);
-            project.Bind<IApplicationInfo>().FromInstance(new ApplicationInfo(saveFolder, typeof(GameApplication).Assembly));
-            project.Bind<IUrlOpener>().FromInstance(new RefusingUrlOpener());
-            project.BindInstance(saves);
-            project.Bind<BaseUserProfileModel>().AsSingle();
-            project.BindInstance(new GameAnalytics(new SilentAnalytics(), saves, new DesktopAttributionSdk(new FilePreferences(Path.Combine(saveFolder, "prefs.json"), log), TimeProvider.System)));
-            project.Install<ProjectMonoInstaller>();
-            project.Install<GeolocationInstaller>();
-            project.Install<SettingsInstaller>();
-
-            var pieces = new LevelPieces();
-            pieces.Configs.AllLevelConfigs = [new LevelConfigurations(1, 2f, 20)];
-            host.Scenes.Register(new SceneDefinition("Game", scene =>
-            {
-                PlaceholderScene.Build(scene);
-                PlayerBuilder.Build(new GameObject(PlayerBuilder.Name, scene), new PlayerSettings(), log);
-                new GameObject("Level pieces", scene).AddComponent(pieces);
-            }));
-            host.Scenes.Register(new SceneDefinition("Ui", scene => UiSceneBuilder.FromResources(resources, log).Build(scene), UiScene.InstallerTypes, parentSceneName: "Game"));
-            var gameScene = host.Scenes.LoadNow("Game");
-            var ui = host.Scenes.LoadNow("Ui");
+            var (gameScene, ui) = ScreensHost.Load(host, backend, log, saveFolder, progress => progress.AddPlayersCoins(100));
             ui.Container!.Resolve<ShowWindowCommandProvider>().Create().Execute<GameScreenWindowController>();
 
             // A third of the way through the hand's loop: pressed and dragging.
@@ -127,57 +98,12 @@ public sealed class ScreensWindowTests : IDisposable
         }
     }
 
-    private static void Keep(string shot)
+    internal static void Keep(string shot)
     {
         if (ShotsFolder is { } keep)
         {
             Directory.CreateDirectory(keep);
             File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-        }
-    }
-
-    private sealed class RefusingUrlOpener : IUrlOpener
-    {
-        public bool OpenUrl(string url) => false;
-    }
-
-    private sealed class SilentAnalytics : IAnalyticsService
-    {
-        public void Init()
-        {
-        }
-
-        public void Track(string eventName, OrderedDictionary<string, object?>? parameters)
-        {
-        }
-    }
-
-    // The game scene's time core, player and level pieces, with one empty level.
-    private sealed class LevelPieces : MonoInstaller
-    {
-        public LevelConfigs Configs { get; } = new();
-
-        public override void InstallBindings()
-        {
-            var c = Container;
-            c.InstallSignalBus();
-            c.BindInterfacesAndSelfTo<InputController>().AsSingle();
-            c.BindInterfacesAndSelfTo<TimeController>().AsSingle();
-            c.BindInterfacesAndSelfTo<ActionsRecorder>().AsSingle();
-            c.Bind<TimeRecordContainer>().AsSingle();
-            c.Bind<InterpolatorsContainer>().AsSingle();
-            c.Bind<TimeRewindController>().AsSingle();
-            c.Install<EnemiesInstaller>();
-            c.Install<PlayerInstaller>();
-            c.BindInstance(Configs);
-            c.BindInstance(new LevelSettings([new Level(new ObjectTemplate("EmptyLevel", root => root.AddComponent(new LevelView())))]));
-            c.BindFactory<ObjectTemplate, LevelView, LevelView.Factory>().FromFactory<LevelFactory>();
-            c.BindInterfacesAndSelfTo<LevelController>().AsSingle();
-            c.BindInterfacesAndSelfTo<LevelGenerator>().AsSingle();
-            c.DeclareSignal<LevelReadySignal>();
-            c.DeclareSignal<PlayerFinishedLevelSignal>();
-            c.DeclareSignal<TimeRewindSignal>();
-            c.DeclareSignal<PlayerHitSignal>();
         }
     }
 }

@@ -18,6 +18,7 @@ public sealed class UiSceneInstaller : Installer
         c.Bind<GameScreenWindowModel>().AsSingle();
         c.BindInterfacesAndSelfTo<VictoryWindowModel>().AsSingle();
         c.Bind<RestartWindowModel>().AsSingle();
+        c.Bind<SafeAreaSimulation>().AsSingle();
 
         c.Bind<HudView>().FromComponentInHierarchy().AsSingle();
         c.Bind<HudModel>().AsSingle();

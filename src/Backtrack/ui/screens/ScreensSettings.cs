@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace Backtrack.UI.Screens;
 
-/// <summary>Authored look of the game screen, the victory window and the HUD (content "UI/ScreensSettings").</summary>
+/// <summary>Authored look of the game screen, the victory, restart and no-ads windows and the HUD (content "UI/ScreensSettings").</summary>
 public sealed class ScreensSettings
 {
     public const string ResourcePath = "UI/ScreensSettings";
@@ -24,6 +24,25 @@ public sealed class ScreensSettings
 
     public string ClaimLabel { get; set; } = "CLAIM";
 
+    public string RestartTitle { get; set; } = "TRY AGAIN";
+
+    public string RestartLabel { get; set; } = "RESTART";
+
+    public string NoAdsTitle { get; set; } = "NO ADS";
+
+    public string NoAdsText { get; set; } = "Ads can be removed in the phone version of the game.";
+
+    public string NoAdsCloseText { get; set; } = "tap anywhere to close";
+
+    /// <summary>Seconds of each half of the pulse of the no-ads window's badge.</summary>
+    public float NoAdsBounceSeconds { get; set; } = 0.45f;
+
+    /// <summary>Seconds of one blink of the no-ads window's close hint.</summary>
+    public float NoAdsBlinkSeconds { get; set; } = 0.3f;
+
+    /// <summary>Seconds between two blinks of the close hint (the first comes this long after opening, too).</summary>
+    public float NoAdsBlinkEvery { get; set; } = 2f;
+
     public string BackdropColor { get; set; } = "#141A2ED8";
 
     public string PanelColor { get; set; } = "#2C3A6BFF";
@@ -33,6 +52,8 @@ public sealed class ScreensSettings
     public string ClaimColor { get; set; } = "#3CC35AFF";
 
     public string VibroColor { get; set; } = "#4B8BFFFF";
+
+    public string RestartColor { get; set; } = "#FF8A3DFF";
 
     public string MovementTutorialColor { get; set; } = "#FFFFFFFF";
 

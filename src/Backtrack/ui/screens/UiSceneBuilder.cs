@@ -45,6 +45,8 @@ public sealed class UiSceneBuilder
     [
         GameScreenWindowTemplate.Create(sprites, settings),
         VictoryWindowTemplate.Create(sprites, settings, coinFlight),
+        RestartWindowTemplate.Create(sprites, settings),
+        NoAdsWindowTemplate.Create(sprites, settings),
     ];
 
     /// <summary>Builds the scene; <paramref name="moreViews"/> are the templates of other windows to register beside these.</summary>

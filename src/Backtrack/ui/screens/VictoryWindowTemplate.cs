@@ -55,7 +55,7 @@ public static class VictoryWindowTemplate
             view.uiPointCoinPicker = flight;
         }));
 
-    private static TopBarView TopBar(Transform parent, SpriteAtlasesContainer sprites, ScreensSettings settings)
+    internal static TopBarView TopBar(Transform parent, SpriteAtlasesContainer sprites, ScreensSettings settings)
     {
         var bar = UiElements.Create("TopBar", parent, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1000f, 150f));
         var view = bar.GameObject.AddComponent(new TopBarView());

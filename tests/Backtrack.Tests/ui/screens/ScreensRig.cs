@@ -111,6 +111,10 @@ internal sealed class ScreensRig : IDisposable
 
     public VictoryWindowView Victory => View<VictoryWindowView>();
 
+    public RestartWindowView Restart => View<RestartWindowView>();
+
+    public NoAdsWindowView NoAds => View<NoAdsWindowView>();
+
     /// <summary>The stack bottom first, by the window's short name.</summary>
     public string Stack() => string.Join(",", Windows.OpenedWindows.Reverse().Select(w => w.GetType().Name.Replace("WindowController", string.Empty, StringComparison.Ordinal)));
 
