@@ -28,7 +28,7 @@ public sealed class AdsInstaller : Installer
         c.Bind<IAdFillSource>().To<CatalogueAdFill>().AsSingle();
         c.Bind<AdScreenView>().FromMethod(x => AdScreenView.Create(
             x.Resolve<SceneManager>().PersistentScene,
-            x.Resolve<SpriteAtlasesContainer>(),
+            () => x.Resolve<SpriteAtlasesContainer>(),
             x.Resolve<AdNetworkSettings>(),
             x.Resolve<EngineTime>())).AsSingle();
         c.Bind<DesktopAdNetwork>().FromMethod(x => new DesktopAdNetwork(

@@ -10,10 +10,8 @@ public sealed class IronSourceAdsAdapter : IAdsAdapter
 {
     private static readonly string[] AdUnitsInOrder = [AdUnits.RewardedVideo, AdUnits.Banner, AdUnits.Interstitial];
 
-#pragma warning disable IDE1006 // fixed names of the adapter's key settings
     private readonly string ironSourceIosKey;
     private readonly string ironSourceAndroidKey;
-#pragma warning restore IDE1006
     private readonly MonoEventsBroadcaster monoEventsBroadcaster;
     private readonly IAdNetworkAgent agent;
     private readonly IAdNetworkEvents hub;

@@ -34,6 +34,7 @@ public sealed class AdScreenView : Component, IAdScreen
     private RectTransform? bannerRect;
     private Image? bannerBack;
     private Text? bannerText;
+    private Func<SpriteAtlasesContainer>? spriteSource;
     private SpriteAtlasesContainer? sprites;
     private string[] countdownTexts = [];
     private float remaining;
@@ -50,28 +51,26 @@ public sealed class AdScreenView : Component, IAdScreen
     /// <summary>The close button, for pressing it from code (tests, bots).</summary>
     public Button? CloseButton { get; private set; }
 
-    /// <summary>Builds the ad canvas on its own object in <paramref name="scene"/> (hidden until an ad shows).</summary>
-    public static AdScreenView Create(Scene scene, SpriteAtlasesContainer sprites, AdNetworkSettings settings, EngineTime time)
+    /// <summary>
+    /// Makes the ad canvas on its own object in <paramref name="scene"/>; its content is built when the first ad
+    /// shows, so nothing of it (sprites included) is needed before then.
+    /// </summary>
+    public static AdScreenView Create(Scene scene, Func<SpriteAtlasesContainer> sprites, AdNetworkSettings settings, EngineTime time)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         ArgumentNullException.ThrowIfNull(settings);
         var canvas = UiElements.CreateCanvas(scene, "AdCanvas", SortOrder);
         var view = canvas.GameObject.AddComponent(new AdScreenView());
-        view.sprites = sprites;
+        view.spriteSource = sprites;
         view.settings = settings;
         view.time = time;
-        view.Build(canvas.Transform);
         return view;
     }
 
     public void Open(AdCreative creative, float rewardSeconds)
     {
         ArgumentNullException.ThrowIfNull(creative);
-        if (fullWindow == null)
-        {
-            return;
-        }
-
+        EnsureBuilt();
         var accent = ColorOr(creative.AccentColor, Color.FromBytes(255, 214, 92));
         background!.Color = ColorOr(creative.BackgroundColor, Color.FromBytes(30, 42, 74));
         picture!.Sprite = string.IsNullOrEmpty(creative.Sprite) ? sprites!.GetSprite(GameSprites.Star) : sprites!.GetSprite(creative.Sprite);
@@ -88,25 +87,21 @@ public sealed class AdScreenView : Component, IAdScreen
         countdown!.GameObject.SetActive(rewardPending);
         ShowCountdown();
         IsOpen = true;
-        fullWindow.SetActive(true);
+        fullWindow!.SetActive(true);
     }
 
     public void ShowBanner(AdCreative creative, AdBannerSize size, AdBannerPosition position)
     {
         ArgumentNullException.ThrowIfNull(creative);
         ArgumentNullException.ThrowIfNull(size);
-        if (bannerObject == null)
-        {
-            return;
-        }
-
+        EnsureBuilt();
         var top = position == AdBannerPosition.Top;
         var anchor = new Vector2(0.5f, top ? 1f : 0f);
         bannerRect!.Set(anchor, anchor, new Vector2(0.5f, top ? 1f : 0f), Vector2.Zero, new Vector2(size.Width, size.Height));
         bannerBack!.Color = ColorOr(creative.BackgroundColor, Color.FromBytes(30, 42, 74));
         bannerText!.Value = (settings.AdBadge ?? string.Empty) + "  " + (creative.Headline ?? string.Empty);
         bannerText.Color = ColorOr(creative.AccentColor, Color.White);
-        bannerObject.SetActive(true);
+        bannerObject!.SetActive(true);
     }
 
     public void HideBanner() => bannerObject?.SetActive(false);
@@ -182,6 +177,15 @@ public sealed class AdScreenView : Component, IAdScreen
         if (!ReferenceEquals(countdown.Value, countdownTexts[index]))
         {
             countdown.Value = countdownTexts[index];
+        }
+    }
+
+    private void EnsureBuilt()
+    {
+        if (fullWindow == null)
+        {
+            sprites = spriteSource!();
+            Build(Transform);
         }
     }
 
