@@ -27,6 +27,7 @@ public static class Program
             UiCanvasWindowTests.Scenario => UiCanvasWindowTests.Draw,
             ScreensWindowTests.Scenario => ScreensWindowTests.Draw,
             SmallWindowsWindowTests.Scenario => SmallWindowsWindowTests.Draw,
+            AdsWindowTests.Scenario => AdsWindowTests.Draw,
             _ => null,
         };
         if (scenario == null)

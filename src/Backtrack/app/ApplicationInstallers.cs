@@ -1,3 +1,4 @@
+using Backtrack.Ads;
 using Backtrack.Analytics;
 using Backtrack.RemoteConfig;
 using Backtrack.Services;
@@ -17,6 +18,7 @@ public static class ApplicationInstallers
         typeof(AnalyticsInstaller),
         typeof(IntegrationInstaller),
         typeof(RemoteConfigInstaller),
+        typeof(AdsInstaller),
         typeof(UserProfileInstaller),
         typeof(GeolocationInstaller),
         typeof(SettingsInstaller),
