@@ -54,6 +54,13 @@ public sealed class FetchChainTests : IDisposable
         Assert.Equal(Attempts, app.ReachabilityReads);
         Assert.Equal(0, sdk.Running);
         Assert.Equal(requests, sdk.Fetches);
+
+        // The server notes a request on its own threads, which a busy machine may schedule late.
+        for (var i = 0; i < 500 && server.Requests.Count < requests; i++)
+        {
+            Thread.Sleep(10);
+        }
+
         Assert.Equal(requests, server.Requests.Count);
         Assert.Equal(waits, delay.Waits);
         Assert.False(fromServer);
