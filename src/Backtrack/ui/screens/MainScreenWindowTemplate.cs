@@ -7,7 +7,7 @@ using Engine.UI;
 
 namespace Backtrack.UI.Screens;
 
-/// <summary>The main screen's view: title, play button, settings button with its sideways panel, contact-us button.</summary>
+/// <summary>The main screen's view: title, play and contact-us buttons, and bottom left the settings button with its sideways panel.</summary>
 public static class MainScreenWindowTemplate
 {
     public const string Name = "MainScreenWindow";
@@ -44,7 +44,7 @@ public static class MainScreenWindowTemplate
             panel.LocalScale = new Vector3(0f, 1f, 1f);
             view.settingsPanel = panel;
 
-            var contact = UiElements.Create("ContactUsButton", t, new Vector2(1f, 0f), new Vector2(-250f, 160f), new Vector2(400f, 140f));
+            var contact = UiElements.Create("ContactUsButton", t, center, new Vector2(0f, -420f), new Vector2(480f, 140f));
             view.contactUsButton = UiElements.AddButton(contact, panelColor, sprites.GetSprite(GameSprites.ButtonBackground), settings.ContactUsLabel, 56f, Color.White);
         }));
 }
