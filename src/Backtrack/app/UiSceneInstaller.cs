@@ -15,12 +15,6 @@ public sealed class UiSceneInstaller : Installer
         // The same messenger on every platform; created with the container so that it asks for the region early.
         c.Bind(typeof(SupportMessenger), typeof(IInitializable)).To(typeof(AndroidSupportMessenger)).AsSingle().NonLazy();
         c.Bind<MainScreenWindowModel>().AsSingle();
-
-        // Until an application-wide ads service is bound, the main screen's play goes straight to the game screen.
-        if (!c.HasBinding(typeof(IInterstitialAds)))
-        {
-            c.Bind<IInterstitialAds>().To<NoInterstitialAds>().AsSingle();
-        }
         c.Bind<GameScreenWindowModel>().AsSingle();
         c.BindInterfacesAndSelfTo<VictoryWindowModel>().AsSingle();
         c.Bind<RestartWindowModel>().AsSingle();

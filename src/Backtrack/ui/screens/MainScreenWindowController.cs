@@ -1,3 +1,4 @@
+using Backtrack.Ads;
 using Backtrack.Services;
 using Backtrack.UI.Windows;
 
@@ -11,20 +12,20 @@ public sealed class MainScreenWindowController : BaseWindowController<MainScreen
     private readonly MainScreenWindowModel model;
     private readonly ShowWindowCommandProvider showWindowCommandProvider;
     private readonly HideWindowCommandProvider hideWindowCommandProvider;
-    private readonly IInterstitialAds ads;
+    private readonly AdsService adsService;
     private readonly SupportMessenger supportMessenger;
 
     public MainScreenWindowController(
         MainScreenWindowModel model,
         ShowWindowCommandProvider showWindowCommandProvider,
         HideWindowCommandProvider hideWindowCommandProvider,
-        IInterstitialAds ads,
+        AdsService adsService,
         SupportMessenger supportMessenger)
     {
         this.model = model;
         this.showWindowCommandProvider = showWindowCommandProvider;
         this.hideWindowCommandProvider = hideWindowCommandProvider;
-        this.ads = ads;
+        this.adsService = adsService;
         this.supportMessenger = supportMessenger;
     }
 
@@ -46,7 +47,7 @@ public sealed class MainScreenWindowController : BaseWindowController<MainScreen
     // logs it, and the main screen stays open.
     private async void OnPlayButtonClick()
     {
-        await ads.ShowInterstitialAwaitable(InterstitialPlacement);
+        await adsService.ShowInterstitialAwaitable(InterstitialPlacement);
         hideWindowCommandProvider.Create().Execute();
         showWindowCommandProvider.Create().Execute<GameScreenWindowController>();
     }

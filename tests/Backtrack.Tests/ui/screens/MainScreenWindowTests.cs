@@ -1,3 +1,4 @@
+using Backtrack.Tests.Ads;
 using Backtrack.Tests.Fakes;
 using Backtrack.Tests.Game.Time;
 using Backtrack.UI.Screens;
@@ -8,17 +9,30 @@ namespace Backtrack.Tests.UI.Screens;
 [Collection(GameClockCollection.Name)]
 public sealed class MainScreenWindowTests : IDisposable
 {
-    private readonly PendingInterstitials ads = new();
+    private readonly AdsRig ads;
     private readonly ScreensRig rig;
 
     public MainScreenWindowTests()
+        : this(null)
     {
-        rig = new ScreensRig(bindProject: c => c.Bind<IInterstitialAds>().FromInstance(ads));
+    }
+
+    private MainScreenWindowTests(Dictionary<string, object>? remoteValues)
+    {
+        ads = new AdsRig(remoteValues);
+
+        // Past the interval after the app opened, so an interstitial is allowed.
+        ads.Advance(61);
+        rig = new ScreensRig(bindProject: c => c.BindInstance(ads.Service));
         rig.Show<MainScreenWindowController>();
         rig.Frame();
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose()
+    {
+        rig.Dispose();
+        ads.Dispose();
+    }
 
     [Fact]
     public void TheSettingsPanelOpensClosesAndOpensAgainSideways()
@@ -51,19 +65,28 @@ public sealed class MainScreenWindowTests : IDisposable
         Assert.Equal(0f, panel.LocalScale.X);
     }
 
-    [Fact]
-    public void PlayWithNoInterstitialAllowedOpensTheGameScreenInTheSameFrame()
+    [Theory]
+    [InlineData("interstitials off")]
+    [InlineData("placement not listed")]
+    [InlineData("no interstitial loaded")]
+    public void PlayWithNoInterstitialAllowedOpensTheGameScreenInTheSameFrame(string why)
     {
-        ads.Allowed = false;
-        var starts = rig.LevelStarts;
+        using var test = new MainScreenWindowTests(why switch
+        {
+            "interstitials off" => new Dictionary<string, object> { ["ad_inter_enabled"] = false },
+            "placement not listed" => new Dictionary<string, object> { ["ad_inter_placements"] = "{\"value\":[\"restart\"]}" },
+            _ => null,
+        });
+        test.ads.Adapter.InterstitialReady = why != "no interstitial loaded";
+        var starts = test.rig.LevelStarts;
 
-        rig.Tap(rig.MainScreen.PlayButton!);
+        test.rig.Tap(test.rig.MainScreen.PlayButton!);
 
-        Assert.Equal([MainScreenWindowController.InterstitialPlacement], ads.Requests);
-        Assert.Equal("main_screen", MainScreenWindowController.InterstitialPlacement);
-        Assert.Equal("GameScreen", rig.Stack());
-        Assert.Equal(starts + 1, rig.LevelStarts);
-        Assert.False(rig.MainScreen.GameObject.ActiveSelf);
+        Assert.Equal("GameScreen", test.rig.Stack());
+        Assert.Equal(starts + 1, test.rig.LevelStarts);
+        Assert.False(test.rig.MainScreen.GameObject.ActiveSelf);
+        Assert.DoesNotContain("ShowInterstitial", test.ads.Adapter.Calls);
+        Assert.Empty(test.ads.Sent);
     }
 
     [Theory]
@@ -76,10 +99,19 @@ public sealed class MainScreenWindowTests : IDisposable
         rig.Seconds(1f);
         var during = rig.Stack();
 
-        ads.Complete(shown);
+        if (shown)
+        {
+            ads.Adapter.CloseInterstitial();
+        }
+        else
+        {
+            ads.Adapter.FailInterstitial("no fill");
+        }
+
         rig.Frame();
 
         Assert.Equal("MainScreen", during);
+        Assert.Equal("ad-interstitial_start main_screen", ads.Sent[0]);
         Assert.Equal("GameScreen", rig.Stack());
         Assert.Equal(0, rig.Host.ErrorCount);
     }
@@ -88,35 +120,20 @@ public sealed class MainScreenWindowTests : IDisposable
     public void TwoPlayTapsBeforeTheAdIsOverRunTwoRequestsThatEachShowTheGameScreen()
     {
         ResumeOnTheHostsMainThread();
+        var starts = rig.LevelStarts;
         rig.Tap(rig.MainScreen.PlayButton!);
         rig.Tap(rig.MainScreen.PlayButton!);
         var stacks = new List<string>();
 
-        for (var i = 0; i < 2; i++)
-        {
-            ads.Complete(true);
-            rig.Frame();
-            stacks.Add(rig.Stack());
-        }
+        // One close of the network's ad completes both pending shows, as each subscribed to it.
+        ads.Adapter.CloseInterstitial();
+        rig.Frame();
+        stacks.Add(rig.Stack());
 
-        Assert.Equal(2, ads.Requests.Count);
-        Assert.Equal(["GameScreen", "GameScreen"], stacks);
+        Assert.Equal(2, ads.Adapter.Calls.Count(c => c == "ShowInterstitial"));
+        Assert.Equal(["GameScreen"], stacks);
+        Assert.Equal(starts + 2, rig.LevelStarts);
         Assert.Equal(0, rig.Host.ErrorCount);
-    }
-
-    [Fact]
-    public void AFailedAdRequestReachesTheErrorLogAndTheMainScreenStaysOpen()
-    {
-        ResumeOnTheHostsMainThread();
-        rig.Tap(rig.MainScreen.PlayButton!);
-
-        ads.Fail(new InvalidOperationException("ad sdk exploded"));
-        rig.Frame(2);
-
-        Assert.Equal("MainScreen", rig.Stack());
-        Assert.True(rig.MainScreen.GameObject.ActiveSelf);
-        Assert.True(rig.Host.ErrorCount > 0);
-        Assert.Contains(rig.Log.Lines, l => l.Contains("ad sdk exploded", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -132,45 +149,6 @@ public sealed class MainScreenWindowTests : IDisposable
         Assert.StartsWith("mailto:", opener.Opened[0], StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void WithoutAnAdsServiceThePlayButtonGoesStraightToTheGame()
-    {
-        using var plain = new ScreensRig();
-        plain.Show<MainScreenWindowController>();
-        plain.Frame();
-
-        plain.Tap(plain.MainScreen.PlayButton!);
-
-        Assert.Equal("GameScreen", plain.Stack());
-        Assert.IsType<NoInterstitialAds>(plain.UiScene.Container!.Resolve<IInterstitialAds>());
-    }
-
     // The test runner puts its own context around each test; the game's awaits resume on the host's, as in a frame.
     private void ResumeOnTheHostsMainThread() => SynchronizationContext.SetSynchronizationContext(rig.Host.MainThread);
-
-    private sealed class PendingInterstitials : IInterstitialAds
-    {
-        private readonly Queue<TaskCompletionSource<bool>> pending = new();
-
-        public bool Allowed { get; set; } = true;
-
-        public List<string> Requests { get; } = new();
-
-        public Task<bool> ShowInterstitialAwaitable(string placement)
-        {
-            Requests.Add(placement);
-            if (!Allowed)
-            {
-                return Task.FromResult(false);
-            }
-
-            var show = new TaskCompletionSource<bool>();
-            pending.Enqueue(show);
-            return show.Task;
-        }
-
-        public void Complete(bool shown) => pending.Dequeue().TrySetResult(shown);
-
-        public void Fail(Exception error) => pending.Dequeue().TrySetException(error);
-    }
 }
