@@ -4,7 +4,7 @@ namespace QuorvexCommon.Shop;
 
 /// <summary>
 /// Binds a new shop controller and model per request and one unlock manager. The game binds the ordered
-/// <c>List&lt;IUnlockService&gt;</c> and a <see cref="Random"/>.
+/// <c>List&lt;IUnlockService&gt;</c>; the random pick uses the engine's shared <see cref="Random"/>.
 /// </summary>
 public sealed class ShopDependencyInstaller : Installer
 {
