@@ -1,3 +1,5 @@
+using Backtrack.Ads;
+using Backtrack.Ads.Sdk;
 using Backtrack.Analytics;
 using Backtrack.Analytics.Sdk;
 using Backtrack.App;
@@ -7,6 +9,7 @@ using Backtrack.Game.Levels;
 using Backtrack.Game.Player;
 using Backtrack.Game.Rewind;
 using Backtrack.Game.Time;
+using Backtrack.RemoteConfig;
 using Backtrack.UI.Screens;
 using Backtrack.Services;
 using Backtrack.UI.Windows;
@@ -42,7 +45,12 @@ internal static class ScreensHost
         project.Bind<IUrlOpener>().FromInstance(new RefusingUrlOpener());
         project.BindInstance(saves);
         project.Bind<BaseUserProfileModel>().AsSingle();
-        project.BindInstance(new GameAnalytics(new SilentAnalytics(), saves, new DesktopAttributionSdk(new FilePreferences(Path.Combine(saveFolder, "prefs.json"), log), TimeProvider.System)));
+        var analytics = new GameAnalytics(new SilentAnalytics(), saves, new DesktopAttributionSdk(new FilePreferences(Path.Combine(saveFolder, "prefs.json"), log), TimeProvider.System));
+        project.BindInstance(analytics);
+
+        // The main screen asks for an interstitial; no ad is ever loaded here.
+        var remote = ((GameRemoteConfig)resources.Load(typeof(GameRemoteConfig), GameRemoteConfig.ResourcePath)).CreateCopy();
+        project.BindInstance(new AdsService(new NoFillAdsAdapter(), remote, analytics, TimeProvider.System, log));
         project.Install<ProjectMonoInstaller>();
         project.Install<GeolocationInstaller>();
         project.Install<SettingsInstaller>();
@@ -64,6 +72,59 @@ internal static class ScreensHost
     private sealed class RefusingUrlOpener : IUrlOpener
     {
         public bool OpenUrl(string url) => false;
+    }
+
+    private sealed class NoFillAdsAdapter : IAdsAdapter
+    {
+        public event Action InterstitialAdReadyEvent = static () => { };
+
+        public event Action InterstitialAdCloseEvent = static () => { };
+
+        public event Action<string> InterstitialAdFailEvent = static _ => { };
+
+        public event Action<bool> RewardedVideoAvailabilityChangedEvent = static _ => { };
+
+        public event Action RewardedCloseEvent = static () => { };
+
+        public event Action<string> RewardedFailedEvent = static _ => { };
+
+        public event Action RewardedRewardedEvent = static () => { };
+
+        public bool IsInterstitialReady => false;
+
+        public bool IsRewardedAvailable => false;
+
+        public void Initialize()
+        {
+        }
+
+        public void ShowInterstitial()
+        {
+        }
+
+        public void ShowRewarded()
+        {
+        }
+
+        public void LoadInterstitial()
+        {
+        }
+
+        public void HideBanner()
+        {
+        }
+
+        public void DestroyBanner()
+        {
+        }
+
+        public void ShowBanner()
+        {
+        }
+
+        public void LoadBanner(AdBannerSize bannerSize, AdBannerPosition bannerPosition)
+        {
+        }
     }
 
     private sealed class SilentAnalytics : IAnalyticsService

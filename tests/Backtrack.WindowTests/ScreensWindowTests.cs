@@ -29,6 +29,7 @@ public sealed class ScreensWindowTests : IDisposable
 
     private const string TutorialShot = "game-screen-tutorial.png";
     private const string VictoryShot = "victory-window.png";
+    private const string MainScreenShot = "main-screen.png";
 
     private readonly string folder = Directory.CreateTempSubdirectory("bt-screens-window-").FullName;
 
@@ -72,7 +73,35 @@ public sealed class ScreensWindowTests : IDisposable
         Assert.True(backdrop.R < 70 && backdrop.G < 80 && backdrop.B < 100, $"backdrop pixel {backdrop.R},{backdrop.G},{backdrop.B}");
     }
 
-    /// <summary>Runs in the child process: shows the game screen, then the victory window, with a screenshot of each in <paramref name="shots"/>.</summary>
+    [DisplayFact]
+    public void TheMainScreenShowsItsButtonsAndTheOpenedSettingsPanel()
+    {
+        var shot = Path.Combine(folder, MainScreenShot);
+        WindowProcess.Run(Scenario, folder);
+        Keep(shot);
+
+        var main = Screenshot.Load(shot);
+
+        // Play: the green button in the middle, a little below the centre.
+        var play = main.At(270 - 100, 480 + 80);
+        Assert.True(play.G > 150 && play.R < 120 && play.B < 140, $"play pixel {play.R},{play.G},{play.B}");
+
+        // The title in gold above it.
+        var title = main.Count(c => c.R > 220 && c.G > 160 && c.B < 120, 60, 480, 480 - 290, 480 - 180);
+        Assert.True(title > 1500, $"only {title} gold title pixels");
+
+        // Contact us on the panel colour below play.
+        var contact = main.At(270 - 100, 480 + 210);
+        Assert.True(contact.B > contact.R + 30 && contact.B > 80, $"contact-us pixel {contact.R},{contact.G},{contact.B}");
+
+        // The settings button (blue) bottom left and, opened out of it, the panel with its light label.
+        var settings = main.At(70 - 34, 960 - 80);
+        Assert.True(settings.B > 200 && settings.R < 120, $"settings pixel {settings.R},{settings.G},{settings.B}");
+        var panelLabel = main.Count(c => c.R > 220 && c.G > 220 && c.B > 220, 200, 380, 960 - 110, 960 - 50);
+        Assert.True(panelLabel > 150, $"only {panelLabel} light pixels in the opened settings panel");
+    }
+
+    /// <summary>Runs in the child process: shows the game screen, the victory window and the main screen with its settings open, with a screenshot of each in <paramref name="shots"/>.</summary>
     public static void Draw(string shots)
     {
         var tutorialShot = Path.Combine(shots, TutorialShot);
@@ -94,6 +123,14 @@ public sealed class ScreensWindowTests : IDisposable
             gameScene.Container!.Resolve<SignalBus>().Fire(new PlayerFinishedLevelSignal());
             host.Run(50);
             Assert.True(backend.TrySaveScreenshot(victoryShot, out error), error);
+
+            // The main screen over the level alone, as if it had been opened first.
+            ui.Container.Resolve<HideWindowCommandProvider>().Create().Execute();
+            ui.Container.Resolve<ShowWindowCommandProvider>().Create().Execute<MainScreenWindowController>();
+            host.Run(2);
+            ui.FindComponent<MainScreenWindowView>(includeInactive: true)!.SetSettingsPanelActive(true);
+            host.Run(40);
+            Assert.True(backend.TrySaveScreenshot(Path.Combine(shots, MainScreenShot), out error), error);
             Assert.Equal(0, host.ErrorCount);
         }
     }

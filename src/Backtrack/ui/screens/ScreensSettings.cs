@@ -43,6 +43,17 @@ public sealed class ScreensSettings
     /// <summary>Seconds between two blinks of the close hint (the first comes this long after opening, too).</summary>
     public float NoAdsBlinkEvery { get; set; } = 2f;
 
+    public string MainTitle { get; set; } = "BACKTRACK";
+
+    public string PlayLabel { get; set; } = "PLAY";
+
+    public string ContactUsLabel { get; set; } = "CONTACT US";
+
+    public string VibrationLabel { get; set; } = "VIBRATION";
+
+    /// <summary>Seconds the main screen's settings panel takes to open or close.</summary>
+    public float SettingsPanelSeconds { get; set; } = 0.25f;
+
     public string BackdropColor { get; set; } = "#141A2ED8";
 
     public string PanelColor { get; set; } = "#2C3A6BFF";

@@ -47,6 +47,7 @@ public sealed class UiSceneBuilder
         VictoryWindowTemplate.Create(sprites, settings, coinFlight),
         RestartWindowTemplate.Create(sprites, settings),
         NoAdsWindowTemplate.Create(sprites, settings),
+        MainScreenWindowTemplate.Create(sprites, settings),
     ];
 
     /// <summary>Builds the scene; <paramref name="moreViews"/> are the templates of other windows to register beside these.</summary>

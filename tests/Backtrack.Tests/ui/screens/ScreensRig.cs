@@ -33,7 +33,8 @@ internal sealed class ScreensRig : IDisposable
     private readonly LevelPiecesInstaller pieces = new();
 
     /// <param name="contentRoot">The settings assets; the game's own unless given.</param>
-    public ScreensRig(Action<UserGameData>? progress = null, LevelConfigurations? level = null, string? contentRoot = null)
+    /// <param name="bindProject">More application-wide bindings, made before the scenes load.</param>
+    public ScreensRig(Action<UserGameData>? progress = null, LevelConfigurations? level = null, string? contentRoot = null, Action<DiContainer>? bindProject = null)
     {
         TapticBroker.Reset();
         pieces.Configs.AllLevelConfigs = [level ?? new LevelConfigurations(7, 2f, 20), new LevelConfigurations(8, 2f, 20)];
@@ -60,6 +61,7 @@ internal sealed class ScreensRig : IDisposable
         project.Install<ProjectMonoInstaller>();
         project.Install<GeolocationInstaller>();
         project.Install<SettingsInstaller>();
+        bindProject?.Invoke(project);
         Sprites = project.Resolve<SpriteAtlasesContainer>();
 
         Host.Scenes.Register(new SceneDefinition("Game", scene =>
@@ -115,8 +117,13 @@ internal sealed class ScreensRig : IDisposable
 
     public NoAdsWindowView NoAds => View<NoAdsWindowView>();
 
+    public MainScreenWindowView MainScreen => View<MainScreenWindowView>();
+
     /// <summary>The stack bottom first, by the window's short name.</summary>
     public string Stack() => string.Join(",", Windows.OpenedWindows.Reverse().Select(w => w.GetType().Name.Replace("WindowController", string.Empty, StringComparison.Ordinal)));
+
+    public void Show<T>()
+        where T : class, IWindowController => UiScene.Container!.Resolve<ShowWindowCommandProvider>().Create().Execute<T>();
 
     public void ShowGameScreen() => UiScene.Container!.Resolve<ShowWindowCommandProvider>().Create().Execute<GameScreenWindowController>();
 

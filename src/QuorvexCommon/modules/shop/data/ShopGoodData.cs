@@ -1,0 +1,22 @@
+namespace QuorvexCommon.Shop.Data;
+
+/// <summary>An authored shop item.</summary>
+public sealed class ShopGoodData : IShopItem
+{
+    public string InventoryId { get; set; } = string.Empty;
+
+    public ShopCategory Category { get; set; }
+
+    public int Cost { get; set; }
+
+    /// <summary>Whether the item starts locked.</summary>
+    public bool IsLocked { get; set; }
+
+    public string CurrencyType { get; set; } = string.Empty;
+
+    public string Icon { get; set; } = string.Empty;
+
+    public string PreviewTemplate { get; set; } = string.Empty;
+
+    int IShopInventoryItem.CategoryId => (int)Category;
+}
