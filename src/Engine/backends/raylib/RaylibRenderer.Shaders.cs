@@ -395,18 +395,32 @@ internal sealed unsafe partial class RaylibRenderer
             SetShaderValue(d.Shader, size, new Vector2(width, height), ShaderUniformDataType.Vec2);
         }
 
+        // Extra textures go on units 1 and up by hand; they stay bound until the batch is drawn at the end of the pass.
+        var unit = 1;
         foreach (var (name, handle) in settings.Textures)
         {
             var loc = Loc(d, name);
-            if (loc >= 0 && (uint)handle < (uint)textures.Count)
+            if (loc >= 0 && (uint)handle < (uint)textures.Count && unit <= TextureSlots)
             {
-                SetShaderValueTexture(d.Shader, loc, textures[handle]);
+                SetShaderValue(d.Shader, loc, unit, ShaderUniformDataType.Int);
+                Rlgl.ActiveTextureSlot(unit);
+                Rlgl.EnableTexture(textures[handle].Id);
+                unit++;
             }
         }
+
+        Rlgl.ActiveTextureSlot(0);
 
         // Render textures are stored upside down.
         DrawTextureRec(postTarget.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         EndShaderMode();
+        for (var i = 1; i < unit; i++)
+        {
+            Rlgl.ActiveTextureSlot(i);
+            Rlgl.DisableTexture();
+        }
+
+        Rlgl.ActiveTextureSlot(0);
     }
 
     private sealed class DefinedShader
