@@ -505,7 +505,8 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
 
             if (!cleared)
             {
-                ClearBackground(ToRl(cam.BackgroundColor));
+                // A sky set in the render settings stands behind every camera.
+                ClearBackground(ToRl(settings.Skybox?.Color ?? cam.BackgroundColor));
                 cleared = true;
             }
 
