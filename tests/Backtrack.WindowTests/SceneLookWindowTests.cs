@@ -60,6 +60,9 @@ public sealed class SceneLookWindowTests : IDisposable
             Assert.Equal(3, content.Shaders.Count);
             host.Scenes.Register(new SceneDefinition("Look", scene => Build(scene, content, log)));
             host.Open();
+
+            // One frame first, so the screen size is known when the vignette is built.
+            host.Run(1);
             host.Scenes.LoadNow("Look");
             host.Run(3);
             Assert.True(backend.TrySaveScreenshot(shot, out var error), error);
