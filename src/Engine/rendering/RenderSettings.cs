@@ -89,7 +89,15 @@ public sealed class RenderSettings
     /// <summary>Defines (or replaces) a named GLSL 330 shader that materials can use by <see cref="Material.Shader"/>.</summary>
     public void DefineShader(string name, string vertex, string fragment)
     {
-        shaders[name] = new ShaderSource(vertex, fragment);
+        var source = new ShaderSource(vertex, fragment);
+
+        // Defining the same source again (a scene loaded a second time) keeps the compiled shader.
+        if (shaders.TryGetValue(name, out var known) && known == source)
+        {
+            return;
+        }
+
+        shaders[name] = source;
         Version++;
     }
 

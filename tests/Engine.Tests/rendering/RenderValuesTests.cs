@@ -35,13 +35,17 @@ public sealed class RenderValuesTests
     }
 
     [Fact]
-    public void A_redefined_shader_replaces_the_earlier_source()
+    public void A_redefined_shader_replaces_the_earlier_source_and_the_same_source_again_keeps_it()
     {
         var s = new RenderSettings();
         s.DefineShader("Glow", "v1", "f1");
         s.DefineShader("Glow", "v2", "f2");
 
-        Assert.Equal(new ShaderSource("v2", "f2"), s.GetShader("Glow"));
+        var defined = s.GetShader("Glow");
+        s.DefineShader("Glow", "v2", "f2");
+
+        Assert.Equal(new ShaderSource("v2", "f2"), defined);
+        Assert.Same(defined, s.GetShader("Glow"));
         Assert.Null(s.GetShader("Other"));
     }
 
