@@ -28,6 +28,7 @@ public static class Program
             ScreensWindowTests.Scenario => ScreensWindowTests.Draw,
             SmallWindowsWindowTests.Scenario => SmallWindowsWindowTests.Draw,
             AdsWindowTests.Scenario => AdsWindowTests.Draw,
+            SceneLookWindowTests.Scenario => SceneLookWindowTests.Draw,
             _ => null,
         };
         if (scenario == null)

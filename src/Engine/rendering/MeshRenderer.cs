@@ -2,9 +2,11 @@ using Engine.Core;
 
 namespace Engine.Rendering;
 
-/// <summary>Draws a built-in mesh at its object's world transform with a material.</summary>
+/// <summary>Draws its object's <see cref="MeshFilter"/> mesh, or else a built-in mesh, at the object's world transform.</summary>
 public sealed class MeshRenderer : Component, IRenderable
 {
+    private MeshFilter? filter;
+
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Cube;
 
     public Material Material { get; set; } = new(Color.White);
@@ -22,7 +24,17 @@ public sealed class MeshRenderer : Component, IRenderable
         return renderer;
     }
 
-    public void Draw(IDrawContext context) => context.DrawPrimitive(Mesh, Transform.WorldMatrix, Material);
+    public void Draw(IDrawContext context)
+    {
+        filter ??= GetComponent<MeshFilter>();
+        if (filter?.SharedMesh is { } custom)
+        {
+            context.DrawMesh(custom, Transform.WorldMatrix, Material);
+            return;
+        }
+
+        context.DrawPrimitive(Mesh, Transform.WorldMatrix, Material);
+    }
 
     protected internal override void OnEnable() => RenderList.Of(GameObject.Scene).Add(this);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Backtrack.App;
 using Backtrack.Game.Player;
+using Backtrack.Render;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Platform;
@@ -51,10 +52,11 @@ public static class GameScene
         player.Transform.Position = PlayerController.PlayerStartPosition;
         PlayerBuilder.Build(player, content.PlayerSettings, log);
 
-        BuildCamera(scene, settings, log);
+        var cameraObject = BuildCamera(scene, settings, log);
+        SceneRendering.Build(scene, cameraObject, content.Render, log);
     }
 
-    private static void BuildCamera(Scene scene, GameSceneSettings settings, ILog log)
+    private static GameObject BuildCamera(Scene scene, GameSceneSettings settings, ILog log)
     {
         var offset = settings.CameraOffset is { Length: 3 } o ? new Vector3(o[0], o[1], o[2]) : new Vector3(0f, 6.5f, -6f);
         if (settings.CameraOffset is not { Length: 3 })
@@ -77,6 +79,7 @@ public static class GameScene
         view.MainCamera = camera;
         cameraObject.AddComponent<CameraShakeHaptics>();
         cameraObject.AddComponent<CameraShakeLink>();
+        return cameraObject;
     }
 
     private static float Positive(float value, float fallback) => value > 0f && float.IsFinite(value) ? value : fallback;

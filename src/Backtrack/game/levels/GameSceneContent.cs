@@ -1,5 +1,6 @@
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Player;
+using Backtrack.Render;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Resources;
@@ -41,6 +42,9 @@ public sealed class GameSceneContent
 
     public ObjectTemplate BulletTemplate { get; }
 
+    /// <summary>The scene's look: light, fog, grading, vignette and shaders.</summary>
+    public RenderContent Render { get; init; } = RenderContent.BuiltIn();
+
     public static GameSceneContent Load(IResourceProvider resources, ILog log)
     {
         var bullets = Load(resources, BulletSettings.ResourcePath, log, static () => new BulletSettings());
@@ -53,7 +57,10 @@ public sealed class GameSceneContent
             enemies,
             PlayerInstaller.LoadSettings(resources, log),
             Load(resources, GameSceneSettings.ResourcePath, log, static () => new GameSceneSettings()),
-            Backtrack.Game.Enemies.BulletTemplate.Create(bullets, log));
+            Backtrack.Game.Enemies.BulletTemplate.Create(bullets, log))
+        {
+            Render = RenderContent.Load(resources, log),
+        };
     }
 
     private static T Load<T>(IResourceProvider resources, string path, ILog log, Func<T> builtIn) where T : class

@@ -8,6 +8,7 @@ using EngineCamera = Engine.Rendering.Camera;
 using EngineColor = Engine.Rendering.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine.Backends.Raylib;
 
@@ -16,7 +17,7 @@ namespace Engine.Backends.Raylib;
 /// so that the world's +x shows on the screen's right while looking along +z (raylib is right-handed).
 /// Meshes are generated once and drawn with DrawMesh; nothing here allocates per frame.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITextureStore, IDisposable
+internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayContext, ITextureStore, IDisposable
 {
     private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const string BoldFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
@@ -27,15 +28,23 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
     private readonly List<Texture2D> textures = new();
     private readonly Stack<Rectangle> clips = new();
     private readonly byte[] textBuffer = new byte[1024];
+    private readonly Dictionary<string, DefinedShader> definedShaders = new(StringComparer.Ordinal);
+    private readonly Dictionary<Engine.Rendering.Mesh, GpuMesh> gpuMeshes = new();
     private readonly Comparison<IRenderable> byQueue = static (a, b) => a.RenderQueue.CompareTo(b.RenderQueue);
-    private Mesh cube;
-    private Mesh sphere;
-    private Mesh cylinder;
-    private Mesh capsuleBody;
-    private Mesh plane;
+    private RlMesh cube;
+    private RlMesh sphere;
+    private RlMesh cylinder;
+    private RlMesh capsuleBody;
+    private RlMesh plane;
     private RlMaterial litMaterial;
     private RlMaterial unlitMaterial;
+    private RlMaterial customMaterial;
     private Shader litShader;
+    private Shader builtInLitShader;
+    private ShaderSource? litSource;
+    private DefinedShader? litValues;
+    private RenderTexture2D postTarget;
+    private Texture2D whiteTexture;
     private int locLightDir;
     private int locLightColor;
     private int locAmbient;
@@ -68,20 +77,12 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
         capsuleBody = GenMeshCylinder(0.5f, 1f, 20);
         plane = GenMeshPlane(1f, 1f, 1, 1);
 
-        litShader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        litShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(litShader, "matNormal");
-        litShader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(litShader, "matModel");
-        locLightDir = GetShaderLocation(litShader, "lightDir");
-        locLightColor = GetShaderLocation(litShader, "lightColor");
-        locAmbient = GetShaderLocation(litShader, "ambient");
-        locEmission = GetShaderLocation(litShader, "emission");
-        locViewPos = GetShaderLocation(litShader, "viewPos");
-        locFogColor = GetShaderLocation(litShader, "fogColor");
-        locFogParams = GetShaderLocation(litShader, "fogParams");
-
+        builtInLitShader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         litMaterial = LoadMaterialDefault();
-        litMaterial.Shader = litShader;
+        UseLitShader(builtInLitShader);
         unlitMaterial = LoadMaterialDefault();
+        customMaterial = LoadMaterialDefault();
+        whiteTexture = customMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
         var path = File.Exists(BoldFontPath) ? BoldFontPath : FontPath;
         if (File.Exists(path))
@@ -117,6 +118,13 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
     {
         screenWidth = width;
         screenHeight = height;
+        RefreshLitShader();
+        var post = ActivePostProcess(width, height);
+        if (post != null)
+        {
+            BeginTextureMode(postTarget);
+        }
+
         var cleared = false;
         var loaded = scenes.LoadedScenes;
         for (var i = 0; i < loaded.Count; i++)
@@ -127,7 +135,13 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
         DrawScene3D(scenes.PersistentScene, ref cleared);
         if (!cleared)
         {
-            ClearBackground(ToRl(EngineColor.FromBytes(30, 34, 48)));
+            ClearBackground(ToRl(settings.Skybox?.Color ?? EngineColor.FromBytes(30, 34, 48)));
+        }
+
+        if (post != null)
+        {
+            EndTextureMode();
+            DrawPostProcess(post, width, height);
         }
 
         // Sort orders hold across scenes (a loading screen covers the scenes opened after it); equal orders keep
@@ -154,6 +168,20 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
     public void DrawPrimitive(PrimitiveMesh mesh, in Matrix4x4 world, Engine.Rendering.Material material)
     {
         var lit = material.Shader == Engine.Rendering.Material.LitShader;
+        if (!lit && material.Shader != Engine.Rendering.Material.UnlitShader && DefinedFor(material.Shader) is { } defined)
+        {
+            var m = mesh switch
+            {
+                PrimitiveMesh.Sphere => sphere,
+                PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule => cylinder,
+                PrimitiveMesh.Plane => plane,
+                _ => cube,
+            };
+            var place = mesh is PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule ? Matrix4x4.CreateTranslation(0f, -1f, 0f) * world : world;
+            DrawDefined(defined, m, place, material);
+            return;
+        }
+
         var target = lit ? litMaterial : unlitMaterial;
         target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
         if (lit)
@@ -166,23 +194,42 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
         switch (mesh)
         {
             case PrimitiveMesh.Cube:
-                DrawMesh(cube, target, Matrix4x4.Transpose(world));
+                Raylib_cs.Raylib.DrawMesh(cube, target, Matrix4x4.Transpose(world));
                 break;
             case PrimitiveMesh.Sphere:
-                DrawMesh(sphere, target, Matrix4x4.Transpose(world));
+                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(world));
                 break;
             case PrimitiveMesh.Cylinder:
-                DrawMesh(cylinder, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -1f, 0f) * world));
+                Raylib_cs.Raylib.DrawMesh(cylinder, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -1f, 0f) * world));
                 break;
             case PrimitiveMesh.Plane:
-                DrawMesh(plane, target, Matrix4x4.Transpose(world));
+                Raylib_cs.Raylib.DrawMesh(plane, target, Matrix4x4.Transpose(world));
                 break;
             case PrimitiveMesh.Capsule:
-                DrawMesh(capsuleBody, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world));
-                DrawMesh(sphere, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world));
-                DrawMesh(sphere, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world));
+                Raylib_cs.Raylib.DrawMesh(capsuleBody, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world));
+                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world));
+                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world));
                 break;
         }
+    }
+
+    public void DrawMesh(Engine.Rendering.Mesh mesh, in Matrix4x4 world, Engine.Rendering.Material material)
+    {
+        if (Upload(mesh) is not { } gpu)
+        {
+            return;
+        }
+
+        var lit = material.Shader == Engine.Rendering.Material.LitShader;
+        if (!lit && material.Shader != Engine.Rendering.Material.UnlitShader && DefinedFor(material.Shader) is { } defined)
+        {
+            DrawDefined(defined, gpu, world, material);
+            return;
+        }
+
+        var target = lit ? litMaterial : unlitMaterial;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
+        Raylib_cs.Raylib.DrawMesh(gpu, target, Matrix4x4.Transpose(world));
     }
 
     public void DrawRibbon(ReadOnlySpan<Vector3> points, float width, EngineColor color, Vector3 up)
@@ -418,7 +465,32 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
         UnloadMesh(cylinder);
         UnloadMesh(capsuleBody);
         UnloadMesh(plane);
-        UnloadShader(litShader);
+        UnloadShader(builtInLitShader);
+        foreach (var defined in definedShaders.Values)
+        {
+            if (defined.IsValid)
+            {
+                UnloadShader(defined.Shader);
+            }
+        }
+
+        if (litShader.Id != builtInLitShader.Id)
+        {
+            UnloadShader(litShader);
+        }
+
+        foreach (var gpu in gpuMeshes.Values)
+        {
+            if (gpu.IsValid)
+            {
+                UnloadMesh(gpu.Mesh);
+            }
+        }
+
+        if (postTarget.Id != 0)
+        {
+            UnloadRenderTexture(postTarget);
+        }
         if (ownsFont)
         {
             UnloadFont(font);
@@ -481,7 +553,8 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
 
             if (!cleared)
             {
-                ClearBackground(ToRl(cam.BackgroundColor));
+                // A sky set in the render settings stands behind every camera.
+                ClearBackground(ToRl(settings.Skybox?.Color ?? cam.BackgroundColor));
                 cleared = true;
             }
 
@@ -537,6 +610,20 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
 
     private void UploadGlobals(EngineCamera cam)
     {
+        if (litValues != null)
+        {
+            UploadSettingsValues(litValues);
+        }
+
+        foreach (var defined in definedShaders.Values)
+        {
+            if (defined.IsValid)
+            {
+                UploadSettingsValues(defined);
+                UploadCameraValues(defined, cam);
+            }
+        }
+
         var s = settings;
         SetShaderValue(litShader, locLightDir, s.LightDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locLightColor, new Vector3(s.LightColor.R, s.LightColor.G, s.LightColor.B), ShaderUniformDataType.Vec3);
@@ -544,5 +631,10 @@ internal sealed unsafe class RaylibRenderer : IDrawContext, IOverlayContext, ITe
         SetShaderValue(litShader, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locFogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locFogParams, new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec3);
+        if (litValues != null)
+        {
+            UploadCameraValues(litValues, cam);
+        }
     }
+
 }

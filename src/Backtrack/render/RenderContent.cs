@@ -1,0 +1,71 @@
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Resources;
+
+namespace Backtrack.Render;
+
+/// <summary>The scene look read from content once: its settings and the shaders; unreadable parts fall back with a warning.</summary>
+public sealed class RenderContent
+{
+    public const string LitShaderName = Material.LitShader;
+    public const string ColorGradeShaderName = "ColorGrade";
+    public const string VignetteShaderName = "Vignette";
+
+    public RenderContent(SceneRenderSettings settings, IReadOnlyDictionary<string, ShaderSource> shaders)
+    {
+        Settings = settings;
+        Shaders = shaders;
+    }
+
+    public SceneRenderSettings Settings { get; }
+
+    public IReadOnlyDictionary<string, ShaderSource> Shaders { get; }
+
+    /// <summary>Built-in values and no shaders of our own: the engine's lit shader, no grading, no visible vignette.</summary>
+    public static RenderContent BuiltIn() => new(new SceneRenderSettings(), new Dictionary<string, ShaderSource>());
+
+    public static RenderContent Load(IResourceProvider resources, ILog log)
+    {
+        SceneRenderSettings settings;
+        try
+        {
+            settings = (SceneRenderSettings)resources.Load(typeof(SceneRenderSettings), SceneRenderSettings.ResourcePath);
+        }
+        catch (ResourceException e)
+        {
+            log.Warning("RenderContent: " + e.Message + " Using the built-in look.");
+            settings = new SceneRenderSettings();
+        }
+
+        var shaders = new Dictionary<string, ShaderSource>(StringComparer.Ordinal);
+        LoadShader(resources, settings.LitShader, LitShaderName, shaders, log);
+        LoadShader(resources, settings.ColorGradeShader, ColorGradeShaderName, shaders, log);
+        LoadShader(resources, settings.VignetteShader, VignetteShaderName, shaders, log);
+        return new RenderContent(settings, shaders);
+    }
+
+    private static void LoadShader(IResourceProvider resources, string? path, string name, Dictionary<string, ShaderSource> into, ILog log)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            log.Warning("RenderContent: no asset named for the " + name + " shader; it is left out.");
+            return;
+        }
+
+        try
+        {
+            var asset = (ShaderAsset)resources.Load(typeof(ShaderAsset), path);
+            if (asset.Vertex is not { Length: > 0 } || asset.Fragment is not { Length: > 0 })
+            {
+                log.Warning("RenderContent: shader '" + path + "' needs vertex and fragment lines; the " + name + " shader is left out.");
+                return;
+            }
+
+            into[name] = new ShaderSource(string.Join('\n', asset.Vertex), string.Join('\n', asset.Fragment));
+        }
+        catch (ResourceException e)
+        {
+            log.Warning("RenderContent: " + e.Message + " The " + name + " shader is left out.");
+        }
+    }
+}
