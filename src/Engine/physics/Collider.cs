@@ -32,7 +32,9 @@ public abstract class Collider : Component
             if (isTrigger != value)
             {
                 isTrigger = value;
-                OnShapeChanged();
+
+                // The shape itself does not change: only the contacts it already has must go.
+                World?.ReseatShape(this);
             }
         }
     }

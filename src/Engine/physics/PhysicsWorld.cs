@@ -335,6 +335,19 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         body.Owner?.ApplyMass();
     }
 
+    /// <summary>Takes a collider's shape out of its body and puts the same shape back, dropping its contacts without building anything.</summary>
+    internal void ReseatShape(Collider c)
+    {
+        var body = c.Body;
+        if (body == null || c.Shape == null)
+        {
+            return;
+        }
+
+        body.Native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        body.Native.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+    }
+
     internal void AddJoint(CharacterJoint joint)
     {
         if (disposed || joint.World != null)
