@@ -63,6 +63,7 @@ public sealed class QuestModuleInstaller : Installer
 
         c.Bind<ShowNotificationCommand>().AsSingle();
         c.Bind(typeof(QuestNotificationView), typeof(IQuestNotificationView)).To(typeof(QuestNotificationView)).FromComponentInHierarchy().AsSingle();
+        c.Bind<ExampleQuestContoller>().FromComponentInHierarchy().AsSingle();
 
         c.Resolve<DataContainer>()
             .RegisterSaveable(new AchievementsData())

@@ -26,6 +26,9 @@ public class QuestNotificationView : Component, IQuestNotificationView
 
     public GameObject? AchievementIcon { get; set; }
 
+    /// <summary>What is seen of the pop-up: shown for "Appear", hidden again in "Empty".</summary>
+    public GameObject? Panel { get; set; }
+
     [Inject]
     public void Construct(FrameScheduler scheduler) => this.scheduler = scheduler;
 
@@ -45,10 +48,13 @@ public class QuestNotificationView : Component, IQuestNotificationView
             DescriptionLabel.Value = string.Format(CultureInfo.InvariantCulture, data.MetaData.Description, target);
         }
 
+        Panel?.SetActive(true);
         if (Animator != null && scheduler != null)
         {
             await Animator.PlayAwaitable("Appear", scheduler);
             Animator.Play("Empty");
         }
+
+        Panel?.SetActive(false);
     }
 }
