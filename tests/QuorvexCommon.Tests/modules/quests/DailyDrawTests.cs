@@ -14,10 +14,11 @@ public sealed class DailyDrawTests
 
     private readonly MemoryLog log = new();
 
-    // Weights 1 and 3 make W = 4; the fraction f gives r = 1 + f * 3.
+    // Weights 1 and 3 make W = 4; the fraction f gives r = f * 4.
     [Theory]
-    [InlineData(new[] { 0.5 }, 1, new[] { 2 })]            // r = 2.5: the second item
-    [InlineData(new[] { 0.0 }, 1, new[] { 1 })]            // r = 1: the first
+    [InlineData(new[] { 0.625 }, 1, new[] { 2 })]          // r = 2.5: the second item
+    [InlineData(new[] { 0.25 }, 1, new[] { 1 })]           // r = 1: the first
+    [InlineData(new[] { 0.0 }, 1, new[] { 1 })]            // r = 0: the first
     [InlineData(new[] { 0.0, 0.0, 0.9 }, 2, new[] { 1, 2 })] // the first again: the walk goes on to the second
     [InlineData(new[] { 0.9, 0.9, 0.0 }, 2, new[] { 2, 1 })] // the second again: no later item, nothing in that pass
     public void WeightedDraw(double[] fractions, int size, int[] expected)
@@ -29,6 +30,31 @@ public sealed class DailyDrawTests
 
         Assert.Equal(expected, set.Keys);
         Assert.All(set.Values, q => Assert.Equal((0, false), (q.Progress, q.GettingReward)));
+    }
+
+    [Fact]
+    public void EveryItemIsDrawnInProportionToItsWeight()
+    {
+        var provider = Provider(new Random(11), new CategoryData { Size = 1, Items = [QuestRig.Item(1, A), QuestRig.Item(1, B), QuestRig.Item(2, C)] });
+
+        var counts = new int[4];
+        for (var i = 0; i < 4000; i++)
+        {
+            counts[provider.GetTasks(new()).Keys.Single()]++;
+        }
+
+        Assert.InRange(counts[1], 800, 1200);
+        Assert.InRange(counts[2], 800, 1200);
+        Assert.InRange(counts[3], 1800, 2200);
+    }
+
+    [Fact]
+    public void ACategoryOfEqualWeightsCanBeDrawnWhole()
+    {
+        var provider = Provider(new Random(5), new CategoryData { Size = 3, Items = [QuestRig.Item(1, A), QuestRig.Item(1, B), QuestRig.Item(1, C)] });
+
+        Assert.Equal([1, 2, 3], provider.GetTasks(new()).Keys.Order());
+        Assert.Empty(log.Lines);
     }
 
     [Fact]

@@ -58,7 +58,9 @@ public class DailyTaskDataProvider
     private void Pass(List<CategoryItemData> items, List<TaskData> picked)
     {
         var total = items.Sum(i => i.Weight);
-        var r = 1f + ((float)random.NextDouble() * (total - 1f));
+        // Uniform over [0, W): each item is reached in proportion to its weight. Drawing from [1, W] instead
+        // would never reach a first item of weight 1, and a set that needs it would never be complete.
+        var r = (float)random.NextDouble() * total;
         var sum = 0;
         var reached = false;
         foreach (var item in items)

@@ -12,7 +12,6 @@ public static class SceneObjectExtensions
     /// <exception cref="InvalidOperationException">The animator has no clip of that name.</exception>
     public static Task PlayAwaitable(this Animator animator, string clipName, FrameScheduler scheduler)
     {
-        animator.Play(clipName);
         AnimationClip? clip = null;
         foreach (var candidate in animator.AnimationClips)
         {
@@ -28,6 +27,7 @@ public static class SceneObjectExtensions
             throw new InvalidOperationException("Not found clip : " + clipName + " in animator : " + animator.GameObject.Name);
         }
 
+        animator.Play(clipName);
         var milliseconds = (int)(clip.Length * animator.Speed * 1000f);
         return scheduler.Delay(milliseconds / 1000f);
     }
@@ -38,7 +38,8 @@ public static class SceneObjectExtensions
     public static Vector2 FitIntoView(this ScrollRect scrollView, RectTransform child)
     {
         scrollView.ForceLayout();
-        var viewport = scrollView.Viewport?.AnchoredPosition ?? Vector2.Zero;
+        // A viewport that is the scroll view's own object sits at its origin.
+        var viewport = scrollView.Viewport is { } view && view.GameObject != scrollView.GameObject ? view.AnchoredPosition : Vector2.Zero;
         return -(viewport + child.AnchoredPosition);
     }
 
