@@ -34,6 +34,7 @@ public sealed class ScrollRect : Component
         }
 
         var y = -Padding;
+        var rows = 0;
         var node = Content.Transform;
         for (var i = 0; i < node.ChildCount; i++)
         {
@@ -46,9 +47,11 @@ public sealed class ScrollRect : Component
             var anchor = new Vector2(0.5f, 1f);
             row.Set(anchor, anchor, anchor, new Vector2(row.AnchoredPosition.X, y), row.SizeDelta);
             y -= row.SizeDelta.Y + Spacing;
+            rows++;
         }
 
-        var height = MathF.Max(0f, -y - Spacing + Padding);
+        // The last row has no gap after it.
+        var height = rows == 0 ? 2f * Padding : -y - Spacing + Padding;
         Content.SizeDelta = new Vector2(Content.SizeDelta.X, height);
     }
 
