@@ -26,6 +26,7 @@ public static class Program
             EffectsWindowTests.Scenario => EffectsWindowTests.Draw,
             UiCanvasWindowTests.Scenario => UiCanvasWindowTests.Draw,
             ScreensWindowTests.Scenario => ScreensWindowTests.Draw,
+            QuestWindowsWindowTests.Scenario => QuestWindowsWindowTests.Draw,
             _ => null,
         };
         if (scenario == null)

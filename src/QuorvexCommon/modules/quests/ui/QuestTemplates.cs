@@ -71,12 +71,12 @@ public static class QuestTemplates
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
         var description = QuestUi.Label(row, "Description", left, new Vector2(330f, 50f), new Vector2(600f, 70f), string.Empty, style.TextSize, style.Text, TextAnchor.MiddleLeft);
-        var bar = QuestUi.Progress(row, "Progress", left, new Vector2(330f, -45f), new Vector2(600f, 56f), style, style.Fill);
-        var disabledBar = QuestUi.Progress(row, "DisabledProgress", left, new Vector2(330f, -45f), new Vector2(600f, 56f), style, style.DisabledFill);
+        var bar = QuestUi.Progress(row, "Progress", left, new Vector2(280f, -45f), new Vector2(500f, 56f), style, style.Fill);
+        var disabledBar = QuestUi.Progress(row, "DisabledProgress", left, new Vector2(280f, -45f), new Vector2(500f, 56f), style, style.DisabledFill);
         var claim = QuestUi.Button(row, "Claim", right, new Vector2(-150f, 0f), new Vector2(240f, 150f), style.Claim, string.Empty, style.TextSize, style.Text);
         var disabledClaim = QuestUi.Box(row, "DisabledClaim", right, new Vector2(-150f, 0f), new Vector2(240f, 150f), style.DisabledClaim);
-        var mark = QuestUi.Box(row, "CompletedMark", right, new Vector2(-150f, 0f), new Vector2(240f, 150f), style.Mark);
-        QuestUi.Label(mark.Transform, "Label", QuestUi.Centre, Vector2.Zero, new Vector2(220f, 80f), "DONE", style.TextSize, style.Text);
+        var mark = QuestUi.Box(row, "CompletedMark", right, new Vector2(-330f, -45f), new Vector2(90f, 90f), style.Mark, 45f);
+        QuestUi.Label(mark.Transform, "Label", QuestUi.Centre, Vector2.Zero, new Vector2(90f, 60f), "OK", style.SmallTextSize, style.Text);
         var reward = QuestUi.Label(row, "Reward", right, new Vector2(-185f, 0f), new Vector2(120f, 70f), string.Empty, style.TextSize, style.Text, TextAnchor.MiddleRight);
         var coin = QuestUi.Coin(row, "Coin", right, new Vector2(-85f, 0f), 60f, style.Coin);
         var disabledCoin = QuestUi.Coin(row, "DisabledCoin", right, new Vector2(-85f, 0f), 60f, style.DisabledFill);

@@ -96,12 +96,12 @@ public static class QuestWindowsLayout
         var right = new Vector2(1f, 0.5f);
         var header = QuestUi.Label(panel.Transform, "Header", left, new Vector2(330f, 60f), new Vector2(600f, 70f), "COMPLETE ALL", style.TextSize, style.Coin, TextAnchor.MiddleLeft);
         var disabledHeader = QuestUi.Label(panel.Transform, "DisabledHeader", left, new Vector2(330f, 60f), new Vector2(600f, 70f), "SET COMPLETE", style.TextSize, style.DisabledFill, TextAnchor.MiddleLeft);
-        var bar = QuestUi.Progress(panel.Transform, "Progress", left, new Vector2(330f, -40f), new Vector2(600f, 56f), style, style.Fill);
-        var disabledBar = QuestUi.Progress(panel.Transform, "DisabledProgress", left, new Vector2(330f, -40f), new Vector2(600f, 56f), style, style.DisabledFill);
+        var bar = QuestUi.Progress(panel.Transform, "Progress", left, new Vector2(280f, -40f), new Vector2(500f, 56f), style, style.Fill);
+        var disabledBar = QuestUi.Progress(panel.Transform, "DisabledProgress", left, new Vector2(280f, -40f), new Vector2(500f, 56f), style, style.DisabledFill);
         var claim = QuestUi.Button(panel.Transform, "Claim", right, new Vector2(-160f, 0f), new Vector2(260f, 160f), style.Claim, string.Empty, style.TextSize, style.Text);
         var disabledClaim = QuestUi.Box(panel.Transform, "DisabledClaim", right, new Vector2(-160f, 0f), new Vector2(260f, 160f), style.DisabledClaim);
-        var mark = QuestUi.Box(panel.Transform, "CheckMark", right, new Vector2(-160f, 0f), new Vector2(260f, 160f), style.Mark);
-        QuestUi.Label(mark.Transform, "Label", QuestUi.Centre, Vector2.Zero, new Vector2(240f, 80f), "DONE", style.TextSize, style.Text);
+        var mark = QuestUi.Box(panel.Transform, "CheckMark", right, new Vector2(-340f, -40f), new Vector2(90f, 90f), style.Mark, 45f);
+        QuestUi.Label(mark.Transform, "Label", QuestUi.Centre, Vector2.Zero, new Vector2(90f, 60f), "OK", style.SmallTextSize, style.Text);
         var reward = QuestUi.Label(panel.Transform, "Reward", right, new Vector2(-200f, 0f), new Vector2(130f, 70f), string.Empty, style.TextSize, style.Text, TextAnchor.MiddleRight);
         var disabledReward = QuestUi.Label(panel.Transform, "DisabledReward", right, new Vector2(-200f, 0f), new Vector2(130f, 70f), string.Empty, style.TextSize, style.DisabledFill, TextAnchor.MiddleRight);
         var coins = QuestUi.Coin(panel.Transform, "Coins", right, new Vector2(-90f, 0f), 64f, style.Coin);
