@@ -77,5 +77,20 @@ public sealed class DailyQuestServiceTests : IDisposable
             data.QuestItems.Select(q => $"{q.QuestId} {q.Name} {q.Description} {q.Reward.Amount} {q.Progress}/{q.Target} {q.IsGettingReward}"));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    public void ASavedExtraRewardStepOutsideTheListStartsTheTurnAgain(int step)
+    {
+        rig.Activate(100);
+        rig.DailyData.ExtraRewardStep = step;
+
+        var data = rig.DailyService.CollectDataFromWindow();
+
+        Assert.Same(rig.Daily.ExtraReward[0], data.ExtraReward);
+        Assert.Equal(0, rig.DailyData.ExtraRewardStep);
+        Assert.True(rig.Log.Contains($"extra reward step {step} is outside the 3 authored extra rewards"));
+    }
+
     public void Dispose() => rig.Dispose();
 }

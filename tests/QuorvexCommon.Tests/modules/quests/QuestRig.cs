@@ -46,7 +46,7 @@ public sealed class QuestRig : IDisposable
         ClaimAchievement = new ClaimAchievementRewardCommand(AchievementProvider, Currency);
         ClaimDaily = new ClaimDailyQuestRewardCommand(DailyProvider, Currency);
         ClaimExtra = new ClaimExtraRewardCommand(DailyProvider, Currency);
-        DailyService = new DailyQuestService(Daily, DailyProvider, Draw, Frames, Window, Clock);
+        DailyService = new DailyQuestService(Daily, DailyProvider, Draw, Frames, Window, Clock, Log);
     }
 
     // Three stages, counts every TestType event.

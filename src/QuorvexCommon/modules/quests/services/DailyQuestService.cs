@@ -1,6 +1,8 @@
+using Engine.Platform;
 using Quests.Config;
 using QuorvexCommon.Common;
 using QuorvexCommon.Quest.Scripts.Data;
+using QuorvexCommon.UserProfile;
 
 namespace QuorvexCommon.Quest.Scripts;
 
@@ -13,9 +15,11 @@ public class DailyQuestService : IDailyQuestService
     private readonly FrameEventsBroadcaster frameEvents;
     private readonly IDailyQuestWindow window;
     private readonly TimeProvider clock;
+    private readonly ILog log;
 
-    public DailyQuestService(DailyQuestsConfig config, DailyQuestsDataProvider dataProvider, DailyTaskDataProvider taskProvider, FrameEventsBroadcaster frameEvents, IDailyQuestWindow window, TimeProvider clock)
+    public DailyQuestService(DailyQuestsConfig config, DailyQuestsDataProvider dataProvider, DailyTaskDataProvider taskProvider, FrameEventsBroadcaster frameEvents, IDailyQuestWindow window, TimeProvider clock, ILog log)
     {
+        this.log = log;
         this.config = config;
         this.dataProvider = dataProvider;
         this.taskProvider = taskProvider;
@@ -84,11 +88,24 @@ public class DailyQuestService : IDailyQuestService
             HighScore = 0,
             CurrentCoins = 0,
             RefreshTime = data.RefreshTime,
-            ExtraReward = config.ExtraReward[data.ExtraRewardStep],
+            ExtraReward = CurrentExtraReward(data),
             QuestItems = items,
             CompletedQuests = completed,
             GettingExtraReward = data.GettingExtraReward,
         };
+    }
+
+    private RewardData CurrentExtraReward(DailyQuestData data)
+    {
+        if (data.ExtraRewardStep >= 0 && data.ExtraRewardStep < config.ExtraReward.Length)
+        {
+            return config.ExtraReward[data.ExtraRewardStep];
+        }
+
+        // A saved step from a longer list of extra rewards (or a hand-edited file) starts the turn again.
+        log.Warning($"Daily quests: extra reward step {data.ExtraRewardStep} is outside the {config.ExtraReward.Length} authored extra rewards; using the first.");
+        data.ExtraRewardStep = 0;
+        return config.ExtraReward.Length > 0 ? config.ExtraReward[0] : new RewardData { Type = Currencies.COINS, Amount = 0 };
     }
 
     private void OnTick()
