@@ -1,14 +1,20 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 
 namespace Engine.UI;
 
 /// <summary>
 /// A vertical scroll view: <see cref="Content"/> (anchored at the top of <see cref="Viewport"/>) holds the rows,
 /// stacked top-down by <see cref="ForceLayout"/>. Put a <see cref="RectMask"/> on the viewport to clip the rows.
+/// A press inside the viewport drags the content up and down.
 /// </summary>
 public sealed class ScrollRect : Component
 {
+    private IPointerInput? pointer;
+    private bool dragging;
+    private float lastY;
+
     public RectTransform? Viewport { get; set; }
 
     public RectTransform? Content { get; set; }
@@ -62,5 +68,43 @@ public sealed class ScrollRect : Component
         {
             Content.AnchoredPosition = Content.AnchoredPosition with { Y = Math.Clamp(Content.AnchoredPosition.Y + delta, 0f, MaxScroll) };
         }
+    }
+
+    protected internal override void Awake()
+    {
+        var container = GameObject.Scene.Container ?? GameObject.Scene.Manager.ProjectContainer;
+        if (container != null && container.HasBinding(typeof(IPointerInput)))
+        {
+            pointer = container.Resolve<IPointerInput>();
+        }
+    }
+
+    protected internal override void OnDisable() => dragging = false;
+
+    protected internal override void Update()
+    {
+        if (pointer == null || Viewport == null)
+        {
+            return;
+        }
+
+        var at = pointer.PrimaryPosition;
+        if (pointer.PrimaryPressedThisFrame)
+        {
+            dragging = Viewport.Contains(at);
+            lastY = at.Y;
+            return;
+        }
+
+        if (!dragging || !pointer.IsPrimaryDown)
+        {
+            dragging = false;
+            return;
+        }
+
+        // Screen pixels to the content's units: the world scale of the viewport (the canvas's scale factor).
+        var scale = MathF.Max(Viewport.Transform.LossyScale.Y, 1e-4f);
+        ScrollBy((at.Y - lastY) / scale);
+        lastY = at.Y;
     }
 }

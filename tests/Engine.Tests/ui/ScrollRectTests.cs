@@ -92,5 +92,32 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void DraggingInsideTheViewportScrollsByTheCanvasUnitsMoved()
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            Row(200f);
+        }
+
+        scroll.ForceLayout();
+        ui.Frame();
+
+        // The 540 × 960 screen halves the 1080 × 1920 reference: 50 pixels are 100 units.
+        var centre = new Vector2(270f, 480f);
+        ui.Pointer(true, centre);
+        ui.Pointer(true, centre + new Vector2(0f, 50f));
+        Assert.Equal(100f, scroll.Content!.AnchoredPosition.Y, 0.01f);
+        ui.Pointer(true, centre + new Vector2(0f, 5000f));
+        Assert.Equal(scroll.MaxScroll, scroll.Content.AnchoredPosition.Y, 0.01f);
+        ui.Pointer(false, centre + new Vector2(0f, 5000f));
+
+        // A press outside the viewport does not drag.
+        var outside = new Vector2(270f, 900f);
+        ui.Pointer(true, outside);
+        ui.Pointer(true, outside - new Vector2(0f, 300f));
+        Assert.Equal(scroll.MaxScroll, scroll.Content.AnchoredPosition.Y, 0.01f);
+    }
+
     public void Dispose() => ui.Dispose();
 }
