@@ -237,6 +237,11 @@ public sealed class QuestWindowsTests : IDisposable
 
         Assert.Equal("Not found clip : Disappear in animator : AchievementsWindow", e.Message);
         Assert.True(window.Root!.ActiveSelf);
+
+        // Hidden without a caller to wait: the failure reaches the log.
+        window.Hide();
+        Assert.True(rig.Log.Contains("Not found clip : Disappear"));
+        Assert.True(window.Root.ActiveSelf);
     }
 
     [Fact]
@@ -251,6 +256,19 @@ public sealed class QuestWindowsTests : IDisposable
         Assert.False(wait.IsCompleted);
         rig.Settle(rig.Style.AnimationLength);
         Assert.True(wait.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void TheModuleInstallerRegistersBothSaveFilesAndSizesThePools()
+    {
+        var saves = rig.Get<QuorvexCommon.Save.DataContainer>();
+
+        Assert.True(File.Exists(saves.GetFilePath(saves.GetData<AchievementsData>())));
+        Assert.True(File.Exists(saves.GetFilePath(saves.GetData<DailyQuestData>())));
+        Assert.Equal((15, 10), (rig.Get<AchievementItem.Pool>().NumTotal, rig.Get<DailyQuestItem.Pool>().NumTotal));
+        Assert.Equal("ObjectPool", rig.Get<DailyQuestItem.Pool>().Group!.GameObject.Name);
+        Assert.Same(rig.Get<IEventsLogger>(), rig.Get<IEventsLogger>());
+        Assert.IsType<ClaimExtraRewardCommand>(rig.Get<IClaimExtraRewardCommand>());
     }
 
     public void Dispose() => rig.Dispose();

@@ -29,7 +29,7 @@ public class AchievementsWindow : BaseWindow, IAchievementsWindow
         this.dataProvider = dataProvider;
         if (!subscribed && BackButton != null)
         {
-            BackButton.Click += () => _ = OnBack();
+            BackButton.Click += () => Forget(OnBack());
             subscribed = true;
         }
     }

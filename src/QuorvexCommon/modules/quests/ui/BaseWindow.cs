@@ -1,12 +1,15 @@
 using Engine.Animation;
 using Engine.Core;
 using Engine.Injection;
+using Engine.Platform;
 
 namespace QuorvexCommon.Quest.Scripts.Ui;
 
 /// <summary>The quest windows' own minimal base: a root shown with "Appear" and hidden after "Disappear".</summary>
 public abstract class BaseWindow : Component
 {
+    private ILog? log;
+
     public Animator? Animator { get; set; }
 
     public GameObject? Root { get; set; }
@@ -14,20 +17,40 @@ public abstract class BaseWindow : Component
     protected FrameScheduler? Scheduler { get; private set; }
 
     [Inject]
-    public void ConstructWindow(FrameScheduler scheduler) => Scheduler = scheduler;
+    public void ConstructWindow(FrameScheduler scheduler, ILog log)
+    {
+        Scheduler = scheduler;
+        this.log = log;
+    }
 
     public virtual void Show()
     {
         Root?.SetActive(true);
-        _ = Play("Appear");
+        var appear = Play("Appear");
+        Forget(appear);
     }
 
-    public virtual void Hide() => _ = HideAwaitable();
+    public virtual void Hide() => Forget(HideAwaitable());
 
     public virtual async Task HideAwaitable()
     {
         await Play("Disappear");
         Root?.SetActive(false);
+    }
+
+    /// <summary>Lets a step run on without a caller to wait for it; its failure is logged.</summary>
+    protected void Forget(Task step) => _ = Watch(step);
+
+    private async Task Watch(Task step)
+    {
+        try
+        {
+            await step;
+        }
+        catch (Exception e)
+        {
+            log?.Exception(e, GetType().Name);
+        }
     }
 
     private Task Play(string clip) =>

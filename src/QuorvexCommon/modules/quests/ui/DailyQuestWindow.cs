@@ -54,7 +54,7 @@ public class DailyQuestWindow : BaseWindow, IDailyQuestWindow
         subscribed = true;
         if (BackButton != null)
         {
-            BackButton.Click += () => _ = OnBack();
+            BackButton.Click += () => Forget(OnBack());
         }
 
         if (ExtraRewardContainer != null)
