@@ -29,6 +29,7 @@ public static class Program
             SmallWindowsWindowTests.Scenario => SmallWindowsWindowTests.Draw,
             AdsWindowTests.Scenario => AdsWindowTests.Draw,
             SceneLookWindowTests.Scenario => SceneLookWindowTests.Draw,
+            QuestWindowsWindowTests.Scenario => QuestWindowsWindowTests.Draw,
             _ => null,
         };
         if (scenario == null)

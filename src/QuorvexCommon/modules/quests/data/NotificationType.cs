@@ -1,0 +1,7 @@
+namespace QuorvexCommon.Quest.Scripts.Data;
+
+public enum NotificationType
+{
+    Achievement = 0,
+    DailyQuest = 1,
+}

@@ -1,0 +1,6 @@
+namespace QuorvexCommon.Quest.Scripts;
+
+public interface IAchievementsService : IService
+{
+    void ShowWindow();
+}

@@ -1,0 +1,6 @@
+namespace QuorvexCommon.Quest.Scripts;
+
+public interface IDailyQuestService : IService
+{
+    void ShowWindow();
+}

@@ -1,0 +1,8 @@
+namespace QuorvexCommon.Quest.Scripts;
+
+public interface IService
+{
+    void Initialize();
+
+    void Dispose();
+}
