@@ -75,7 +75,7 @@ public sealed class ScrollRectTests : IDisposable
     {
         var rows = Enumerable.Range(0, 6).Select(_ => Row(200f)).ToList();
         var button = rows[0].GameObject.AddComponent(new Button());
-        button.TargetGraphic = UiElements.AddImage(rows[0], Rendering.Color.White);
+        button.TargetGraphic = UiElements.AddImage(rows[0], global::Engine.Rendering.Color.White);
         var clicks = 0;
         button.Click += () => clicks++;
         scroll.ForceLayout();
