@@ -189,53 +189,9 @@ internal sealed class ComponentRunner
 
     public void RunFixedUpdate() => RunPhase(fixedUpdates, Phase.FixedUpdate);
 
-    public void BroadcastFocus(bool hasFocus)
-    {
-        var items = focusListeners.BeginIteration();
-        for (var i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (c == null)
-            {
-                continue;
-            }
+    public void BroadcastFocus(bool hasFocus) => Broadcast(focusListeners, focus: true, hasFocus);
 
-            try
-            {
-                c.OnApplicationFocus(hasFocus);
-            }
-            catch (Exception e)
-            {
-                Report(e, c, "OnApplicationFocus");
-            }
-        }
-
-        focusListeners.EndIteration();
-    }
-
-    public void BroadcastPause(bool isPaused)
-    {
-        var items = pauseListeners.BeginIteration();
-        for (var i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (c == null)
-            {
-                continue;
-            }
-
-            try
-            {
-                c.OnApplicationPause(isPaused);
-            }
-            catch (Exception e)
-            {
-                Report(e, c, "OnApplicationPause");
-            }
-        }
-
-        pauseListeners.EndIteration();
-    }
+    public void BroadcastPause(bool isPaused) => Broadcast(pauseListeners, focus: false, isPaused);
 
     /// <summary>Destroys what was queued this frame: disable and destroy callbacks, then removal from the hierarchy.</summary>
     public void ProcessDestroys()
@@ -419,6 +375,37 @@ internal sealed class ComponentRunner
                 list.Remove(c);
             }
         }
+    }
+
+    private void Broadcast(UpdateList list, bool focus, bool value)
+    {
+        var items = list.BeginIteration();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c == null)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (focus)
+                {
+                    c.OnApplicationFocus(value);
+                }
+                else
+                {
+                    c.OnApplicationPause(value);
+                }
+            }
+            catch (Exception e)
+            {
+                Report(e, c, focus ? "OnApplicationFocus" : "OnApplicationPause");
+            }
+        }
+
+        list.EndIteration();
     }
 
     // One loop for the three per-frame phases; a switch rather than a delegate keeps the loop allocation-free.
