@@ -115,9 +115,11 @@ public sealed class GameApplication : IDisposable
         // Drawing the UI art and reading the content files need no window: they run while it opens and are
         // handed back here. Only the content task touches the resources until it is awaited.
         var atlas = Task.Run(GameSprites.DrawAtlas);
+        // The demo track's settings are read only for a run that opens it.
+        var demo = Options.Demo;
         var content = Task.Run(() => (
-            Demo: LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default),
-            Enemies: LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()),
+            Demo: demo ? LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default) : null,
+            Enemies: demo ? LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()) : null,
             Game: GameSceneContent.Load(Resources, log)));
         try
         {
@@ -134,7 +136,11 @@ public sealed class GameApplication : IDisposable
         var loaded = content.GetAwaiter().GetResult();
         TapticBroker.Reset();
         TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
-        Host.Scenes.Register(PlaceholderScene.Definition(loaded.Demo, loaded.Enemies, log));
+        if (loaded.Demo != null && loaded.Enemies != null)
+        {
+            Host.Scenes.Register(PlaceholderScene.Definition(loaded.Demo, loaded.Enemies, log));
+        }
+
         var game = GameScene.Definition(loaded.Game, log);
         GameScenes.Register(Host.Scenes, game.Build, game.InstallerTypes);
         if (Backend is AutoplayBackend autoplay)
