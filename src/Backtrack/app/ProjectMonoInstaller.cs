@@ -1,10 +1,11 @@
 using Backtrack.Analytics;
+using Backtrack.Audio;
 using Backtrack.UI.Widgets;
 using Engine.Injection;
 
 namespace Backtrack.App;
 
-/// <summary>The application-wide objects of the shell: the scene loader, the sprite registry, the focus and pause relay, the application controller, per-request analytics buffers and the frame-rate choice.</summary>
+/// <summary>The application-wide objects of the shell: the scene loader, the sprite registry, the focus and pause relay, the application controller, per-request analytics buffers the frame-rate choice and the sound preferences.</summary>
 public sealed class ProjectMonoInstaller : Installer
 {
     public override void InstallBindings()
@@ -18,5 +19,6 @@ public sealed class ProjectMonoInstaller : Installer
         c.Bind<EventFlusher>().AsTransient();
         c.Bind<EventBuffer>().AsTransient();
         c.BindInterfacesTo<QualityController>().AsSingle().NonLazy();
+        c.Bind<AudioPreferences>().AsSingle();
     }
 }
