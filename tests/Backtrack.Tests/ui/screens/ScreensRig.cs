@@ -1,14 +1,9 @@
 using System.Numerics;
-using Backtrack.Analytics;
-using Backtrack.Analytics.Sdk;
 using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Levels;
-using Backtrack.Game.Player;
 using Backtrack.Game.Time;
 using Backtrack.UI.Screens;
-using Backtrack.Services;
-using Backtrack.Tests.Fakes;
 using Backtrack.UI.Widgets;
 using Backtrack.UI.Windows;
 using Engine.Backends.Headless;
@@ -19,61 +14,34 @@ using Engine.Resources;
 using Engine.SceneManagement;
 using Engine.UI;
 using QuorvexCommon.Save;
-using QuorvexCommon.UserProfile;
 
 namespace Backtrack.Tests.UI.Screens;
 
 /// <summary>
-/// A headless 1080×1920 host with a game scene (signal bus, gesture input, level pieces) and the UI scene as the
+/// A headless 1080×1920 host over the shared screens scenes: a game scene (signal bus, gesture input, level pieces) and the UI scene as the
 /// game builds it, its container a child of the game scene's. Frames are 1/60 s.
 /// </summary>
 internal sealed class ScreensRig : IDisposable
 {
     private readonly TempDir folder = new();
-    private readonly LevelPiecesInstaller pieces = new();
+    private readonly ScreensScenes scenes;
 
     /// <param name="contentRoot">The settings assets; the game's own unless given.</param>
     /// <param name="bindProject">More application-wide bindings, made before the scenes load.</param>
     public ScreensRig(Action<UserGameData>? progress = null, LevelConfigurations? level = null, string? contentRoot = null, Action<DiContainer>? bindProject = null)
     {
-        TapticBroker.Reset();
-        pieces.Configs.AllLevelConfigs = [level ?? new LevelConfigurations(7, 2f, 20), new LevelConfigurations(8, 2f, 20)];
         Backend = new HeadlessBackend(1080, 1920);
         Host = new GameHost(Backend, Log);
         Host.Open();
+        scenes = new ScreensScenes(Host, Backend.Textures, Log, folder.Path, contentRoot);
+        scenes.Pieces.Configs.AllLevelConfigs = [level ?? new LevelConfigurations(7, 2f, 20), new LevelConfigurations(8, 2f, 20)];
+        scenes.BindProject(progress, new RecordingUrlOpener(), bindProject: bindProject);
+        Sprites = Host.ProjectContainer.Resolve<SpriteAtlasesContainer>();
 
-        Saves = new DataContainer(new FixedSaveLocation(folder.Path), Log);
-        var progressData = new UserGameData();
-        Saves.RegisterSaveable(progressData).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData());
-        progress?.Invoke(progressData);
-
-        // The application's own installers for what the UI scene reaches in the application container.
-        Resources = new ContentResources(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([GameSprites.BuildAtlas(Backend.Textures)], Backend.Textures));
-        var project = Host.ProjectContainer;
-        project.Bind<IResourceProvider>().FromInstance(Resources);
-        project.Bind<IApplicationInfo>().FromInstance(new ApplicationInfo(folder.Path, typeof(GameApplication).Assembly));
-        project.Bind<IUrlOpener>().FromInstance(new RecordingUrlOpener());
-        project.BindInstance(Saves);
-        project.Bind<BaseUserProfileModel>().AsSingle();
-        var preferences = new FilePreferences(Path.Combine(folder.Path, "preferences.json"), Log);
-        project.BindInstance(new GameAnalytics(Analytics, Saves, new DesktopAttributionSdk(preferences, TimeProvider.System)));
-        project.Install<ProjectMonoInstaller>();
-        project.Install<GeolocationInstaller>();
-        project.Install<SettingsInstaller>();
-        bindProject?.Invoke(project);
-        Sprites = project.Resolve<SpriteAtlasesContainer>();
-
-        Host.Scenes.Register(new SceneDefinition("Game", scene =>
-        {
-            PlayerBuilder.Build(new GameObject(PlayerBuilder.Name, scene), new PlayerSettings(), Log);
-            new GameObject("Level pieces", scene).AddComponent(pieces);
-        }));
-        Host.Scenes.Register(new SceneDefinition("Ui", scene => UiSceneBuilder.FromResources(Resources, Log).Build(scene), Backtrack.App.UiScene.InstallerTypes, parentSceneName: "Game"));
-        GameScene = Host.Scenes.LoadNow("Game");
+        GameScene = scenes.LoadGame();
         Bus.Subscribe<LevelReadySignal>(s => LevelsBuilt.Add(s.LevelConfigurations.LevelId));
         GameSubscriptions = (Bus.SubscriberCount<PlayerHitSignal>(), Bus.SubscriberCount<TimeRewindSignal>());
-        UiScene = Host.Scenes.LoadNow("Ui");
+        UiScene = scenes.LoadUi();
         Frame();
     }
 
@@ -83,13 +51,13 @@ internal sealed class ScreensRig : IDisposable
 
     public GameHost Host { get; }
 
-    public DataContainer Saves { get; }
+    public DataContainer Saves => scenes.Saves;
 
     public SpriteAtlasesContainer Sprites { get; }
 
-    public ContentResources Resources { get; }
+    public ContentResources Resources => scenes.Resources;
 
-    public RecordingAnalyticsService Analytics { get; } = new();
+    public RecordingAnalyticsService Analytics => scenes.Analytics;
 
     public Scene GameScene { get; }
 

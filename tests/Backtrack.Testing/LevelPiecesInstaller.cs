@@ -7,13 +7,13 @@ using Backtrack.Game.Time;
 using Engine.Core;
 using Engine.Injection;
 
-namespace Backtrack.Tests.UI.Screens;
+namespace Backtrack.Testing;
 
 /// <summary>
 /// The game scene the windows reach, with the real time core, player, enemies and level pieces: the generator
 /// builds an empty level (no enemies) from the given configurations.
 /// </summary>
-internal sealed class LevelPiecesInstaller : MonoInstaller
+public sealed class LevelPiecesInstaller : MonoInstaller
 {
     public static readonly ObjectTemplate EmptyLevel = new("EmptyLevel", root => root.AddComponent(new LevelView()));
 

@@ -1,9 +1,9 @@
 using Backtrack.Analytics;
 
-namespace Backtrack.Tests.UI.Screens;
+namespace Backtrack.Testing;
 
 /// <summary>Keeps every event as "name key=value ...".</summary>
-internal sealed class RecordingAnalyticsService : IAnalyticsService
+public sealed class RecordingAnalyticsService : IAnalyticsService
 {
     public List<string> Events { get; } = new();
 

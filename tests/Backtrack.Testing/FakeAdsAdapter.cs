@@ -1,7 +1,7 @@
 using Backtrack.Ads;
 using Backtrack.Ads.Sdk;
 
-namespace Backtrack.Tests.Ads;
+namespace Backtrack.Testing;
 
 // An adapter whose readiness the test sets and whose events the test raises; requests are journaled.
 public sealed class FakeAdsAdapter : IAdsAdapter

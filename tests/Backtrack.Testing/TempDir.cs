@@ -1,7 +1,7 @@
-namespace Backtrack.Tests;
+namespace Backtrack.Testing;
 
 // A fresh folder per test, removed afterwards.
-internal sealed class TempDir : IDisposable
+public sealed class TempDir : IDisposable
 {
     public TempDir()
     {
