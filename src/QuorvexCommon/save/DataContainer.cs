@@ -149,13 +149,8 @@ public sealed class DataContainer
         return Path.Combine(SaveLocation, saveable.GetType().Name + FileExtension);
     }
 
-    // Keeps the log to one readable line, whatever the parser put into its message.
-    private static string OneLine(Exception e)
-    {
-        const int limit = 300;
-        var text = (e.GetType().Name + ": " + e.Message).ReplaceLineEndings(" ");
-        return text.Length <= limit ? text : text[..limit] + "…";
-    }
+    // Keeps the log to one readable line, whatever the parser put into its message (parts of the file among it).
+    private static string OneLine(Exception e) => LogText.Outside(e.GetType().Name + ": " + e.Message);
 
     // Before the first file is read: a save that a killed process left half-done is finished or dropped.
     private void RecoverOnce()

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Engine.Platform;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
@@ -110,7 +111,7 @@ internal sealed class SaveJson
                 if (held != null)
                 {
                     // No map in the file, or an emptied value: the default stays, as with a missing member.
-                    kept.Add($"\"{member.Name}\" is {Describe(member.Value)}; {target.GetType().Name} keeps its default.");
+                    kept.Add($"\"{LogText.Outside(member.Name, 80)}\" is {Describe(member.Value)}; {target.GetType().Name} keeps its default.");
                 }
 
                 continue;
@@ -120,7 +121,7 @@ internal sealed class SaveJson
             var value = member.Value.ToObject(property.PropertyType, reader);
             if (IsNegative(value) && property.AttributeProvider?.GetAttributes(typeof(NotNegativeAttribute), inherit: true).Count > 0)
             {
-                kept.Add($"\"{member.Name}\" is {Convert.ToString(value, CultureInfo.InvariantCulture)}, below zero; {target.GetType().Name} keeps its default.");
+                kept.Add($"\"{LogText.Outside(member.Name, 80)}\" is {Convert.ToString(value, CultureInfo.InvariantCulture)}, below zero; {target.GetType().Name} keeps its default.");
                 continue;
             }
 
@@ -128,7 +129,7 @@ internal sealed class SaveJson
             if (!property.Writable && mergeInto == null)
             {
                 // A read-only field without a map of its own: there is nothing to fill.
-                kept.Add($"\"{member.Name}\" has no map to fill; {target.GetType().Name} keeps it empty.");
+                kept.Add($"\"{LogText.Outside(member.Name, 80)}\" has no map to fill; {target.GetType().Name} keeps it empty.");
                 continue;
             }
 
@@ -205,7 +206,7 @@ internal sealed class SaveJson
 
     private static string Describe(JToken token) => token.Type switch
     {
-        JTokenType.String => "\"" + (string?)token + "\"",
+        JTokenType.String => "\"" + LogText.Outside((string?)token, 80) + "\"",
         JTokenType.Null => "null",
         _ => token.Type.ToString(),
     };
