@@ -104,7 +104,7 @@ internal sealed class SaveJson
                 continue;
             }
 
-            var isMap = resolver.ResolveContract(property.PropertyType) is JsonDictionaryContract;
+            var isMap = IsMap(property.PropertyType);
             var held = property.ValueProvider.GetValue(target);
             if (ReadsAsNull(member.Value, property.PropertyType))
             {
@@ -175,9 +175,12 @@ internal sealed class SaveJson
         _ => false,
     };
 
-    // Members read from a file: those with a setter or a writable field, and read-only fields holding a map to
-    // fill. Read-only properties are views and never read back.
-    private static bool IsFilled(JsonProperty property) => property.Writable || SaveContractResolver.IsReadOnlyField(property);
+    // Members read from a file: those with a setter or a writable field, and read-only fields of a map type, whose
+    // map is filled in place. Read-only properties are views and never read back.
+    private bool IsFilled(JsonProperty property) =>
+        property.Writable || (SaveContractResolver.IsReadOnlyField(property) && property.PropertyType != null && IsMap(property.PropertyType));
+
+    private bool IsMap(Type type) => resolver.ResolveContract(type) is JsonDictionaryContract;
 
     private static JObject Parse(string text)
     {

@@ -67,7 +67,8 @@ public sealed class SaveReadingRulesTests : IDisposable
             {
               "Scores": { "b": 2 },
               "Shelf": { "Items": { "x": 3 } },
-              "ScoresView": { "z": 9 }
+              "ScoresView": { "z": 9 },
+              "Fixed": 9
             }
             """);
 
@@ -75,6 +76,7 @@ public sealed class SaveReadingRulesTests : IDisposable
 
         Assert.Equal([new("a", 1), new("b", 2)], data.Scores.ToArray());
         Assert.Equal([new("x", 3)], data.Shelf.Items.ToArray());
+        Assert.Equal(3, data.Fixed);
         Assert.Empty(log.Lines);
     }
 
