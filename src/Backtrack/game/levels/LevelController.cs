@@ -103,8 +103,8 @@ public sealed class LevelController : IInitializable, IDisposable
         playerController.SetPlayerToStartPosition();
         playerController.Start();
         levelInProgress = true;
-        var progress = dataContainer.GetData<UserGameData>();
-        log.Info(Level().Append(" started (layout ").Append(progress.GeneratedLevelId).Append(").").Text);
+        var layout = dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GeneratedLevelId : 0;
+        log.Info(Level().Append(" started (layout ").Append(layout).Append(").").Text);
     }
 
     private void OnPlayerHitSignal(PlayerHitSignal signal)
@@ -131,7 +131,8 @@ public sealed class LevelController : IInitializable, IDisposable
     }
 
     // "Level N" of the level being played, starting a fresh line; composed in place, as these lines come during play.
-    private LogLine Level() => line.Clear().Append("Level ").Append(dataContainer.GetData<UserGameData>().GetCurrentLevelId());
+    private LogLine Level() =>
+        line.Clear().Append("Level ").Append(dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GetCurrentLevelId() : 0);
 
     // Reads only the counters: it runs even when the level was destroyed during the pause.
     private void CompleteLevel()
