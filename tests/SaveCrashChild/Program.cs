@@ -32,7 +32,9 @@ for (; ; )
     data.Level = round;
     data.Name = "round " + round;
     container.Save();
-    if (log.Lines.Count > 0)
+
+    // Finishing the save a killed child left half-done is logged as information; anything else is a fault.
+    if (log.Lines.Any(l => !l.StartsWith("INFO ", StringComparison.Ordinal)))
     {
         Console.Error.WriteLine(string.Join('\n', log.Lines));
         return 1;

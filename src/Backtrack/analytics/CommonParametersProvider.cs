@@ -52,7 +52,8 @@ public sealed class CommonParametersProvider
         if (!toldProgressMissing)
         {
             toldProgressMissing = true;
-            log.Warning("Analytics: level progress is not loaded yet; events report level 1 with no coins until it is.");
+            // Expected at every start: the game scene registers the progress after the first events.
+            log.Info("Analytics: level progress is not loaded yet; events report level 1 with no coins until it is.");
         }
 
         return firstLaunchProgress;

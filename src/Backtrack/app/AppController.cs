@@ -35,6 +35,9 @@ public sealed class AppController : IInitializable, IDisposable
     public void Dispose()
     {
         monoEventsBroadcaster.ApplicationFocus -= OnApplicationFocus;
+
+        // A desktop game can end without losing focus first (window closed, SIGTERM): the session ends here too.
+        gameAnalytics.EndSession();
         dataContainer.Save();
     }
 

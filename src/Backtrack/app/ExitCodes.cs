@@ -5,7 +5,7 @@ public static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>Errors were logged while frames ran (only reported for runs with a frame limit).</summary>
+    /// <summary>The log holds error lines, whoever wrote them (only reported for runs with a frame limit).</summary>
     public const int FrameErrors = 1;
 
     public const int Usage = 2;

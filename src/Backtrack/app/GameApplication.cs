@@ -68,6 +68,7 @@ public sealed class GameApplication : IDisposable
         }
 
         using var app = new GameApplication(options);
+        using var signals = new ShutdownSignals(app.Host, app.Log);
         try
         {
             app.Start();
@@ -100,9 +101,10 @@ public sealed class GameApplication : IDisposable
         }
 
         app.Stop();
-        if (code == ExitCodes.Ok && options.Frames > 0 && app.Host.ErrorCount > 0)
+        // Every error line counts, whoever wrote it: the code must tell what the log says.
+        if (code == ExitCodes.Ok && options.Frames > 0 && app.log.ErrorCount > 0)
         {
-            errors.WriteLine($"Backtrack: {app.Host.ErrorCount} error(s) were logged while running; see {Path.Combine(app.DataDir, "Logs")}.");
+            errors.WriteLine($"Backtrack: {app.log.ErrorCount} error(s) were logged while running; see {Path.Combine(app.DataDir, "Logs")}.");
             code = ExitCodes.FrameErrors;
         }
 

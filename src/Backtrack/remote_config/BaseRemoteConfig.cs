@@ -124,7 +124,7 @@ public abstract class BaseRemoteConfig
             catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException or ArgumentException)
             {
                 // A bad remote value must not take the authored or stored one with it.
-                Log.Warning("Remote config: '" + meta.name + "' keeps its previous value: " + e.Message);
+                Log.Warning("Remote config: '" + meta.name + "' keeps its previous value: " + LogText.Outside(e.Message));
             }
         }
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Engine.Platform;
 
 namespace Backtrack.RemoteConfig;
 
@@ -105,7 +106,7 @@ public sealed class GameRemoteConfig : BaseRemoteConfig
         }
         catch (JsonException e)
         {
-            ConfigLog?.Warning("Remote config: '" + key + "' is not a placement list, the previous one is kept: " + e.Message);
+            ConfigLog?.Warning("Remote config: '" + key + "' is not a placement list, the previous one is kept: " + LogText.Outside(e.Message));
             return previous;
         }
 

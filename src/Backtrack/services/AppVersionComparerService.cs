@@ -22,13 +22,13 @@ public sealed class AppVersionComparerService
     {
         if (!AppVersionText.TryParse(applicationInfo.Version, out var installed))
         {
-            log.Warning("Version check skipped: the installed version '" + applicationInfo.Version + "' is not a version number.");
+            log.Warning("Version check skipped: the installed version '" + LogText.Outside(applicationInfo.Version) + "' is not a version number.");
             return false;
         }
 
         if (!AppVersionText.TryParse(gameRemoteConfig.minimalAppVersion, out var minimal))
         {
-            log.Warning("Version check skipped: the minimal version '" + gameRemoteConfig.minimalAppVersion + "' is not a version number.");
+            log.Warning("Version check skipped: the minimal version '" + LogText.Outside(gameRemoteConfig.minimalAppVersion) + "' is not a version number.");
             return false;
         }
 

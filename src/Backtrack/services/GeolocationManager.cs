@@ -23,6 +23,9 @@ public sealed class GeolocationManager : IGeoData, IDisposable
         client = WebGet.CreateClient(WebGet.Seconds(settings.TimeoutSeconds, 5), settings.MaxResponseBytes > 0 ? settings.MaxResponseBytes : 64 * 1024);
     }
 
+    /// <summary>Whether an address is set; without one the request is skipped, which is no fault.</summary>
+    public bool IsConfigured => !string.IsNullOrWhiteSpace(settings.Url);
+
     public string Country => _geoData?.Country ?? NotAvailable;
 
     public string CountryCode => _geoData?.CountryCode ?? string.Empty;

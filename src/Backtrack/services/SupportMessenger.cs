@@ -76,7 +76,15 @@ public abstract class SupportMessenger : IInitializable
         {
             // Without a country the e-mail still works: the region line stays empty.
             regionUnknown = true;
-            log.Warning("Support e-mail: the region is unknown (" + e.GetType().Name + ": " + e.Message + ").");
+            var line = "Support e-mail: the region is unknown (" + e.GetType().Name + ": " + LogText.Outside(e.Message) + ").";
+            if (geolocationManager.IsConfigured)
+            {
+                log.Warning(line);
+            }
+            else
+            {
+                log.Info(line);
+            }
         }
 
         try

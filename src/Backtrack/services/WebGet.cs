@@ -2,7 +2,7 @@ using System.Net;
 
 namespace Backtrack.Services;
 
-/// <summary>The HTTP rules every start-up request of the game follows: a short explicit timeout, a size bound, TLS off the machine.</summary>
+/// <summary>The HTTP rules every start-up request of the game follows: a short explicit timeout, a size bound, TLS off the machine, on every redirect too.</summary>
 internal static class WebGet
 {
     /// <summary>A client whose whole request (connect, headers and body) is bounded by <paramref name="timeout"/>.</summary>
@@ -12,9 +12,9 @@ internal static class WebGet
         {
             ConnectTimeout = timeout,
             AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
-            MaxAutomaticRedirections = 3,
+            AllowAutoRedirect = false,
         };
-        return new HttpClient(handler, disposeHandler: true)
+        return new HttpClient(new CheckedRedirects(handler, maxRedirects: 3), disposeHandler: true)
         {
             Timeout = timeout,
             MaxResponseContentBufferSize = maxResponseBytes,

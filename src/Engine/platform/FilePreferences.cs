@@ -107,7 +107,7 @@ public sealed class FilePreferences : IPreferences
                 // Keep the broken file where it is; it is only read, never overwritten, until the next save.
             }
 
-            log.Warning($"Preferences file '{path}' is unreadable ({e.Message}); starting with defaults, kept as '{aside}'.");
+            log.Warning($"Preferences file '{path}' is unreadable ({LogText.Outside(e.Message)}); starting with defaults, kept as '{aside}'.");
         }
     }
 }

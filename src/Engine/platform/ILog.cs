@@ -5,6 +5,9 @@ public interface ILog
 {
     void Info(string message);
 
+    /// <summary>An information line from a span; logs that can write it without a string override this.</summary>
+    void Info(ReadOnlySpan<char> message) => Info(message.ToString());
+
     void Warning(string message);
 
     void Error(string message);

@@ -18,6 +18,7 @@ public sealed class DataContainer
     private readonly OrderedDictionary<Type, SaveableBase> registeredSaveable = new();
     private readonly SaveJson json = new();
     private readonly ILog log;
+    private bool recovered;
 
     public DataContainer(ISaveLocation location, ILog log)
     {
@@ -46,6 +47,7 @@ public sealed class DataContainer
 
         // A class the format cannot describe is the programmer's error: it throws here and must not be taken for a bad file.
         json.Prepare(saveable.GetType());
+        RecoverOnce();
         registeredSaveable.Add(typeof(T), saveable);
         Load(typeof(T));
         return this;
@@ -73,12 +75,61 @@ public sealed class DataContainer
         return false;
     }
 
-    /// <summary>Writes every registered object, in registration order. A file that fails is logged; the rest are still written.</summary>
+    /// <summary>
+    /// Writes every registered object, in registration order, as one set: a process killed meanwhile leaves either
+    /// the previous files or, after the next start, all the new ones. A file that fails is logged; the rest are still written.
+    /// </summary>
     public void Save()
     {
+        if (registeredSaveable.Count == 0 || !ClearPendingRecord())
+        {
+            return;
+        }
+
+        var written = new List<string>();
         foreach (var saveable in registeredSaveable.Values)
         {
-            Write(saveable, GetFilePath(saveable));
+            var path = GetFilePath(saveable);
+            try
+            {
+                SaveFiles.WriteTemp(path, Utf8.GetBytes(json.Serialize(saveable)));
+                written.Add(Path.GetFileName(path));
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong with this file, the others must still be written.
+                SaveFiles.TryDelete(path + SaveFiles.TempSuffix);
+                log.Error($"Could not write save file '{path}': {OneLine(e)}");
+            }
+        }
+
+        if (written.Count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            SaveSet.Commit(SaveLocation, written);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The new data is worth more than the guarantee: the files are still replaced, one by one.
+            log.Error($"Could not write the save record in '{SaveLocation}': {OneLine(e)}; the files are replaced one by one.");
+        }
+
+        foreach (var (name, failure) in SaveSet.Apply(SaveLocation, written))
+        {
+            log.Error($"Could not write save file '{Path.Combine(SaveLocation, name)}': {OneLine(failure)}");
+        }
+
+        try
+        {
+            SaveSet.Finish(SaveLocation);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not remove the save record in '{SaveLocation}': {OneLine(e)}");
         }
     }
 
@@ -98,12 +149,54 @@ public sealed class DataContainer
         return Path.Combine(SaveLocation, saveable.GetType().Name + FileExtension);
     }
 
-    // Keeps the log to one readable line, whatever the parser put into its message.
-    private static string OneLine(Exception e)
+    // Keeps the log to one readable line, whatever the parser put into its message (parts of the file among it).
+    private static string OneLine(Exception e) => LogText.Outside(e.GetType().Name + ": " + e.Message);
+
+    // Before the first file is read: a save that a killed process left half-done is finished or dropped.
+    private void RecoverOnce()
     {
-        const int limit = 300;
-        var text = (e.GetType().Name + ": " + e.Message).ReplaceLineEndings(" ");
-        return text.Length <= limit ? text : text[..limit] + "…";
+        if (recovered)
+        {
+            return;
+        }
+
+        recovered = true;
+        try
+        {
+            switch (SaveSet.Recover(SaveLocation))
+            {
+                case SaveSet.Recovery.RolledForward:
+                    log.Info("Saves: finished writing the save that was interrupted when the game last stopped.");
+                    break;
+                case SaveSet.Recovery.Discarded:
+                    log.Warning($"Saves: dropped an unreadable save record in '{SaveLocation}'; the previous save is kept.");
+                    break;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Saves: could not finish the interrupted save in '{SaveLocation}': {OneLine(e)}");
+        }
+    }
+
+    // A record still in place would be replayed over the next set's half-written files.
+    private bool ClearPendingRecord()
+    {
+        if (!SaveSet.IsPending(SaveLocation))
+        {
+            return true;
+        }
+
+        try
+        {
+            SaveSet.Finish(SaveLocation);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not save: the save record in '{SaveLocation}' cannot be removed: {OneLine(e)}");
+            return false;
+        }
     }
 
     private void Load(Type key)
@@ -117,14 +210,21 @@ public sealed class DataContainer
             return;
         }
 
+        var notes = new List<string>();
         try
         {
-            json.Populate(saveable, ReadText(path));
+            json.Populate(saveable, ReadText(path), notes);
         }
         catch (Exception e)
         {
             // Any exception, not only JsonException: the parser throws others for some malformed tags.
             Recover(saveable, path, e);
+            return;
+        }
+
+        foreach (var note in notes)
+        {
+            log.Warning($"Save file '{path}': {note}");
         }
     }
 

@@ -13,6 +13,10 @@ internal sealed class SaveContractResolver : DefaultContractResolver
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    /// <summary>Whether <paramref name="property"/> is a field that cannot be assigned (a map there is filled in place).</summary>
+    public static bool IsReadOnlyField(JsonProperty property) =>
+        property.DeclaringType?.GetField(property.UnderlyingName ?? string.Empty, Declared) is { IsInitOnly: true };
+
     protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization)
     {
         var levels = new List<Type>();

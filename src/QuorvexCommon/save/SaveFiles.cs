@@ -14,16 +14,27 @@ internal static class SaveFiles
     /// </summary>
     public static void WriteAtomically(string path, byte[] bytes)
     {
+        WriteTemp(path, bytes);
+        try
+        {
+            File.Move(path + TempSuffix, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(path + TempSuffix);
+            throw;
+        }
+    }
+
+    /// <summary>Writes <paramref name="bytes"/> to "path.tmp" and flushes it to the disk; on failure nothing is left.</summary>
+    public static void WriteTemp(string path, byte[] bytes)
+    {
         var temp = path + TempSuffix;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
         }
         catch
         {
@@ -63,7 +74,7 @@ internal static class SaveFiles
         }
     }
 
-    private static void TryDelete(string path)
+    public static void TryDelete(string path)
     {
         try
         {

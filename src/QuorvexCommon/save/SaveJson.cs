@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Engine.Platform;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
@@ -77,16 +78,19 @@ internal sealed class SaveJson
 
     /// <summary>
     /// Fills <paramref name="target"/> from <paramref name="text"/>: members matched by exact name, else ignoring
-    /// case; unknown members and views skipped; maps merged into the maps the target already holds.
+    /// case; unknown members and views skipped; maps merged into the maps the target already holds. A member that
+    /// reads as null where the target holds a value, or a negative number where none is allowed, keeps the
+    /// target's value; each such member adds one line to <paramref name="notes"/>.
     /// Throws when the text is unreadable, and then has changed nothing.
     /// </summary>
-    public void Populate(object target, string text)
+    public void Populate(object target, string text, ICollection<string> notes)
     {
         var contract = (JsonObjectContract)resolver.ResolveContract(target.GetType());
         var root = Parse(text);
 
         // Convert everything first and assign afterwards, so a bad value anywhere leaves the target untouched.
         var changes = new List<(JsonProperty Property, object? Value, IDictionary? MergeInto)>();
+        var kept = new List<string>();
         foreach (var member in root.Properties())
         {
             if (member.Name == TypeMember)
@@ -95,21 +99,40 @@ internal sealed class SaveJson
             }
 
             var property = contract.Properties.GetClosestMatchProperty(member.Name);
-            if (property?.PropertyType == null || property.ValueProvider == null || !property.Writable || property.Ignored)
+            if (property?.PropertyType == null || property.ValueProvider == null || property.Ignored || !IsFilled(property))
             {
                 continue;
             }
 
-            var isMap = resolver.ResolveContract(property.PropertyType) is JsonDictionaryContract;
-            if (isMap && member.Value.Type == JTokenType.Null)
+            var isMap = IsMap(property.PropertyType);
+            var held = property.ValueProvider.GetValue(target);
+            if (ReadsAsNull(member.Value, property.PropertyType))
             {
-                // No map in the file: the defaults stay, as with any missing entry.
+                if (held != null)
+                {
+                    // No map in the file, or an emptied value: the default stays, as with a missing member.
+                    kept.Add($"\"{LogText.Outside(member.Name, 80)}\" is {Describe(member.Value)}; {target.GetType().Name} keeps its default.");
+                }
+
                 continue;
             }
 
             CheckTags(member.Value, property.PropertyType);
             var value = member.Value.ToObject(property.PropertyType, reader);
-            var mergeInto = isMap ? property.ValueProvider.GetValue(target) as IDictionary : null;
+            if (IsNegative(value) && property.AttributeProvider?.GetAttributes(typeof(NotNegativeAttribute), inherit: true).Count > 0)
+            {
+                kept.Add($"\"{LogText.Outside(member.Name, 80)}\" is {Convert.ToString(value, CultureInfo.InvariantCulture)}, below zero; {target.GetType().Name} keeps its default.");
+                continue;
+            }
+
+            var mergeInto = isMap ? held as IDictionary : null;
+            if (!property.Writable && mergeInto == null)
+            {
+                // A read-only field without a map of its own: there is nothing to fill.
+                kept.Add($"\"{LogText.Outside(member.Name, 80)}\" has no map to fill; {target.GetType().Name} keeps it empty.");
+                continue;
+            }
+
             changes.Add((property, value, mergeInto));
         }
 
@@ -128,7 +151,36 @@ internal sealed class SaveJson
                 property.ValueProvider!.SetValue(target, value);
             }
         }
+
+        foreach (var note in kept)
+        {
+            notes.Add(note);
+        }
     }
+
+    // Null, or an empty string for anything but a string: the parser would turn either into null (or fail on a number).
+    private static bool ReadsAsNull(JToken token, Type type) =>
+        token.Type is JTokenType.Null or JTokenType.Undefined
+        || (token.Type == JTokenType.String && ((string?)token)?.Length == 0 && type != typeof(string));
+
+    private static bool IsNegative(object? value) => value switch
+    {
+        int i => i < 0,
+        long l => l < 0,
+        short s => s < 0,
+        sbyte b => b < 0,
+        float f => f < 0,
+        double d => d < 0,
+        decimal m => m < 0,
+        _ => false,
+    };
+
+    // Members read from a file: those with a setter or a writable field, and read-only fields of a map type, whose
+    // map is filled in place. Read-only properties are views and never read back.
+    private bool IsFilled(JsonProperty property) =>
+        property.Writable || (SaveContractResolver.IsReadOnlyField(property) && property.PropertyType != null && IsMap(property.PropertyType));
+
+    private bool IsMap(Type type) => resolver.ResolveContract(type) is JsonDictionaryContract;
 
     private static JObject Parse(string text)
     {
@@ -155,8 +207,12 @@ internal sealed class SaveJson
         return rootObject;
     }
 
-    private static string Describe(JToken token) =>
-        token.Type == JTokenType.String ? "\"" + (string?)token + "\"" : token.Type.ToString();
+    private static string Describe(JToken token) => token.Type switch
+    {
+        JTokenType.String => "\"" + LogText.Outside((string?)token, 80) + "\"",
+        JTokenType.Null => "null",
+        _ => token.Type.ToString(),
+    };
 
     private void PrepareMembers(Type type, HashSet<Type> seen)
     {
@@ -225,7 +281,7 @@ internal sealed class SaveJson
         var members = ((JsonObjectContract)contract).Properties;
         foreach (var member in value.Properties())
         {
-            if (members.GetClosestMatchProperty(member.Name) is { Writable: true, PropertyType: { } memberType })
+            if (members.GetClosestMatchProperty(member.Name) is { PropertyType: { } memberType } property && IsFilled(property))
             {
                 CheckTags(member.Value, memberType);
             }

@@ -93,7 +93,8 @@ public sealed class AppControllerTests : IDisposable
 
         var code = GameApplication.Launch(["--headless", "--frames", "10", "--data-dir", folder.Path], output, errors);
 
-        Assert.Equal(0, code);
+        // The run goes on; its exit code tells that the log holds the two recoveries' error lines.
+        Assert.Equal(1, code);
         Assert.Contains("\"Name\": \"Player\"", UserDataFile(), StringComparison.Ordinal);
         Assert.DoesNotContain("\"installTime\": 5,", File.ReadAllText(Path.Combine(Saves, "AnalyticsData.sav")), StringComparison.Ordinal);
         Assert.Equal(6, Directory.GetFiles(Saves).Length); // the four files and the two bad ones kept beside them

@@ -98,7 +98,7 @@ public sealed class SaveCrashTests
         var container = new DataContainer(new FixedSaveLocation(folder.Path), log)
             .RegisterSaveable(new UserInventory())
             .RegisterSaveable(new UserData());
-        if (log.Lines.Count > 0)
+        if (log.Lines.Any(l => !l.StartsWith("INFO ", StringComparison.Ordinal)))
         {
             return string.Join(" / ", log.Lines);
         }

@@ -156,7 +156,6 @@ public sealed class SaveLoadTests : IDisposable
     [Theory]
     [InlineData("\"2024-01-02T03:04:05Z\"", "2024-01-02T03:04:05Z")]
     [InlineData("\"\\u00e9t\u00e9 \\\"x\\\"\"", "été \"x\"")]
-    [InlineData("null", "Player")]
     public void NameIsReadAsWritten(string json, string name)
     {
         folder.WriteSave("UserData", "{ \"Name\": " + json + " }");

@@ -8,18 +8,23 @@ namespace Backtrack.Analytics.Sdk;
 /// <summary>
 /// The desktop stand-in for an analytics SDK's delivery: each event becomes one JSON line (time, name, and the
 /// parameters with their types) appended to the network's own file under "Analytics" in the data folder.
-/// A file that cannot be written is logged and the event dropped: analytics never stops the game.
+/// A file that cannot be written is logged and the event dropped: analytics never stops the game. A file that
+/// would grow past its cap becomes the previous file ("name.1.jsonl", replacing the one before) and a new one starts.
 /// </summary>
 public sealed class AnalyticsEventFile
 {
     public const string FolderName = "Analytics";
 
+    /// <summary>The size a file may reach before it is rotated; a long play session would otherwise fill the disk.</summary>
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
+
+    private readonly long maxBytes;
     private readonly TimeProvider clock;
     private readonly ILog log;
     private readonly ArrayBufferWriter<byte> buffer = new(512);
     private Utf8JsonWriter? writer;
 
-    public AnalyticsEventFile(string dataFolder, string fileName, TimeProvider clock, ILog log)
+    public AnalyticsEventFile(string dataFolder, string fileName, TimeProvider clock, ILog log, long maxBytes = DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(fileName);
@@ -27,6 +32,8 @@ public sealed class AnalyticsEventFile
         ArgumentNullException.ThrowIfNull(log);
         Folder = Path.Combine(dataFolder, FolderName);
         FilePath = Path.Combine(Folder, fileName);
+        PreviousFilePath = Path.Combine(Folder, Path.GetFileNameWithoutExtension(fileName) + ".1" + Path.GetExtension(fileName));
+        this.maxBytes = maxBytes;
         this.clock = clock;
         this.log = log;
     }
@@ -34,6 +41,9 @@ public sealed class AnalyticsEventFile
     public string Folder { get; }
 
     public string FilePath { get; }
+
+    /// <summary>The file's previous part, kept after a rotation.</summary>
+    public string PreviousFilePath { get; }
 
     /// <summary>Creates the folder and opens the file for appending once; throws what the file system throws.</summary>
     public void Probe()
@@ -177,13 +187,24 @@ public sealed class AnalyticsEventFile
         try
         {
             Directory.CreateDirectory(Folder);
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(buffer.WrittenSpan);
-            stream.WriteByte((byte)'\n');
+            var line = buffer.WrittenCount + 1;
+            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            if (stream.Length > 0 && stream.Length + line > maxBytes)
+            {
+                stream.Dispose();
+                File.Move(FilePath, PreviousFilePath, overwrite: true);
+                stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            }
+
+            using (stream)
+            {
+                stream.Write(buffer.WrittenSpan);
+                stream.WriteByte((byte)'\n');
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning("Analytics event could not be written to '" + FilePath + "': " + e.Message);
+            log.Warning("Analytics event could not be written to '" + FilePath + "': " + LogText.Outside(e.Message));
         }
     }
 }

@@ -4,7 +4,9 @@ using Backtrack.Game.Enemies;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
 using Engine.Injection;
+using Engine.Platform;
 using Engine.Tweening;
+using QuorvexCommon.Save;
 
 namespace Backtrack.Game.Levels;
 
@@ -27,6 +29,9 @@ public sealed class LevelController : IInitializable, IDisposable
     private readonly Action<PlayerHitSignal> onHit;
     private readonly Action<TimeRewindSignal> onRewind;
     private readonly Action completeLevel;
+    private readonly ILog log;
+    private readonly DataContainer dataContainer;
+    private readonly LogLine line = new();
     private int deathAmount;
     private int timeUseAmount;
     private bool levelInProgress;
@@ -40,7 +45,9 @@ public sealed class LevelController : IInitializable, IDisposable
         EnemiesController enemiesController,
         BulletController bulletController,
         TimeController timeController,
-        Tweener tweener)
+        Tweener tweener,
+        ILog log,
+        DataContainer dataContainer)
     {
         this.gameAnalytics = gameAnalytics;
         this.playerController = playerController;
@@ -53,6 +60,8 @@ public sealed class LevelController : IInitializable, IDisposable
         onHit = OnPlayerHitSignal;
         onRewind = OnTimeRewindSignal;
         completeLevel = CompleteLevel;
+        this.log = log;
+        this.dataContainer = dataContainer;
     }
 
     public event Action LevelComplete = Nothing;
@@ -94,23 +103,36 @@ public sealed class LevelController : IInitializable, IDisposable
         playerController.SetPlayerToStartPosition();
         playerController.Start();
         levelInProgress = true;
+        var layout = dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GeneratedLevelId : 0;
+        log.Info(Level().Append(" started (layout ").Append(layout).Append(").").Text);
     }
 
     private void OnPlayerHitSignal(PlayerHitSignal signal)
     {
         TapticBroker.Vibrate(TaptickValue.ImpactMedium);
         deathAmount += 1;
+        log.Info(Level().Append(": hit ").Append(deathAmount).Append(".").Text);
     }
 
-    private void OnTimeRewindSignal(TimeRewindSignal signal) => timeUseAmount += 1;
+    private void OnTimeRewindSignal(TimeRewindSignal signal)
+    {
+        timeUseAmount += 1;
+        log.Info(Level().Append(": rewind ").Append(timeUseAmount).Append(".").Text);
+    }
 
     private void OnPlayerFinishedLevelSignal(PlayerFinishedLevelSignal signal)
     {
         TapticBroker.Vibrate(TaptickValue.ImpactMedium);
         levelInProgress = false;
         playerController.Stop();
+        log.Info(Level().Append(" finished: ").Append(deathAmount).Append(deathAmount == 1 ? " hit, " : " hits, ")
+            .Append(timeUseAmount).Append(timeUseAmount == 1 ? " rewind." : " rewinds.").Text);
         tweener.Sequence().AppendInterval(CompletionDelay).AppendCallback(completeLevel);
     }
+
+    // "Level N" of the level being played, starting a fresh line; composed in place, as these lines come during play.
+    private LogLine Level() =>
+        line.Clear().Append("Level ").Append(dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GetCurrentLevelId() : 0);
 
     // Reads only the counters: it runs even when the level was destroyed during the pause.
     private void CompleteLevel()

@@ -7,9 +7,11 @@ using QuorvexCommon.Save;
 public class UserGameData : SaveableBase
 {
     [SaveField("current_level")]
+    [NotNegative]
     private int currentLevel;
 
     [SaveField("player_coins")]
+    [NotNegative]
     private int playerCoins;
 
     [SaveField("movement_tutorial_passed")]
@@ -40,14 +42,14 @@ public class UserGameData : SaveableBase
         set => rewindTutorialPassed = value;
     }
 
-    public void NextLevel() => currentLevel += 1;
+    public void NextLevel() => currentLevel = Saturated(currentLevel, 1);
 
-    public void AddPlayersCoins(int amount) => playerCoins += amount;
+    public void AddPlayersCoins(int amount) => playerCoins = Saturated(playerCoins, amount);
 
-    public void IncreasePlayerCoins(int coinsAmount) => playerCoins += coinsAmount;
+    public void IncreasePlayerCoins(int coinsAmount) => playerCoins = Saturated(playerCoins, coinsAmount);
 
     /// <summary>The one-based number of the level being played.</summary>
-    public int GetCurrentLevelId() => currentLevel + 1;
+    public int GetCurrentLevelId() => Saturated(currentLevel, 1);
 
     public void SaveGeneratedLevelId(int levelNumber) => generatedLevelId = levelNumber;
 
@@ -59,4 +61,7 @@ public class UserGameData : SaveableBase
         currentLevel = 0;
         playerCoins = 0;
     }
+
+    // A sum past the int range stops at its edge instead of wrapping to the other sign.
+    private static int Saturated(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 }

@@ -106,7 +106,7 @@ public sealed class DesktopRemoteConfigSdk : IRemoteConfigSdk, IDisposable
         }
         catch (Exception e) when (e is HttpRequestException or JsonException or IOException or InvalidDataException)
         {
-            log.Warning("Remote config fetch failed: " + e.Message);
+            log.Warning("Remote config fetch failed: " + LogText.Outside(e.Message));
             throw;
         }
 
@@ -191,7 +191,7 @@ public sealed class DesktopRemoteConfigSdk : IRemoteConfigSdk, IDisposable
                     values[member.Name] = member.Value.ToString(Formatting.None).Trim('"');
                     break;
                 default:
-                    log.Warning("Remote config: '" + member.Name + "' is left out, its value is a " + member.Value.Type + ", not a text.");
+                    log.Warning("Remote config: '" + LogText.Outside(member.Name) + "' is left out, its value is a " + member.Value.Type + ", not a text.");
                     break;
             }
         }
@@ -225,7 +225,7 @@ public sealed class DesktopRemoteConfigSdk : IRemoteConfigSdk, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            log.Warning("Remote config: the stored values in " + file + " are unreadable and are not used (" + e.Message + ").");
+            log.Warning("Remote config: the stored values in " + file + " are unreadable and are not used (" + LogText.Outside(e.Message) + ").");
             return new Dictionary<string, string>(StringComparer.Ordinal);
         }
     }
@@ -249,7 +249,7 @@ public sealed class DesktopRemoteConfigSdk : IRemoteConfigSdk, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning("Remote config: the activated values could not be kept for the next start (" + e.Message + ").");
+            log.Warning("Remote config: the activated values could not be kept for the next start (" + LogText.Outside(e.Message) + ").");
         }
     }
 }

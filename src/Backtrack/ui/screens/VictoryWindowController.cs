@@ -62,6 +62,7 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
         gameAnalytics.CompleteLevel();
         model.AddCoins();
         model.NextLevel();
+        model.SaveProgress();
         WindowView.TopBarView.AddingCoinsEffect();
         coinPickerService.PickCoins(WindowView.UiPointCoinPicker, OnCoinsArrived);
     }

@@ -9,10 +9,12 @@ public sealed class VictoryWindowModel
 {
     private readonly LevelConfigs levelConfigs;
     private readonly UserGameData userGameData;
+    private readonly DataContainer dataContainer;
 
     public VictoryWindowModel(DataContainer dataContainer, LevelConfigs levelConfigs)
     {
         this.levelConfigs = levelConfigs;
+        this.dataContainer = dataContainer;
         userGameData = dataContainer.GetData<UserGameData>();
     }
 
@@ -28,4 +30,7 @@ public sealed class VictoryWindowModel
     public void AddCoins() => userGameData.AddPlayersCoins(levelConfigs.LastGeneratedLevelConfigurations.LevelReward);
 
     public void NextLevel() => userGameData.NextLevel();
+
+    /// <summary>Writes every save file: a claim is the moment progress and coins change, and a run can end without a focus loss.</summary>
+    public void SaveProgress() => dataContainer.Save();
 }

@@ -60,6 +60,56 @@ public sealed class UserGameDataTests : IDisposable
         Assert.Equal(Expected(0, 0, false, false, 0), File.ReadAllText(FilePath));
     }
 
+    public static TheoryData<string, int, int, int> NumbersFromAFile => new()
+    {
+        // file members; expected level, coins and number of log lines
+        { "\"current_level\": -1, \"player_coins\": 30", 0, 30, 1 },
+        { "\"current_level\": 4, \"player_coins\": -5", 4, 0, 1 },
+        { "\"current_level\": -2147483648, \"player_coins\": -1", 0, 0, 2 },
+        { "\"current_level\": 2147483647, \"player_coins\": 2147483647", int.MaxValue, int.MaxValue, 0 },
+        { "\"current_level\": 0, \"player_coins\": 0", 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NumbersFromAFile))]
+    public void ANegativeLevelOrCoinCountFromAFileKeepsItsDefault(string members, int level, int coins, int lines)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{ " + members + ", \"rewind_tutorial_passed\": true }");
+        var data = new UserGameData();
+
+        new DataContainer(new FixedSaveLocation(folder.Path), log).RegisterSaveable(data);
+
+        Assert.Equal((level, coins, true), (data.CurrentLevel, data.PlayersMoney, data.RewindTutorialPassed));
+        Assert.Equal(lines, log.Lines.Count);
+        Assert.All(log.Lines, l => Assert.Matches("^WARN Save file '.*UserGameData.sav': \"(current_level|player_coins)\" is -[0-9]+, below zero; UserGameData keeps its default.$", l));
+    }
+
+    [Theory]
+    [InlineData(10, 5, 15)]
+    [InlineData(2147483600, 47, int.MaxValue)]
+    [InlineData(int.MaxValue, 25, int.MaxValue)]
+    public void CoinsAndLevelsStopAtTheLargestNumberInsteadOfWrapping(int start, int reward, int expected)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, $"{{ \"current_level\": {start}, \"player_coins\": {start} }}");
+        var data = new UserGameData();
+        new DataContainer(new FixedSaveLocation(folder.Path), log).RegisterSaveable(data);
+
+        data.AddPlayersCoins(reward);
+        var added = data.PlayersMoney;
+        data.IncreasePlayerCoins(reward);
+        for (var i = 0; i < reward; i++)
+        {
+            data.NextLevel();
+        }
+
+        Assert.Equal(expected, added);
+        Assert.Equal(Math.Min((long)expected + reward, int.MaxValue), data.PlayersMoney);
+        Assert.Equal(expected, data.CurrentLevel);
+        Assert.True(data.GetCurrentLevelId() > 0);
+    }
+
     public void Dispose() => folder.Dispose();
 
     private static string Expected(int level, int coins, bool movement, bool rewind, int generated)
