@@ -94,9 +94,11 @@ public abstract class SupportMessenger : IInitializable
                 Finish(string.Empty, false, NoAdvertisingIdError);
             }
         }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
+        catch (Exception e)
         {
-            Finish(string.Empty, false, e.Message);
+            // Whatever the platform throws, initialisation must finish or contact-us never opens.
+            log.Warning("Support e-mail: no advertising identifier (" + e.GetType().Name + ").");
+            Finish(string.Empty, false, string.IsNullOrEmpty(e.Message) ? e.GetType().Name : e.Message);
         }
     }
 

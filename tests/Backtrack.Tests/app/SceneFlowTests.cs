@@ -57,6 +57,34 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(0, run.App.Host.ErrorCount);
     }
 
+    [Fact]
+    public void A_press_under_the_loading_canvas_does_not_start_the_run_and_one_after_it_does()
+    {
+        // A bar that never fills by itself: the test says when the loading scene goes.
+        using var run = new FlowRun(folder.Path, beforeStart: app => app.Resources.Register(LoadingScreenSettings.ResourcePath, new LoadingScreenSettings { FillingAnimationDuration = 3600f }));
+        run.RunUntil(() => run.Scenes.GetScene("Game") != null && run.Level.LevelInProgress, 600);
+        Assert.NotNull(run.Scenes.GetScene("Loading"));
+        var game = run.Scenes.GetScene("Game")!.Container!;
+        var recorder = game.Resolve<Backtrack.Game.Time.ActionsRecorder>();
+        var body = game.Resolve<Backtrack.Game.Player.PlayerView>().Transform;
+
+        // Pressed and dragged up while loading covers the screen, and held while it goes away.
+        run.Drag(new Vector2(270f, 400f), new Vector2(270f, 460f), 20);
+        Assert.False(recorder.IsRecording);
+        run.Scenes.UnloadSceneAsync("Loading");
+        run.RunUntil(() => run.Scenes.GetScene("Loading") == null, 600);
+        run.Drag(new Vector2(270f, 460f), new Vector2(270f, 520f), 20);
+        Assert.False(recorder.IsRecording);
+        Assert.Equal(Backtrack.Game.Player.PlayerController.PlayerStartPosition.Z, body.Position.Z);
+
+        // Lifted, then a fresh press on the visible game: the run starts.
+        run.Lift();
+        run.Drag(new Vector2(270f, 400f), new Vector2(270f, 460f), 20);
+        Assert.True(recorder.IsRecording);
+        Assert.True(body.Position.Z > Backtrack.Game.Player.PlayerController.PlayerStartPosition.Z);
+        run.Lift();
+    }
+
     public static TheoryData<string> NetworkFaults => new()
     {
         nameof(GeolocationManagerTests.Fault.Refused),
@@ -284,6 +312,24 @@ public sealed class SceneFlowTests : IDisposable
             backend.SetPointer(new PointerSample(true, at));
             Frame();
             backend.SetPointer(new PointerSample(false, at));
+            Frame();
+        }
+
+        /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in one frame and holds there; the finger stays down.</summary>
+        public void Drag(Vector2 from, Vector2 to, int holdFrames)
+        {
+            backend.SetPointer(new PointerSample(true, from));
+            Frame();
+            for (var i = 0; i <= holdFrames; i++)
+            {
+                backend.SetPointer(new PointerSample(true, to));
+                Frame();
+            }
+        }
+
+        public void Lift()
+        {
+            backend.SetPointer(new PointerSample(false, backend.Pointer.Position));
             Frame();
         }
 

@@ -107,6 +107,28 @@ public class SupportMessengerTests
         Assert.EndsWith("\nAdvertising ID: " + shown + "\n", messenger.BuildBody(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(typeof(InvalidOperationException))]
+    [InlineData(typeof(NotSupportedException))]
+    [InlineData(typeof(IOException))]
+    [InlineData(typeof(NullReferenceException))]
+    [InlineData(typeof(UnauthorizedAccessException))]
+    public async Task AnyFailureOfTheAdvertisingSourceFinishesWithItsText(Type kind)
+    {
+        var failure = (Exception)Activator.CreateInstance(kind, "id service is gone")!;
+        var log = new MemoryLog();
+        var messenger = Android(string.Empty, new ThrowingAdvertisingId(failure), log);
+
+        messenger.Initialize();
+
+        // A guard against hanging the run, not a measure of speed.
+        await messenger.Initialization.WaitAsync(TimeSpan.FromMinutes(2));
+        await messenger.StartMessaging();
+        Assert.EndsWith("\nAdvertising ID: id service is gone\n", messenger.BuildBody(), StringComparison.Ordinal);
+        Assert.Single(opener.Opened);
+        Assert.True(log.Contains(kind.Name));
+    }
+
     [Fact]
     public async Task TheIosMessengerNamesItsSystem()
     {
@@ -143,5 +165,14 @@ public class SupportMessengerTests
             _ = Task.Run(() => callback(identifier, true, error));
             return true;
         }
+    }
+
+    private sealed class ThrowingAdvertisingId : IAdvertisingIdSource
+    {
+        private readonly Exception failure;
+
+        public ThrowingAdvertisingId(Exception failure) => this.failure = failure;
+
+        public bool RequestAdvertisingIdentifierAsync(Action<string, bool, string> callback) => throw failure;
     }
 }

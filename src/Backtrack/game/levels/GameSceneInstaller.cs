@@ -1,3 +1,4 @@
+using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Input;
 using Backtrack.Game.Player;
@@ -5,6 +6,7 @@ using Backtrack.Game.Rewind;
 using Backtrack.Game.Time;
 using Engine.Core;
 using Engine.Injection;
+using Engine.Input;
 using QuorvexCommon.Save;
 
 namespace Backtrack.Game.Levels;
@@ -37,6 +39,8 @@ public sealed class GameSceneInstaller : MonoInstaller
 
         c.InstallSignalBus();
 
+        // The game and the windows below it hear the finger only once the loading scene is gone.
+        c.Bind<IPointerInput>().To<LoadingInputGate>().AsSingle();
         c.BindInterfacesAndSelfTo<InputController>().AsSingle();
 
         c.BindInterfacesAndSelfTo<LevelController>().AsSingle();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Backtrack.Game.Enemies;
+using Backtrack.Game.Player;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Physics;
@@ -14,6 +15,7 @@ public static class LevelTemplateBuilder
     public const string FinishZoneName = "FinishZone";
     public const string StartPointName = "StartPoint";
     public const string VictoryName = "VictoryParticles";
+    public const string FinishSparksName = "FinishSparks";
 
     private const float FinishHeight = 3f;
 
@@ -111,6 +113,7 @@ public static class LevelTemplateBuilder
         Box(go.Transform, "Banner", new Vector3(0f, 2.8f, -depth / 2f), new Vector3((2f * half) + 0.25f, 0.45f, 0.2f), dark);
 
         BuildVictory(go.Transform, new Vector3(half, 0.2f, -depth / 2f), look, log);
+        BuildSparks(go.Transform, new Vector3(half, 2.9f, -depth / 2f), look, log);
         return zone;
     }
 
@@ -156,6 +159,42 @@ public static class LevelTemplateBuilder
         }
 
         emitter.VictoryParticles = systems;
+    }
+
+    private static void BuildSparks(Transform finish, Vector3 side, LevelLookSettings look, ILog log)
+    {
+        var color = ParseColor(look.FinishSparksColor, "finish sparks", Color.FromBytes(255, 240, 160), log);
+        for (var s = 0; s < 2; s++)
+        {
+            var sign = s == 0 ? -1f : 1f;
+            var at = new GameObject(FinishSparksName, finish);
+            at.Transform.LocalPosition = new Vector3(sign * side.X, side.Y, side.Z);
+            var ps = at.AddComponent<ParticleSystem>();
+            ps.Settings = new ParticleSystemSettings
+            {
+                Duration = 1f,
+                Looping = true,
+                PlayOnAwake = false,
+                RateOverTime = Positive(look.FinishSparksRate, 14f),
+                LifetimeMin = 0.5f,
+                LifetimeMax = 0.9f,
+                SpeedMin = 1.2f,
+                SpeedMax = 2.4f,
+                SizeMin = 0.05f,
+                SizeMax = 0.09f,
+                EndSizeFactor = 0.3f,
+                StartColor = color,
+                EndColor = new Color(color.R, color.G, color.B, 0f),
+                Direction = Vector3.UnitY,
+                ConeAngle = 35f,
+                Gravity = new Vector3(0f, -3f, 0f),
+            };
+
+            // A fixed seed keeps a replayed stretch of game time showing the same sparks.
+            ps.UseAutoRandomSeed = false;
+            ps.RandomSeed = (uint)(17 + s);
+            at.AddComponent(new ParticleRewinder { Ps = ps, FollowsGameTime = true });
+        }
     }
 
     private static void Box(Transform parent, string name, Vector3 localPosition, Vector3 size, Color color)

@@ -15,8 +15,10 @@ namespace Backtrack.Game.Player;
 /// Drives the character through a level: while game time runs forward it runs at top speed and strafes by where
 /// the finger rests, and the trail grows; while it runs backwards the timeline brings the position back, the trail
 /// is eaten back and light pulses mark the rewind. A bullet entering the body knocks it down as a ragdoll.
+/// Disposing (with the scene's container) lets go of everything it listens to: the body's hit and ragdoll-end
+/// events, the action recorder's handler lists and the finger's drag events.
 /// </summary>
-public sealed class PlayerController : IInitializable, IActionsHandler
+public sealed class PlayerController : IInitializable, IActionsHandler, IDisposable
 {
     /// <summary>Where every level starts.</summary>
     public static readonly Vector3 PlayerStartPosition = new(0f, 0f, 3f);
@@ -93,6 +95,15 @@ public sealed class PlayerController : IInitializable, IActionsHandler
             // Zones from a screen of no width would send every finger right; take them from the first frame that has one.
             log.Warning("PlayerController: the screen reports a width of " + screen.Width + " pixels; strafing waits until it reports one.");
         }
+    }
+
+    /// <summary>Unsubscribes from the body, the action recorder and the gesture input; safe to call twice.</summary>
+    public void Dispose()
+    {
+        view.RagdollTurnOff -= onRagdollTurnOff;
+        view.BulletHit -= onBulletHit;
+        actionsRecorder.Unsubscribe(this);
+        UnsubscribeStrafe();
     }
 
     public void SetPlayerToStartPosition()

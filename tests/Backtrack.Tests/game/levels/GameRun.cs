@@ -33,6 +33,9 @@ internal sealed class GameRun : IDisposable
         Assert.True(LaunchOptions.TryParse(args, out var options, out var error), error);
         App = new GameApplication(options, Backend);
         GameClock.Reset(App.Host);
+
+        // The bar fills in real time; at once here, so that the game is visible (and hears the pointer) within frames.
+        App.Resources.Register(LoadingScreenSettings.ResourcePath, new LoadingScreenSettings { FillingAnimationDuration = 0f });
         beforeStart?.Invoke(App);
         if (firstInstallers == null)
         {
@@ -62,6 +65,18 @@ internal sealed class GameRun : IDisposable
             if (!level.LevelInProgress)
             {
                 throw new InvalidOperationException("The game screen did not start the level.");
+            }
+
+            // Gestures reach the game once the loading scene is gone.
+            var loading = SceneLoader.NameOf(SceneType.Loading);
+            for (var i = 0; i < 600 && App.Host.Scenes.GetScene(loading) != null; i++)
+            {
+                App.Host.Run(1);
+            }
+
+            if (App.Host.Scenes.GetScene(loading) != null)
+            {
+                throw new InvalidOperationException("The loading scene did not close.");
             }
         }
     }

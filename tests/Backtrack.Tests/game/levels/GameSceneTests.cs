@@ -96,6 +96,30 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void Unloading_the_scene_disposes_the_player_so_nothing_left_behind_reaches_it()
+    {
+        using var run = new GameRun();
+        var player = run.Resolve<PlayerController>();
+        var view = run.Resolve<PlayerView>();
+        var bus = run.Resolve<SignalBus>();
+        player.OnBulletHit(run.Resolve<BulletPool>().Spawn(view.Transform));
+        Assert.True(player.BulletHit);
+
+        var unloaded = run.App.Host.Scenes.UnloadSceneAsync(GameScene.Name);
+        for (var i = 0; i < 600 && !unloaded.IsCompleted; i++)
+        {
+            run.Frames(1);
+        }
+
+        Assert.True(unloaded.IsCompletedSuccessfully);
+
+        // The recorder's end-of-level clearing and the body's ragdoll end would both clear the hit of a live player.
+        bus.Fire(new PlayerFinishedLevelSignal());
+        view.OnSettingRagdollOff();
+        Assert.True(player.BulletHit);
+    }
+
+    [Fact]
     public void The_next_generation_replaces_the_level_and_announces_only_the_new_one()
     {
         using var run = new GameRun();

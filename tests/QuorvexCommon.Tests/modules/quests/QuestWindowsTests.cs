@@ -195,6 +195,41 @@ public sealed class QuestWindowsTests : IDisposable
         service.Dispose();
     }
 
+    [Fact]
+    public void ShowingAnOpenWindowAgainReusesItsRowsAndHidingReturnsThem()
+    {
+        var achievementPool = rig.Get<AchievementItem.Pool>();
+        var achievements = rig.Achievements;
+        achievements.ShowWithData([QuestRig.Collect, QuestRig.Spender]);
+        var first = achievements.listItems.ToList();
+
+        achievements.ShowWithData([QuestRig.Collect, QuestRig.Spender]);
+
+        Assert.Equal(2, achievementPool.NumActive);
+        Assert.Equal(2, achievements.ScrollView!.Content!.Transform.ChildCount);
+        Assert.Equal(first.ToHashSet(), achievements.listItems.ToHashSet());
+
+        var dailyPool = rig.Get<DailyQuestItem.Pool>();
+        var daily = rig.Daily;
+        QuestItemData Item(int id) => new() { Description = "Do " + id, Reward = QuestRig.Reward("coins", 1), Target = 1, QuestId = id };
+        var data = new DailyQuestWindowData { ExtraReward = QuestRig.Reward("coins", 1), QuestItems = [Item(1), Item(2), Item(3)], RefreshTime = 0 };
+        daily.ShowWithData(data);
+        var firstDaily = daily.listItems.ToList();
+
+        daily.ShowWithData(data);
+
+        Assert.Equal(3, dailyPool.NumActive);
+        Assert.Equal(3, daily.TaskScrollView!.Content!.Transform.ChildCount);
+        Assert.Equal(firstDaily.ToHashSet(), daily.listItems.ToHashSet());
+
+        // Closed by its base (not the back button): the rows still go home.
+        achievements.Hide();
+        daily.Hide();
+        rig.Settle();
+        Assert.Equal((0, 0), (achievementPool.NumActive, dailyPool.NumActive));
+        Assert.Equal((0, 0), (achievements.listItems.Count, daily.listItems.Count));
+    }
+
     [Theory]
     [InlineData(NotificationType.Achievement, 1, "ACHIEVEMENT UNLOCKED", "Reach 5", true)]
     [InlineData(NotificationType.Achievement, 9, "ACHIEVEMENT UNLOCKED", "Reach 10", true)]

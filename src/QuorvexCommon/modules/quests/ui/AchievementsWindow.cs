@@ -41,7 +41,8 @@ public class AchievementsWindow : BaseWindow, IAchievementsWindow
             throw new InvalidOperationException("AchievementsWindow is not injected.");
         }
 
-        listItems = new List<AchievementItem>();
+        // Re-shown while open: the old rows go back first, or they stay on screen under the new ones.
+        ReturnRows();
         readyToGetRewardItems = new List<int>();
         var content = ScrollView?.Content?.Transform ?? Transform;
         foreach (var cfg in configs)
@@ -82,9 +83,17 @@ public class AchievementsWindow : BaseWindow, IAchievementsWindow
     }
 
     /// <summary>What the back button does.</summary>
-    public async Task OnBack()
+    public Task OnBack() => HideAwaitable();
+
+    /// <summary>Hides the window and returns its rows to the pool, however it was closed.</summary>
+    public override async Task HideAwaitable()
     {
-        await HideAwaitable();
+        await base.HideAwaitable();
+        ReturnRows();
+    }
+
+    private void ReturnRows()
+    {
         foreach (var row in listItems)
         {
             pool?.Despawn(row);

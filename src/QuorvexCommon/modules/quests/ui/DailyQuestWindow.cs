@@ -74,17 +74,16 @@ public class DailyQuestWindow : BaseWindow, IDailyQuestWindow
         Show();
     }
 
-    public void UpdateWindowData(DailyQuestWindowData windowData)
-    {
-        ReturnRows();
-        Draw(windowData);
-    }
+    public void UpdateWindowData(DailyQuestWindowData windowData) => Draw(windowData);
 
     /// <summary>What the back button does.</summary>
-    public async Task OnBack()
+    public Task OnBack() => HideAwaitable();
+
+    /// <summary>Hides the window, stops its timer and returns its rows to the pool, however it was closed.</summary>
+    public override async Task HideAwaitable()
     {
         IsOpened = false;
-        await HideAwaitable();
+        await base.HideAwaitable();
         if (frameEvents != null && timerSubscribed)
         {
             frameEvents.OnTick -= UpdateTimer;
@@ -116,7 +115,8 @@ public class DailyQuestWindow : BaseWindow, IDailyQuestWindow
             throw new InvalidOperationException("DailyQuestWindow is not injected.");
         }
 
-        listItems = new List<DailyQuestItem>();
+        // Every redraw starts from the pool, whether the window was open or not.
+        ReturnRows();
         refreshTime = data.RefreshTime;
         shownSeconds = long.MinValue;
         if (frameEvents != null && !timerSubscribed)
