@@ -88,6 +88,11 @@ public static class SurveyRun
             host.Run(1);
         }
 
+        if (Environment.GetEnvironmentVariable("BT_SURVEY_DEBUG") == "1")
+        {
+            Console.Error.WriteLine($"end finished={finished} hits={hits} t={finishTime} at={container.Resolve<Game.Player.PlayerView>().Transform.Position} recording={container.Resolve<ActionsRecorder>().IsRecording} rewinding={container.Resolve<ActionsRecorder>().IsRewinding} hit={container.Resolve<Game.Player.PlayerController>().BulletHit}");
+        }
+
         var solution = policy == null && finished ? backend.Solution : null;
         return new SurveyRunResult(finished, hits, backend.Pilot?.Rewinds ?? 0, finished ? finishTime : TimeController.Time, 0.0, solution);
     }

@@ -1,17 +1,21 @@
 namespace Backtrack.Game.Levels;
 
 /// <summary>
-/// Builds the levels past the authored ones from the same pieces the authored levels use — a gun facing down the
-/// lane, a crossfire pair, a gate of bullets crossing the track, an enemy that blocks the lane — laid one after
-/// another along the route, more of them the further the player is. The same number and seed give the same level.
+/// Builds the levels past the authored ones from the pieces the authored levels use — wall guards, a crossfire pair,
+/// a gate of bullets crossing the track, a roadblock, a zigzag of guns — four of them one after another along the
+/// route. The same number and seed give the same level.
 /// </summary>
 public sealed class LevelLayoutGenerator
 {
     public static readonly string[] Themes = ["meadow", "canyon", "night"];
 
-    /// <summary>Where an enemy's feet may stand: its body stays on the track.</summary>
-    public const float EdgeX = 2.4f;
+    /// <summary>Where an aiming enemy stands beside a wall: its body and its gun stay over the track.</summary>
+    public const float EdgeX = 2.45f;
 
+    /// <summary>Where a guard stands against the wall: close enough that a runner hugging the wall runs into it.</summary>
+    public const float WallX = 2.6f;
+
+    private const int Pieces = 4;
     private const float FirstPieceZ = 13f;
 
     /// <summary>The theme a level number (zero-based) is shown in when its file names none: the three cycle.</summary>
@@ -27,27 +31,27 @@ public sealed class LevelLayoutGenerator
             Theme = ThemeFor(levelNumber),
         };
 
-        var pieces = Math.Min(7, 4 + ((levelNumber - 10) / 15));
-        var z = FirstPieceZ;
         var names = new List<string>();
+        var z = FirstPieceZ;
         var last = -1;
-        for (var i = 0; i < pieces; i++)
+        for (var i = 0; i < Pieces; i++)
         {
-            var kind = random.Next(0, 4);
+            var kind = random.Next(0, 5);
             if (kind == last)
             {
-                kind = (kind + 1 + random.Next(0, 3)) % 4;
+                kind = (kind + 1 + random.Next(0, 4)) % 5;
             }
 
             last = kind;
             z = kind switch
             {
-                0 => LaneGuns(layout, random, z),
+                0 => Guards(layout, random, z),
                 1 => Crossfire(layout, random, z),
                 2 => Gate(layout, random, z),
-                _ => Blocker(layout, random, z),
+                3 => Roadblock(layout, random, z),
+                _ => Zigzag(layout, random, z),
             };
-            names.Add(kind switch { 0 => "lane guns", 1 => "crossfire", 2 => "a gate", _ => "a blocker" });
+            names.Add(kind switch { 0 => "wall guards", 1 => "crossfire", 2 => "a gate", 3 => "a roadblock", _ => "a zigzag" });
         }
 
         layout.Idea = "Pieces in a row: " + string.Join(", ", names) + ".";
@@ -57,68 +61,100 @@ public sealed class LevelLayoutGenerator
         return layout;
     }
 
-    // Two guns looking down the track from different lanes.
-    private static float LaneGuns(LevelLayout layout, Random random, float z)
+    // Enemies with their backs to you at both walls, and a gun down one lane between them.
+    private static float Guards(LevelLayout layout, Random random, float z)
     {
-        var x = Pick(random, -1.4f, 0f, 1.4f);
-        var other = x + Pick(random, -1.4f, 1.4f);
-        if (MathF.Abs(other) > EdgeX)
-        {
-            other = x - MathF.Sign(other - x) * 1.4f;
-        }
-
-        Enemy(layout, x, z + 2f, 180f + Jitter(random, 8f));
-        Enemy(layout, other, z + 6f, 180f + Jitter(random, 8f));
-        return z + 10f;
-    }
-
-    // One gun from each side, aimed across and back: their bullets cross in the middle.
-    private static float Crossfire(LevelLayout layout, Random random, float z)
-    {
-        var angle = 140f + Jitter(random, 10f);
-        Enemy(layout, -EdgeX, z + 4f, angle);
-        Enemy(layout, EdgeX, z + 4f + Jitter(random, 1.5f), 360f - angle);
-        return z + 10f;
-    }
-
-    // Guns at the edge firing straight across: a wall of bullets that opens and closes every volley.
-    private static float Gate(LevelLayout layout, Random random, float z)
-    {
-        var side = random.Next(0, 2) == 0 ? -1f : 1f;
-        Enemy(layout, side * EdgeX, z + 2f, side < 0 ? 90f : 270f);
-        Enemy(layout, -side * EdgeX, z + 4.5f, side < 0 ? 270f : 90f);
+        Enemy(layout, -WallX, z + 1f, 0f);
+        Enemy(layout, WallX, z + 2f, 0f);
+        Enemy(layout, Pick(random, -1.15f, 0.25f, 1.65f), z + 5f, 180f);
         return z + 9f;
     }
 
-    // An enemy standing in the lane: the run stops against it unless the player goes around, under fire.
-    private static float Blocker(LevelLayout layout, Random random, float z)
+    // One gun from each wall, aimed across and back: their bullets cross in the middle.
+    private static float Crossfire(LevelLayout layout, Random random, float z)
     {
-        var x = Pick(random, -0.7f, 0f, 0.7f);
-        Enemy(layout, x, z + 3f, 180f);
-        Enemy(layout, x > 0f ? -EdgeX : EdgeX, z + 6f, x > 0f ? 160f : 200f);
+        var angle = 150f + Jitter(random, 5f);
+        Enemy(layout, -EdgeX, z + 3f, angle);
+        Enemy(layout, EdgeX, z + 3f, 360f - angle);
+        return z + 9f;
+    }
+
+    // Guns at the walls firing straight across: a wall of bullets that opens and closes every volley.
+    private static float Gate(LevelLayout layout, Random random, float z)
+    {
+        var side = random.Next(0, 2) == 0 ? -1f : 1f;
+        Enemy(layout, side * WallX, z + 2f, side < 0 ? 90f : 270f);
+        Enemy(layout, -side * WallX, z + 6f, side < 0 ? 270f : 90f);
+        return z + 9f;
+    }
+
+    // An enemy standing in a lane with its back to you, and a gun down another lane: go around under fire.
+    private static float Roadblock(LevelLayout layout, Random random, float z)
+    {
+        var lane = random.Next(0, 3);
+        Enemy(layout, (lane - 1) * 1.4f, z + 2f, 0f);
+        Enemy(layout, (((lane + 1 + random.Next(0, 2)) % 3) - 1) * 1.4f + 0.25f, z + 6f, 180f);
+        return z + 9f;
+    }
+
+    // Guns in alternate lanes, a little angled: the safe line snakes.
+    private static float Zigzag(LevelLayout layout, Random random, float z)
+    {
+        var side = random.Next(0, 2) == 0 ? -1f : 1f;
+        Enemy(layout, side * 1.8f, z + 2f, 180f - (side * 5f));
+        Enemy(layout, -side * 1.8f, z + 7f, 180f + (side * 5f));
         return z + 10f;
     }
 
-    // Boulders beside the track, off the running surface so nothing runs or flies through them.
+    // Boulders beside the track, clear of the kerb and of every line the enemies fire along.
     private static void Scenery(LevelLayout layout, Random random)
     {
         for (var z = 8f; z < layout.RouteLength - 2f; z += 7f + (float)(random.NextDouble() * 4.0))
         {
             var side = random.Next(0, 2) == 0 ? -1f : 1f;
             var size = 0.8f + (float)(random.NextDouble() * 0.6);
-            layout.Obstacles.Add(new LevelLayoutObstacle
+            var boulder = new LevelLayoutObstacle
             {
-                X = side * (3.6f + (float)(random.NextDouble() * 1.4)),
+                X = side * (3.3f + (size / 2f) + (float)(random.NextDouble() * 1.2)),
                 Z = z,
                 Width = size,
                 Depth = size,
                 Height = 0.8f + (float)(random.NextDouble() * 1.2),
-            });
+            };
+
+            if (!InFire(layout, boulder))
+            {
+                layout.Obstacles.Add(boulder);
+            }
         }
     }
 
+    // The barrel sits 0.25 m to the enemy's right, 1.56 m up and 0.96 m ahead of its feet; bullets fly 21 m.
+    private static bool InFire(LevelLayout layout, LevelLayoutObstacle o)
+    {
+        const float range = 21f;
+        const float clearance = 0.4f;
+        foreach (var e in layout.Enemies)
+        {
+            var a = e.Facing * (MathF.PI / 180f);
+            var forward = new System.Numerics.Vector2(MathF.Sin(a), MathF.Cos(a));
+            var right = new System.Numerics.Vector2(forward.Y, -forward.X);
+            var from = new System.Numerics.Vector2(e.X, e.Z) + (right * 0.25f) + (forward * 0.96f);
+            for (var d = 0f; d <= range; d += 0.25f)
+            {
+                var p = from + (forward * d);
+                if (MathF.Abs(p.X - o.X) < (o.Width / 2f) + clearance && MathF.Abs(p.Y - o.Z) < (o.Depth / 2f) + clearance)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     private static void Enemy(LevelLayout layout, float x, float z, float facing) =>
-        layout.Enemies.Add(new LevelLayoutEnemy { X = Math.Clamp(x, -EdgeX, EdgeX), Z = z, Facing = facing });
+        layout.Enemies.Add(new LevelLayoutEnemy { X = x, Z = z, Facing = facing });
 
     private static float Pick(Random random, params float[] values) => values[random.Next(0, values.Length)];
 
