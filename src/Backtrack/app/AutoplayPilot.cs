@@ -21,6 +21,9 @@ public sealed class AutoplayPilot
     /// <summary>Game time rewound after a first hit; each further hit in a row rewinds this much more.</summary>
     public const float RewindBack = 1.2f;
 
+    /// <summary>Game time by which the bot's line should survive being played early or late, so no move of it is frame-perfect.</summary>
+    public const float PlanSlack = 0.2f;
+
     private const float DragUp = 12f;
     private const float DragDown = 30f;
     private const float FrameStep = 1f / 60f;
@@ -96,6 +99,7 @@ public sealed class AutoplayPilot
             wasInLevel = true;
             planner.ClearTaboos();
             planner.Margin = 0.2f;
+            planner.Slack = PlanSlack;
             hitsInARow = 0;
         }
 
@@ -218,6 +222,12 @@ public sealed class AutoplayPilot
         var at = body.Transform.Position;
         planner.AddTaboo(now, at.X, at.Z);
         planner.Margin = MathF.Min(0.5f, planner.Margin + 0.05f);
+
+        // Where no line has slack, any line that gets through will do.
+        if (hitsInARow >= 4)
+        {
+            planner.Slack = 0f;
+        }
         rewindTarget = now - (RewindBack + (0.6f * (hitsInARow - 1)));
     }
 

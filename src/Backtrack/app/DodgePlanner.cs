@@ -43,6 +43,12 @@ public sealed class DodgePlanner
     /// <summary>Extra clearance asked of every bullet, metres; raised after each hit.</summary>
     public float Margin { get; set; } = 0.2f;
 
+    /// <summary>
+    /// Seconds by which the plan must survive being played early or late: each cell is also checked against where the
+    /// bullets are that much earlier and later, with the runner that much further back or on. 0 checks the plan as is.
+    /// </summary>
+    public float Slack { get; set; }
+
     /// <summary>Steps the best plan found stays clear (<see cref="Steps"/>: the whole horizon).</summary>
     public int ClearSteps { get; private set; }
 
@@ -103,6 +109,17 @@ public sealed class DodgePlanner
     /// <summary>−1, 0 or 1: the strafing direction to hold now, for a player at <paramref name="player"/> at game time <paramref name="now"/>.</summary>
     public int Plan(Vector3 player, float now, float speed)
     {
+        // The grid assumes the run goes on; held up against an enemy it does not, so first get past its side.
+        var blocker = BlockingEnemy(player.X, player.Z);
+        if (blocker >= 0)
+        {
+            ClearSteps = 0;
+            var e = enemies[blocker];
+            var canLeft = e.X - 0.6f >= -TrackHalfWidth;
+            var canRight = e.X + 0.6f <= TrackHalfWidth;
+            return canLeft && (!canRight || player.X <= e.X) ? -1 : 1;
+        }
+
         var dx = speed * Step;
         var jMin = (int)MathF.Ceiling((-TrackHalfWidth - player.X) / dx);
         var jMax = (int)MathF.Floor((TrackHalfWidth - player.X) / dx);
@@ -152,7 +169,7 @@ public sealed class DodgePlanner
                     var z1 = z0 + (speed * Step);
                     int d;
                     float total;
-                    if (Blocked(x1, z1) || Tabooed(t0 + Step, x1) || !Clear(x0, z0, x1, z1, t0, count, radius, out var near))
+                    if (Blocked(x1, z1) || Tabooed(t0 + Step, x1) || !ClearWithSlack(x0, z0, x1, z1, t0, speed, count, radius, out var near))
                     {
                         d = k;
                         total = 0f;
@@ -187,15 +204,16 @@ public sealed class DodgePlanner
     {
         var count = 0;
         var tMid = t0 + (Step * 0.5f);
+        var reach = 3f + (2f * BulletSpeed * Slack);
         for (var i = 0; i < movers; i++)
         {
-            if (moverEnd[i] < t0 || moverStart[i] > t0 + Step)
+            if (moverEnd[i] < t0 - Slack || moverStart[i] > t0 + Step + Slack)
             {
                 continue;
             }
 
             var at = moverOrigin[i] + (moverVelocity[i] * (tMid - moverStart[i]));
-            if (at.Y < -0.2f || at.Y > BulletTop || MathF.Abs(at.Z - z0) > 3f)
+            if (at.Y < -0.2f || at.Y > BulletTop || MathF.Abs(at.Z - z0) > reach)
             {
                 continue;
             }
@@ -204,6 +222,24 @@ public sealed class DodgePlanner
         }
 
         return count;
+    }
+
+    private bool ClearWithSlack(float x0, float z0, float x1, float z1, float t0, float speed, int count, float radius, out float near)
+    {
+        if (!Clear(x0, z0, x1, z1, t0, count, radius, out near))
+        {
+            return false;
+        }
+
+        if (Slack <= 0f)
+        {
+            return true;
+        }
+
+        // Played late the runner is further on when it reaches this lateral place, and the bullets have moved on too.
+        var ahead = speed * Slack;
+        return Clear(x0, z0 + ahead, x1, z1 + ahead, t0 + Slack, count, radius, out _)
+            && Clear(x0, z0 - ahead, x1, z1 - ahead, t0 - Slack, count, radius, out _);
     }
 
     private bool Clear(float x0, float z0, float x1, float z1, float t0, int count, float radius, out float near)
@@ -260,6 +296,22 @@ public sealed class DodgePlanner
         }
 
         return false;
+    }
+
+    // The enemy the run is held up against right now, or −1.
+    private int BlockingEnemy(float x, float z)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var e = enemies[i];
+            var ahead = e.Y - z;
+            if (MathF.Abs(e.X - x) < 0.4f && ahead > 0f && ahead < 1.6f)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     // An enemy beside the player stops all strafing while it is level with it.

@@ -49,6 +49,9 @@ public sealed class GameApplication : IDisposable
 
     public ILog Log => log;
 
+    /// <summary>UI art drawn already (by an earlier instance in the same process); null draws it afresh.</summary>
+    public Engine.UI.PackedSpriteAtlas? DrawnAtlas { get; init; }
+
     /// <summary>Runs a whole launch from the command line and returns the process exit code.</summary>
     public static int Launch(string[] args, TextWriter? output = null, TextWriter? errors = null)
     {
@@ -65,6 +68,11 @@ public sealed class GameApplication : IDisposable
         {
             output.WriteLine(LaunchOptions.Usage);
             return ExitCodes.Ok;
+        }
+
+        if (options.Survey != null || options.SurveyRun != null)
+        {
+            return LevelSurvey.Launch(options, output, errors);
         }
 
         using var app = new GameApplication(options);
@@ -116,13 +124,14 @@ public sealed class GameApplication : IDisposable
     {
         // Drawing the UI art and reading the content files need no window: they run while it opens and are
         // handed back here. Only the content task touches the resources until it is awaited.
-        var atlas = Task.Run(GameSprites.DrawAtlas);
+        var drawn = DrawnAtlas;
+        var atlas = drawn != null ? Task.FromResult(drawn) : Task.Run(GameSprites.DrawAtlas);
         // The demo track's settings are read only for a run that opens it.
         var demo = Options.Demo;
         var content = Task.Run(() => (
             Demo: demo ? LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default) : null,
             Enemies: demo ? LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()) : null,
-            Game: GameSceneContent.Load(Resources, log)));
+            Game: GameSceneContent.Load(Resources, log, LevelFiles())));
         try
         {
             Host.Open();
@@ -184,6 +193,10 @@ public sealed class GameApplication : IDisposable
         Host.Dispose();
         log.Dispose();
     }
+
+    // A level file from the command line plays as every level; otherwise files in the data folder replace theirs.
+    private LevelFileSource LevelFiles() =>
+        new(Path.Combine(DataDir, LevelFileSource.FolderName), Options.LevelPath == null ? null : Path.GetFullPath(Options.LevelPath), log);
 
     // The window failed first: whatever the workers found no longer matters.
     private static void ObserveQuietly(params Task[] tasks)

@@ -14,6 +14,9 @@ public sealed class LaunchOptions
           --autodrag          the pointer plays a loop of drag up, lift, drag down, lift (no mouse needed)
           --demo              open the rewind demo track (boxes and enemies) instead of the game
           --autoplay          a bot plays the levels with the pointer: runs, strafes, rewinds after a hit
+          --level PATH        play the level file PATH as every level
+          --survey [LEVELS]   play levels headless with fixed policies and print the difficulty table
+                              (LEVELS: numbers, ranges such as 1-10 or 11-60, level files; default 1-10)
           --help              show this text
         """;
 
@@ -36,6 +39,15 @@ public sealed class LaunchOptions
 
     /// <summary>The pointer is a bot that plays the levels.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>A level file played as every level; null for the built-in levels.</summary>
+    public string? LevelPath { get; private set; }
+
+    /// <summary>The levels to survey (see <see cref="LevelSurvey"/>); null when not surveying.</summary>
+    public string? Survey { get; private set; }
+
+    /// <summary>One share of a survey, run in a child process: the level file and the policies.</summary>
+    public string? SurveyRun { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -89,6 +101,27 @@ public sealed class LaunchOptions
                     }
 
                     options.ScreenshotPath = path;
+                    break;
+                case "--level":
+                    if (!TryValue(args, ref i, out var level))
+                    {
+                        error = "--level needs a level file";
+                        return false;
+                    }
+
+                    options.LevelPath = level;
+                    break;
+                case "--survey":
+                    options.Survey = TryValue(args, ref i, out var levels) ? levels : LevelSurvey.DefaultLevels;
+                    break;
+                case "--survey-run":
+                    if (!TryValue(args, ref i, out var share))
+                    {
+                        error = "--survey-run needs a share";
+                        return false;
+                    }
+
+                    options.SurveyRun = share;
                     break;
                 default:
                     error = $"unknown option '{arg}'";

@@ -45,14 +45,15 @@ public sealed class GameSceneContent
     /// <summary>The scene's look: light, fog, grading, vignette and shaders.</summary>
     public RenderContent Render { get; init; } = RenderContent.BuiltIn();
 
-    public static GameSceneContent Load(IResourceProvider resources, ILog log)
+    /// <param name="levelFiles">Level files that replace levels; null for none.</param>
+    public static GameSceneContent Load(IResourceProvider resources, ILog log, LevelFileSource? levelFiles = null)
     {
         var bullets = Load(resources, BulletSettings.ResourcePath, log, static () => new BulletSettings());
         var enemies = Load(resources, EnemySettings.ResourcePath, log, static () => new EnemySettings());
         var look = Load(resources, LevelLookSettings.ResourcePath, log, static () => new LevelLookSettings());
         return new GameSceneContent(
             LevelCatalogue.LoadConfigs(resources, log),
-            LevelCatalogue.LoadSettings(resources, look, enemies, log),
+            LevelCatalogue.LoadSettings(resources, look, enemies, log, levelFiles),
             bullets,
             enemies,
             PlayerInstaller.LoadSettings(resources, log),

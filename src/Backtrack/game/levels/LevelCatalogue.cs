@@ -32,7 +32,8 @@ public static class LevelCatalogue
         return configs;
     }
 
-    public static LevelSettings LoadSettings(IResourceProvider resources, LevelLookSettings look, EnemySettings enemySettings, ILog log)
+    /// <param name="files">Level files that replace levels (the command line's file, the data folder's); null for none.</param>
+    public static LevelSettings LoadSettings(IResourceProvider resources, LevelLookSettings look, EnemySettings enemySettings, ILog log, LevelFileSource? files = null)
     {
         var paths = new List<string>();
         try
@@ -45,18 +46,30 @@ public static class LevelCatalogue
         }
 
         var levels = new List<Level>();
-        foreach (var path in paths)
+        Level Build(LevelLayout layout) => new(LevelTemplateBuilder.Create(layout, look, enemySettings, log), layout);
+        for (var i = 0; i < paths.Count; i++)
         {
-            levels.Add(new Level(LevelTemplateBuilder.Create(LoadLayout(resources, path, log), look, enemySettings, log)));
+            var layout = LoadLayout(resources, paths[i], log);
+            if (layout.Theme.Length == 0)
+            {
+                layout.Theme = LevelLayoutGenerator.ThemeFor(i);
+            }
+
+            levels.Add(Build(layout));
         }
 
         if (levels.Count == 0)
         {
             log.Warning("LevelCatalogue: no level layouts; using one built-in layout.");
-            levels.Add(new Level(LevelTemplateBuilder.Create(StandIn("BuiltInLevel"), look, enemySettings, log)));
+            levels.Add(Build(StandIn("BuiltInLevel")));
         }
 
-        return new LevelSettings(levels.ToArray());
+        return new LevelSettings(levels.ToArray())
+        {
+            Files = files,
+            Generator = new LevelLayoutGenerator(),
+            Builder = Build,
+        };
     }
 
     public static LevelLayout LoadLayout(IResourceProvider resources, string path, ILog log)
@@ -69,6 +82,9 @@ public static class LevelCatalogue
             layout.StartPoint ??= new LevelLayoutPoint { Z = 3f };
             layout.Finish ??= new LevelLayoutFinish { Z = layout.RouteLength - 4f };
             layout.Name ??= path;
+            layout.Title ??= string.Empty;
+            layout.Idea ??= string.Empty;
+            layout.Theme ??= string.Empty;
             return layout;
         }
         catch (ResourceException e)

@@ -1,8 +1,14 @@
 namespace Backtrack.Game.Levels;
 
-/// <summary>The level layouts: entry N is level number N; past the end every level draws a random layout.</summary>
+/// <summary>
+/// The level layouts: entry N is level number N; past the end every level draws afresh — a new generated layout
+/// when a generator is given, else a random authored entry. Level files, when given, take the place of either.
+/// </summary>
 public sealed class LevelSettings
 {
+    private LevelLayout? lastFileLayout;
+    private Level? lastFileLevel;
+
     public LevelSettings(Level[] allLevels, Random? random = null)
     {
         AllLevels = allLevels;
@@ -13,6 +19,34 @@ public sealed class LevelSettings
 
     public Random Random { get; set; }
 
-    /// <summary>Remembers nothing: every call past the authored layouts draws afresh.</summary>
-    public Level GetLevel(int levelNumber) => LevelPick.From(AllLevels, levelNumber, Random);
+    /// <summary>Files that replace levels; null for none.</summary>
+    public LevelFileSource? Files { get; init; }
+
+    /// <summary>Builds the layouts past the authored ones; null picks authored entries at random instead.</summary>
+    public LevelLayoutGenerator? Generator { get; init; }
+
+    /// <summary>Turns a layout read from a file or made by the generator into a level.</summary>
+    public Func<LevelLayout, Level>? Builder { get; init; }
+
+    public Level GetLevel(int levelNumber)
+    {
+        if (Builder != null && Files != null && Files.TryGet(levelNumber, out var fromFile))
+        {
+            // The same unchanged file is built once.
+            if (!ReferenceEquals(fromFile, lastFileLayout) || lastFileLevel == null)
+            {
+                lastFileLayout = fromFile;
+                lastFileLevel = Builder(fromFile);
+            }
+
+            return lastFileLevel;
+        }
+
+        if (Builder != null && Generator != null && levelNumber >= AllLevels.Length)
+        {
+            return Builder(Generator.Create(levelNumber, Random.Next()));
+        }
+
+        return LevelPick.From(AllLevels, levelNumber, Random);
+    }
 }

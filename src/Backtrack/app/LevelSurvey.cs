@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Backtrack.Game.Levels;
+using Engine.Resources;
+
+namespace Backtrack.App;
+
+/// <summary>
+/// The difficulty survey: every level asked for is played headless through the pointer by five straight lines,
+/// 200 seeded random policies and the bot, whose finished line is then replayed 0.15 s early and late. The plays
+/// are shared out to child processes (each play is a game instance of its own; the game clock is process-wide)
+/// and the table is printed as Markdown.
+/// </summary>
+public static class LevelSurvey
+{
+    public const string DefaultLevels = "1-10";
+    public const int RandomPolicies = 200;
+    public const float MarginShift = 0.15f;
+    public static readonly float[] Lines = [-2.8f, -1.4f, 0f, 1.4f, 2.8f];
+
+    private const int RandomShare = 100;
+
+    private static readonly JsonSerializerOptions WriteOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+    };
+
+    public static int Launch(LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            if (options.SurveyRun != null)
+            {
+                RunShare(options.SurveyRun, output);
+                return ExitCodes.Ok;
+            }
+
+            return Survey(options.Survey!, output, errors);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or FormatException or ResourceException or UnauthorizedAccessException)
+        {
+            errors.WriteLine("Backtrack: survey failed: " + e.Message);
+            return ExitCodes.StartFailed;
+        }
+    }
+
+    /// <summary>Levels to survey: "3", "1-10", "11-60" (past the authored levels: generated with the number as seed) or level files, comma-separated.</summary>
+    public static List<SurveyLevel> Resolve(string spec, string tempFolder)
+    {
+        var content = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
+        var authored = content.Load<LevelSettingsAsset>(LevelSettingsAsset.ResourcePath).AllLevels;
+        var levels = new List<SurveyLevel>();
+        foreach (var raw in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var dash = raw.IndexOf('-', 1);
+            if (int.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out var single))
+            {
+                levels.Add(Numbered(single, authored, content, tempFolder));
+            }
+            else if (dash > 0
+                && int.TryParse(raw[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+                && int.TryParse(raw[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var to)
+                && from >= 1 && to >= from)
+            {
+                for (var n = from; n <= to; n++)
+                {
+                    levels.Add(Numbered(n, authored, content, tempFolder));
+                }
+            }
+            else
+            {
+                var path = Path.GetFullPath(raw);
+                if (!LevelFileReader.TryRead(path, out var layout, out var problem))
+                {
+                    throw new InvalidOperationException("level file " + path + " " + problem);
+                }
+
+                levels.Add(new SurveyLevel(Path.GetFileName(path), path, layout));
+            }
+        }
+
+        return levels;
+    }
+
+    private static SurveyLevel Numbered(int shown, List<string> authored, ContentResources content, string tempFolder)
+    {
+        if (shown < 1)
+        {
+            throw new FormatException("level numbers start at 1");
+        }
+
+        if (shown <= authored.Count)
+        {
+            var path = content.FilePath(authored[shown - 1]);
+            if (!LevelFileReader.TryRead(path, out var layout, out var problem))
+            {
+                throw new InvalidOperationException("level file " + path + " " + problem);
+            }
+
+            return new SurveyLevel(shown.ToString(CultureInfo.InvariantCulture), path, layout);
+        }
+
+        var generated = new LevelLayoutGenerator().Create(shown - 1, shown);
+        var file = Path.Combine(tempFolder, "Generated" + shown.ToString(CultureInfo.InvariantCulture) + ".json");
+        File.WriteAllText(file, JsonSerializer.Serialize(generated, WriteOptions));
+        return new SurveyLevel(shown.ToString(CultureInfo.InvariantCulture) + " (gen)", file, generated);
+    }
+
+    private static int Survey(string spec, TextWriter output, TextWriter errors)
+    {
+        var clock = Stopwatch.StartNew();
+        var temp = Directory.CreateTempSubdirectory("backtrack-survey-").FullName;
+        try
+        {
+            var levels = Resolve(spec, temp);
+            var jobs = new List<(int Level, string Share)>();
+            for (var i = 0; i < levels.Count; i++)
+            {
+                jobs.Add((i, "fixed:0:0:" + levels[i].File));
+                for (var from = 0; from < RandomPolicies; from += RandomShare)
+                {
+                    jobs.Add((i, "random:" + from + ":" + (from + RandomShare) + ":" + levels[i].File));
+                }
+            }
+
+            var lines = new List<string>[levels.Count];
+            for (var i = 0; i < lines.Length; i++)
+            {
+                lines[i] = new List<string>();
+            }
+
+            var failures = new List<string>();
+            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount) }, job =>
+            {
+                var (ok, text) = RunChild(job.Share);
+                lock (lines)
+                {
+                    if (ok)
+                    {
+                        // The child's log shares its output; result lines start with "@ ".
+                        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                        {
+                            if (line.StartsWith("@ ", StringComparison.Ordinal))
+                            {
+                                lines[job.Level].Add(line[2..]);
+                            }
+                        }
+                    }
+                    else
+                    {
+                        failures.Add(levels[job.Level].Label + ": " + text);
+                    }
+                }
+            });
+
+            foreach (var failure in failures)
+            {
+                errors.WriteLine("Backtrack: survey share failed: " + failure);
+            }
+
+            var rows = new List<SurveyRow>();
+            for (var i = 0; i < levels.Count; i++)
+            {
+                rows.Add(SurveyRow.From(levels[i], lines[i]));
+            }
+
+            output.Write(SurveyTable.Markdown(rows, clock.Elapsed.TotalSeconds));
+            return failures.Count == 0 ? ExitCodes.Ok : ExitCodes.FrameErrors;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(temp, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Only temp files.
+            }
+        }
+    }
+
+    private static (bool Ok, string Text) RunChild(string share)
+    {
+        var info = new ProcessStartInfo
+        {
+            FileName = Environment.ProcessPath ?? "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (Path.GetFileNameWithoutExtension(info.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            info.ArgumentList.Add(typeof(LevelSurvey).Assembly.Location);
+        }
+
+        info.ArgumentList.Add("--survey-run");
+        info.ArgumentList.Add(share);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start " + info.FileName);
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? (true, stdout) : (false, "exit " + process.ExitCode + ": " + stderr.Result.Trim());
+    }
+
+    // In the child: "fixed:0:0:FILE" plays the lines, the bot and its replays; "random:A:B:FILE" seeds A to B − 1.
+    private static void RunShare(string share, TextWriter output)
+    {
+        var parts = share.Split(':', 4);
+        if (parts.Length != 4)
+        {
+            throw new FormatException("a survey share is kind:from:to:file");
+        }
+
+        var file = Path.GetFullPath(parts[3]);
+        if (!LevelFileReader.TryRead(file, out var layout, out var problem))
+        {
+            throw new InvalidOperationException("level file " + file + " " + problem);
+        }
+
+        var root = Directory.CreateTempSubdirectory("backtrack-survey-run-").FullName;
+        var text = new StringBuilder();
+        var atlas = GameSprites.DrawAtlas();
+        try
+        {
+            var length = layout.RouteLength;
+            if (parts[0] == "random")
+            {
+                var from = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                var to = int.Parse(parts[2], CultureInfo.InvariantCulture);
+                for (var seed = from; seed < to; seed++)
+                {
+                    var r = SurveyRun.Play(file, new RandomPolicy(seed), root, length, atlas);
+                    text.Append(CultureInfo.InvariantCulture, $"@ random {seed} {(r.Clean ? 1 : 0)}\n");
+                }
+            }
+            else
+            {
+                foreach (var x in Lines)
+                {
+                    var r = SurveyRun.Play(file, new LinePolicy(x), root, length, atlas);
+                    var ending = r.Hits > 0 ? "hit" : r.Finished ? "clear" : "stuck";
+                    text.Append(CultureInfo.InvariantCulture, $"@ line {x:0.0} {ending}\n");
+                }
+
+                var bot = SurveyRun.Play(file, null, root, length, atlas);
+                text.Append(CultureInfo.InvariantCulture, $"@ bot {(bot.Finished ? 1 : 0)} {bot.Hits} {bot.Rewinds} {bot.GameTime:0.00} {bot.RealSeconds:0.00}\n");
+                foreach (var shift in new[] { -MarginShift, MarginShift })
+                {
+                    var clean = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, shift), root, length, atlas).Clean;
+                    text.Append(CultureInfo.InvariantCulture, $"@ margin {shift:+0.00;-0.00} {(clean ? 1 : 0)}\n");
+                }
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Only temp files.
+            }
+        }
+
+        output.Write(text.ToString());
+    }
+}

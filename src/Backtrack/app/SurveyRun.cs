@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Backtrack.Game.Input;
+using Backtrack.Game.Levels;
+using Backtrack.Game.Time;
+using Engine.Backends.Headless;
+using Engine.Injection;
+
+namespace Backtrack.App;
+
+/// <summary>
+/// One play of one level file by one policy (or the bot) in a game instance of its own: headless, a fresh data
+/// folder, the real start flow and the real pointer path. Ends at the finish, at the first hit of a policy, or when
+/// the game time runs out (a runner held up by an enemy).
+/// </summary>
+public static class SurveyRun
+{
+    /// <summary>Bot runs get this many frames at most (two minutes of play).</summary>
+    public const int BotFrames = 7200;
+
+    /// <param name="atlas">The UI art, drawn once per process: it is the same picture for every run.</param>
+    public static SurveyRunResult Play(string levelFile, SurveyPolicy? policy, string dataRoot, float routeLength, Engine.UI.PackedSpriteAtlas? atlas = null)
+    {
+        var dataDir = Path.Combine(dataRoot, "run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            if (!LaunchOptions.TryParse(["--headless", "--data-dir", dataDir, "--level", levelFile], out var options, out var error))
+            {
+                throw new InvalidOperationException(error);
+            }
+
+            var backend = new SurveyBackend(new HeadlessBackend(540, 960, 1f / 60f), policy);
+            using var app = new GameApplication(options, backend) { DrawnAtlas = atlas };
+            ResetClock(app);
+            app.Host.Scenes.SceneActivated += scene =>
+            {
+                if (scene.Name == GameScene.Name && scene.Container != null)
+                {
+                    backend.Attach(scene.Container);
+                }
+            };
+
+            app.Start();
+            // No orderly stop: its saves land in a folder that is deleted next.
+            var result = Drive(app, backend, policy, routeLength);
+            return result with { RealSeconds = clock.Elapsed.TotalSeconds };
+        }
+        finally
+        {
+            TryDelete(dataDir);
+        }
+    }
+
+    private static SurveyRunResult Drive(GameApplication app, SurveyBackend backend, SurveyPolicy? policy, float routeLength)
+    {
+        var host = app.Host;
+        for (var i = 0; i < 1200 && !InProgress(app); i++)
+        {
+            host.Run(1);
+        }
+
+        var container = app.Host.Scenes.GetScene(GameScene.Name)?.Container ?? throw new InvalidOperationException("The game scene did not open.");
+        var level = container.Resolve<LevelController>();
+        if (!level.LevelInProgress)
+        {
+            throw new InvalidOperationException("The level did not start.");
+        }
+
+        var finished = false;
+        var hits = 0;
+        var finishTime = 0f;
+        var bus = container.Resolve<SignalBus>();
+        // The recorder clears the clock on the same signal: the time is read every frame instead.
+        bus.Subscribe<PlayerFinishedLevelSignal>(() => finished = true);
+        bus.Subscribe<PlayerHitSignal>(() => hits++);
+
+        // A runner at full speed needs routeLength / 4 s; one held up behind an enemy that long again has stalled.
+        var timeLimit = (2f * routeLength / 4f) + 4f;
+        for (var frame = 0; frame < BotFrames && !finished; frame++)
+        {
+            if (policy != null && (hits > 0 || TimeController.Time > timeLimit))
+            {
+                break;
+            }
+
+            finishTime = TimeController.Time;
+            host.Run(1);
+        }
+
+        if (Environment.GetEnvironmentVariable("BT_SURVEY_DEBUG") == "1")
+        {
+            Console.Error.WriteLine($"end finished={finished} hits={hits} t={finishTime} at={container.Resolve<Game.Player.PlayerView>().Transform.Position} recording={container.Resolve<ActionsRecorder>().IsRecording} rewinding={container.Resolve<ActionsRecorder>().IsRewinding} hit={container.Resolve<Game.Player.PlayerController>().BulletHit}");
+        }
+
+        var solution = policy == null && finished ? backend.Solution : null;
+        return new SurveyRunResult(finished, hits, backend.Pilot?.Rewinds ?? 0, finished ? finishTime : TimeController.Time, 0.0, solution);
+    }
+
+    private static bool InProgress(GameApplication app)
+    {
+        var container = app.Host.Scenes.GetScene(GameScene.Name)?.Container;
+        return container != null && container.Resolve<LevelController>().LevelInProgress;
+    }
+
+    // The clock's values are process-wide: a run that ended on a hit leaves them where it stopped.
+    private static void ResetClock(GameApplication app)
+    {
+        var bus = new SignalBus();
+        bus.DeclareSignal<LevelReadySignal>();
+        var recorder = new ActionsRecorder(new InputController(app.Host.Input, app.Host.Input, app.Log), bus);
+        new TimeController(recorder, bus, app.Host.Time).OnClearingData();
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover run folder under the survey's temp folder does no harm.
+        }
+    }
+}

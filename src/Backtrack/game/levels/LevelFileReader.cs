@@ -1,0 +1,150 @@
+using System.Text.Json;
+
+namespace Backtrack.Game.Levels;
+
+/// <summary>
+/// Reads a level file a player or designer wrote: the JSON of a <see cref="LevelLayout"/>. Anything that would make
+/// the level unplayable is a problem with a message naming the member, so the caller can log it and fall back.
+/// </summary>
+public static class LevelFileReader
+{
+    public const int MaxEnemies = 64;
+    public const int MaxObstacles = 256;
+    public const float MaxRouteLength = 400f;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static bool TryRead(string path, out LevelLayout layout, out string problem)
+    {
+        layout = new LevelLayout();
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            problem = "cannot be read: " + e.Message;
+            return false;
+        }
+
+        return TryParse(text, Path.GetFileNameWithoutExtension(path), out layout, out problem);
+    }
+
+    public static bool TryParse(string json, string fallbackName, out LevelLayout layout, out string problem)
+    {
+        layout = new LevelLayout();
+        LevelLayout? read;
+        try
+        {
+            read = JsonSerializer.Deserialize<LevelLayout>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? "line " + (line + 1) + ": " : string.Empty;
+            problem = "is not a level: " + where + FirstSentence(e.Message);
+            return false;
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            problem = "is not a level: " + FirstSentence(e.Message);
+            return false;
+        }
+
+        if (read == null)
+        {
+            problem = "is empty (null)";
+            return false;
+        }
+
+        read.Name = string.IsNullOrWhiteSpace(read.Name) || read.Name == "Level" ? fallbackName : read.Name;
+        read.Title ??= string.Empty;
+        read.Idea ??= string.Empty;
+        read.Theme ??= string.Empty;
+        read.StartPoint ??= new LevelLayoutPoint { Z = 3f };
+        read.Finish ??= new LevelLayoutFinish { Z = read.RouteLength - 4f };
+        read.Enemies ??= new List<LevelLayoutEnemy>();
+        read.Obstacles ??= new List<LevelLayoutObstacle>();
+        var found = Check(read);
+        if (found != null)
+        {
+            problem = found;
+            return false;
+        }
+
+        layout = read;
+        problem = string.Empty;
+        return true;
+    }
+
+    /// <summary>The first thing that makes the layout unplayable, or null.</summary>
+    public static string? Check(LevelLayout layout)
+    {
+        if (!Finite(layout.RouteLength) || layout.RouteLength < 8f || layout.RouteLength > MaxRouteLength)
+        {
+            return "routeLength " + layout.RouteLength + " is not between 8 and " + MaxRouteLength + " metres";
+        }
+
+        var finish = layout.Finish;
+        if (!Finite(finish.Z) || !Finite(finish.Depth) || !Finite(finish.Width) || finish.Depth <= 0f || finish.Width <= 0f)
+        {
+            return "finish needs finite z, a positive depth and a positive width";
+        }
+
+        if (finish.Z <= layout.StartPoint.Z + 2f || finish.Z + finish.Depth > layout.RouteLength + 0.01f)
+        {
+            return "finish.z " + finish.Z + " must lie past the start and its depth within routeLength " + layout.RouteLength;
+        }
+
+        if (!Finite(layout.StartPoint.X) || !Finite(layout.StartPoint.Z))
+        {
+            return "startPoint needs finite x and z";
+        }
+
+        if (layout.Enemies.Count > MaxEnemies)
+        {
+            return "has " + layout.Enemies.Count + " enemies; at most " + MaxEnemies;
+        }
+
+        for (var i = 0; i < layout.Enemies.Count; i++)
+        {
+            var e = layout.Enemies[i];
+            if (e == null || !Finite(e.X) || !Finite(e.Z) || !Finite(e.Facing))
+            {
+                return "enemies[" + i + "] needs finite x, z and facing";
+            }
+        }
+
+        if (layout.Obstacles.Count > MaxObstacles)
+        {
+            return "has " + layout.Obstacles.Count + " obstacles; at most " + MaxObstacles;
+        }
+
+        for (var i = 0; i < layout.Obstacles.Count; i++)
+        {
+            var o = layout.Obstacles[i];
+            if (o == null || !Finite(o.X) || !Finite(o.Z) || !Finite(o.Width) || !Finite(o.Height) || !Finite(o.Depth))
+            {
+                return "obstacles[" + i + "] needs finite x, z, width, height and depth";
+            }
+
+            o.Color ??= string.Empty;
+        }
+
+        return null;
+    }
+
+    private static bool Finite(float value) => float.IsFinite(value);
+
+    private static string FirstSentence(string message)
+    {
+        var end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end > 0 ? message[..(end + 1)] : message;
+    }
+}
