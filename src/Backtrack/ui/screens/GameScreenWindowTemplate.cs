@@ -19,10 +19,11 @@ public static class GameScreenWindowTemplate
     /// <summary>Reference width of the timeline bar.</summary>
     internal const float BarWidth = 1000f;
 
-    // Where the finger travels, in reference units from the bottom centre: below the runner (who stands at about
-    // 720 to 1090) and inside the middle band, so the demonstration neither hides him nor teaches a strafe.
-    private static readonly Vector2 Low = new(120f, 300f);
-    private static readonly Vector2 High = new(120f, 640f);
+    // Where the fingertip travels, in reference units from the bottom centre: below and beside the runner (who
+    // stands at about 580 to 890 when a level starts, ±80 around the middle) and still inside the middle band that
+    // runs straight, so the demonstration neither hides him nor teaches a strafe. The hand hangs 234 below its tip.
+    private static readonly Vector2 Low = new(190f, 250f);
+    private static readonly Vector2 High = new(190f, 540f);
 
     // The label sits above the runner, clear of the hand's whole path.
     private const float LabelY = 1330f;

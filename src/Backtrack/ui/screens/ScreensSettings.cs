@@ -18,10 +18,10 @@ public sealed class ScreensSettings
     public string RewindKeysText { get; set; } = "or hold S or Down";
 
     /// <summary>Seconds the white flash of a hit takes to die away.</summary>
-    public float HitFlashSeconds { get; set; } = 0.22f;
+    public float HitFlashSeconds { get; set; } = 0.3f;
 
     /// <summary>Opacity of the flash at the moment of the hit.</summary>
-    public float HitFlashAlpha { get; set; } = 0.75f;
+    public float HitFlashAlpha { get; set; } = 0.8f;
 
     public string TimelineColor { get; set; } = "#FFD65CFF";
 
