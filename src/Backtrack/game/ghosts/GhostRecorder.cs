@@ -10,18 +10,17 @@ namespace Backtrack.Game.Ghosts;
 /// <summary>
 /// Keeps the runs a rewind abandons. The runner's position samples that a rewind drops are copied here before they
 /// go, stamped with their game time; when time runs forward again the copies become a branch, which starts at the
-/// point the rewind stopped. The last few branches are kept in arrays made once, the oldest giving way.
+/// point the rewind stopped. The last few branches are kept in arrays made once, the oldest giving way. It stays on
+/// the action recorder for the whole scene and hears no signal: a finished level is its clearing call, and the
+/// first run of the next level drops the old ghosts.
 /// </summary>
-public sealed class GhostRecorder : IActionsHandler, IDroppedSampleSink<Vector3>, IDisposable
+public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSampleSink<Vector3>, IDisposable
 {
     private readonly TimeRecordContainer records;
     private readonly ActionsRecorder actionsRecorder;
-    private readonly SignalBus signalBus;
     private readonly PlayerView playerView;
     private readonly EngineTime engineTime;
     private readonly GhostBranch[] branches;
-    private readonly Action<LevelReadySignal> onLevelReady;
-    private readonly Action<PlayerFinishedLevelSignal> onFinished;
 
     // The samples of the run being abandoned, in the order they were dropped (newest first); a ring, so a very long
     // rewind keeps the part nearest to where it stops.
@@ -32,19 +31,18 @@ public sealed class GhostRecorder : IActionsHandler, IDroppedSampleSink<Vector3>
 
     private PositionsContainer? hooked;
     private bool subscribed;
+    private bool levelOver;
     private int generation;
 
     public GhostRecorder(
         TimeRecordContainer timeRecordContainer,
         ActionsRecorder actionsRecorder,
-        SignalBus signalBus,
         PlayerView playerView,
         EngineTime engineTime,
         GhostSettings settings)
     {
         records = timeRecordContainer;
         this.actionsRecorder = actionsRecorder;
-        this.signalBus = signalBus;
         this.playerView = playerView;
         this.engineTime = engineTime;
         Settings = settings;
@@ -56,11 +54,6 @@ public sealed class GhostRecorder : IActionsHandler, IDroppedSampleSink<Vector3>
         {
             branches[i] = new GhostBranch(samples + 1);
         }
-
-        onLevelReady = OnLevelReady;
-        onFinished = OnLevelFinished;
-        signalBus.Subscribe(onLevelReady);
-        signalBus.Subscribe(onFinished);
     }
 
     public GhostSettings Settings { get; }
@@ -77,10 +70,21 @@ public sealed class GhostRecorder : IActionsHandler, IDroppedSampleSink<Vector3>
     /// <summary>Engine time (unscaled) when the level was finished; null while it is played.</summary>
     public double? FinishedAt { get; private set; }
 
+    public void Initialize()
+    {
+        Hook();
+        subscribed = true;
+        actionsRecorder.Subscribe(this);
+    }
+
     public void Dispose()
     {
-        signalBus.Unsubscribe(onLevelReady);
-        signalBus.Unsubscribe(onFinished);
+        if (subscribed)
+        {
+            subscribed = false;
+            actionsRecorder.Unsubscribe(this);
+        }
+
         Unhook();
     }
 
@@ -105,7 +109,15 @@ public sealed class GhostRecorder : IActionsHandler, IDroppedSampleSink<Vector3>
     }
 
     /// <summary>Time runs forward again: the run the rewind took back is abandoned for this one.</summary>
-    public void OnStartRecording() => Seal();
+    public void OnStartRecording()
+    {
+        if (levelOver)
+        {
+            StartLevel();
+        }
+
+        Seal();
+    }
 
     public void OnRecording()
     {
@@ -127,18 +139,17 @@ public sealed class GhostRecorder : IActionsHandler, IDroppedSampleSink<Vector3>
     {
     }
 
+    /// <summary>The level is finished: what a rewind was taking back joins the ghosts, and they begin to fade.</summary>
     public void OnClearingData()
     {
         Seal();
-        if (subscribed)
-        {
-            subscribed = false;
-            actionsRecorder.Unsubscribe(this);
-        }
+        levelOver = true;
+        FinishedAt = engineTime.UnscaledTime;
     }
 
-    private void OnLevelReady(LevelReadySignal signal)
+    private void StartLevel()
     {
+        levelOver = false;
         for (var i = 0; i < branches.Length; i++)
         {
             branches[i].Clear();
@@ -149,14 +160,7 @@ public sealed class GhostRecorder : IActionsHandler, IDroppedSampleSink<Vector3>
         generation = 0;
         FinishedAt = null;
         Hook();
-        if (!subscribed)
-        {
-            subscribed = true;
-            actionsRecorder.Subscribe(this);
-        }
     }
-
-    private void OnLevelFinished(PlayerFinishedLevelSignal signal) => FinishedAt = engineTime.UnscaledTime;
 
     private void Seal()
     {
