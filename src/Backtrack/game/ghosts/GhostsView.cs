@@ -1,6 +1,7 @@
 using System.Numerics;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Rendering;
@@ -20,6 +21,8 @@ public sealed class GhostsView : Component
     private EngineTime? time;
     private GameObject[] figures = [];
     private Material[][] materials = [];
+    private Animator[] animators = [];
+    private float stride = 2.4f;
     private Color color = Color.FromBytes(159, 232, 255);
 
     /// <summary>The figure that shows the i-th kept branch.</summary>
@@ -37,6 +40,13 @@ public sealed class GhostsView : Component
         }
 
         Build(ghostRecorder.Branches.Count);
+
+        // One loop of the run clip covers this much ground at the runner's speed: the legs keep pace with the ground.
+        var clip = animators.Length > 0 ? animators[0].GetClipLength(HumanoidClips.Run) : 0f;
+        if (clip > 0f && playerView.MaxSpeed > 0f)
+        {
+            stride = clip * playerView.MaxSpeed;
+        }
     }
 
     /// <summary>Opacity of a ghost: the newest strongest, fading near the runner and after the finish.</summary>
@@ -86,6 +96,10 @@ public sealed class GhostsView : Component
 
             if (visible)
             {
+                // Posed by the ground covered, so a ghost that stood still in its run stands still here too.
+                var animator = animators[i];
+                animator.Play(HumanoidClips.Run, 0, figure.Transform.Position.Z / stride);
+                animator.Advance(0f);
                 var parts = materials[i];
                 var c = color.WithAlpha(alpha);
                 for (var k = 0; k < parts.Length; k++)
@@ -105,24 +119,31 @@ public sealed class GhostsView : Component
 
         figures = new GameObject[count];
         materials = new Material[count][];
+        animators = new Animator[count];
+        var renderers = new List<MeshRenderer>();
         for (var i = 0; i < count; i++)
         {
             var root = new GameObject("Ghost" + i, Transform);
-            var body = Part(root, "Body", PrimitiveMesh.Capsule, new Vector3(0f, 0.85f, 0f), new Vector3(0.46f, 0.6f, 0.34f));
-            var head = Part(root, "Head", PrimitiveMesh.Sphere, new Vector3(0f, 1.68f, 0f), new Vector3(0.28f));
-            materials[i] = [body, head];
+            var model = new GameObject(PlayerBuilder.ModelName, root.Transform);
+            HumanoidBuilder.Build(model.Transform, color, color, 0f, physics: false);
+            var animator = model.AddComponent<Animator>();
+            animator.Controller = HumanoidClips.Controller("Ghost" + i);
+            animator.Speed = 0f;
+            animators[i] = animator;
+
+            renderers.Clear();
+            model.GetComponentsInChildren(renderers, includeInactive: true);
+            var parts = new Material[renderers.Count];
+            for (var k = 0; k < parts.Length; k++)
+            {
+                parts[k] = renderers[k].Material;
+                parts[k].RenderQueue = Material.TransparentQueue;
+                parts[k].Color = color.WithAlpha(0f);
+            }
+
+            materials[i] = parts;
             root.SetActive(false);
             figures[i] = root;
         }
-    }
-
-    private Material Part(GameObject root, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale)
-    {
-        var go = new GameObject(name, root.Transform);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        var renderer = MeshRenderer.Add(go, mesh, color.WithAlpha(0f));
-        renderer.Material.RenderQueue = Material.TransparentQueue;
-        return renderer.Material;
     }
 }
