@@ -1,8 +1,8 @@
 namespace Backtrack.UI.Widgets;
 
 /// <summary>
-/// The white flash of a hit: full strength at the hit, dying away over its duration. A second hit restarts it,
-/// so two hits close together still read as two.
+/// The white flash of a hit: it holds full strength for the first quarter of its duration, so it is seen, then
+/// dies away. A second hit restarts it, so two hits close together still read as two.
 /// </summary>
 public sealed class HitFlash
 {
@@ -17,7 +17,10 @@ public sealed class HitFlash
     }
 
     /// <summary>Opacity of the flash now, 0 when it is over.</summary>
-    public float Alpha => remaining <= 0f ? 0f : peak * (remaining / seconds) * (remaining / seconds);
+    public float Alpha => remaining <= 0f ? 0f : peak * MathF.Min(1f, remaining / (seconds * HoldEnd));
+
+    // The share of the duration still to run when the fade begins.
+    private const float HoldEnd = 0.75f;
 
     public bool IsFlashing => remaining > 0f;
 

@@ -47,9 +47,11 @@ public sealed class PlayFeedbackTests
         Assert.Equal(feedback.FlashAlpha, feedback.Flash.Alpha);
         Assert.Equal(vibrationOff ? [] : [HapticTypes.HeavyImpact], haptics.Played.Select(p => p.Type));
 
-        // Dying away within its authored time, and then out of the way.
+        // Held for a moment, dying away within its authored time, and then out of the way.
         var before = feedback.FlashAlpha;
-        rig.Frame(3);
+        rig.Frame(2);
+        Assert.Equal(before, feedback.FlashAlpha);
+        rig.Frame(8);
         Assert.InRange(feedback.FlashAlpha, 0.01f, before - 0.01f);
         rig.Seconds(0.35f);
         Assert.Equal(0f, feedback.FlashAlpha);
@@ -143,5 +145,22 @@ public sealed class PlayFeedbackTests
         Assert.Equal("GameScreen", rig.Stack());
         Assert.Equal(("Level 2", "120"), (hud.LevelText.Value, hud.CoinsText.Value));
         Assert.Equal(counter.Value, hud.CoinsText.Value);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.8f)]
+    [InlineData(0.05f, 0.8f)]
+    [InlineData(0.075f, 0.8f)]
+    [InlineData(0.15f, 0.533f)]
+    [InlineData(0.3f, 0f)]
+    [InlineData(1f, 0f)]
+    public void TheFlashHoldsAQuarterOfItsTimeThenFadesToNothing(float after, float alpha)
+    {
+        var flash = new HitFlash(0.3f, 0.8f);
+        Assert.Equal(0f, flash.Alpha);
+        flash.Trigger();
+        flash.Advance(after);
+        Assert.Equal(alpha, flash.Alpha, 3);
+        Assert.Equal(alpha > 0f, flash.IsFlashing);
     }
 }
