@@ -26,6 +26,7 @@ public static class Program
             EffectsWindowTests.Scenario => EffectsWindowTests.Draw,
             UiCanvasWindowTests.Scenario => UiCanvasWindowTests.Draw,
             ScreensWindowTests.Scenario => ScreensWindowTests.Draw,
+            FeedbackWindowTests.Scenario => FeedbackWindowTests.Draw,
             SmallWindowsWindowTests.Scenario => SmallWindowsWindowTests.Draw,
             AdsWindowTests.Scenario => AdsWindowTests.Draw,
             SceneLookWindowTests.Scenario => SceneLookWindowTests.Draw,

@@ -52,12 +52,12 @@ public sealed class ScreensWindowTests : IDisposable
         var game = Screenshot.Load(tutorialShot);
         Assert.Equal((540, 960), (game.Width, game.Height));
 
-        // The white hand in the lower middle, between where the drag starts and ends.
-        var hand = game.Count(c => c.R > 225 && c.G > 225 && c.B > 225, 200, 340, 960 - 520, 960 - 250);
+        // The white hand low and right of the middle, below and beside the runner, early in its drag.
+        var hand = game.Count(c => c.R > 225 && c.G > 225 && c.B > 225, 315, 435, 960 - 185, 960 - 25);
         Assert.True(hand > 600, $"only {hand} hand pixels");
 
-        // The label under it is on a dark pill: light text pixels in its box.
-        var label = game.Count(c => c.R > 220 && c.G > 220 && c.B > 220, 90, 450, 960 - 215, 960 - 145);
+        // The label above the runner is on a dark pill: light text pixels in its box.
+        var label = game.Count(c => c.R > 220 && c.G > 220 && c.B > 220, 90, 450, 960 - 700, 960 - 640);
         Assert.True(label > 200, $"only {label} label pixels");
 
         var victory = Screenshot.Load(victoryShot);

@@ -19,6 +19,7 @@ public static class GameSprites
     public const string VibrationIcon = "vibration_icon";
     public const string ArrowUp = "arrow_up";
     public const string ArrowDown = "arrow_down";
+    public const string Rewind = "rewind";
 
     private static readonly Color Outline = Color.FromBytes(43, 43, 58);
 
@@ -41,6 +42,7 @@ public static class GameSprites
             () => DrawVibration(96),
             () => DrawArrow(96, up: true),
             () => DrawArrow(96, up: false),
+            () => DrawRewind(96),
         };
         var images = new PixelCanvas[draw.Length];
         Parallel.For(0, draw.Length, i => images[i] = draw[i]());
@@ -56,6 +58,7 @@ public static class GameSprites
             .Add(VibrationIcon, images[7])
             .Add(ArrowUp, images[8])
             .Add(ArrowDown, images[9])
+            .Add(Rewind, images[10])
             .Pack();
     }
 
@@ -154,6 +157,21 @@ public static class GameSprites
             P(0.5f, 0.08f), P(0.9f, 0.5f), P(0.64f, 0.5f), P(0.64f, 0.92f), P(0.36f, 0.92f), P(0.36f, 0.5f), P(0.1f, 0.5f),
         });
         image.Fill(p => arrow(p) - 2f, Color.White);
+        return image;
+    }
+
+    // Two triangles pointing left, the rewind mark.
+    private static PixelCanvas DrawRewind(int size)
+    {
+        var image = new PixelCanvas(size, size);
+        var s = (float)size;
+        for (var i = 0; i < 2; i++)
+        {
+            var x = (0.06f + (i * 0.44f)) * s;
+            var triangle = PixelCanvas.Polygon(new[] { new Vector2(x, 0.5f * s), new Vector2(x + (0.44f * s), 0.14f * s), new Vector2(x + (0.44f * s), 0.86f * s) });
+            image.Fill(p => triangle(p) - 1f, Color.White);
+        }
+
         return image;
     }
 }

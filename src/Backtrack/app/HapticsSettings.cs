@@ -7,5 +7,5 @@ public sealed class HapticsSettings
 
     public HapticPulse Light = new(0.015f, 0.06f);
     public HapticPulse Medium = new(0.04f, 0.12f);
-    public HapticPulse Heavy = new(0.08f, 0.2f);
+    public HapticPulse Heavy = new(0.16f, 0.32f);
 }

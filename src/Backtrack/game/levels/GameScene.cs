@@ -52,6 +52,8 @@ public static class GameScene
         player.Transform.Position = PlayerController.PlayerStartPosition;
         PlayerBuilder.Build(player, content.PlayerSettings, log);
 
+        new GameObject("Ghosts", scene).AddComponent<Ghosts.GhostsView>();
+
         var cameraObject = BuildCamera(scene, settings, log);
         SceneRendering.Build(scene, cameraObject, content.Render, log);
     }

@@ -1,5 +1,6 @@
 using Backtrack.App;
 using Backtrack.Game.Enemies;
+using Backtrack.Game.Ghosts;
 using Backtrack.Game.Input;
 using Backtrack.Game.Player;
 using Backtrack.Game.Rewind;
@@ -57,6 +58,8 @@ public sealed class GameSceneInstaller : MonoInstaller
         c.Bind<TimeRecordContainer>().AsSingle();
         c.Bind<InterpolatorsContainer>().AsSingle();
         c.Bind<TimeRewindController>().AsSingle();
+        c.BindInstance(GhostSettings.Load(c.TryResolve<Engine.Resources.IResourceProvider>(), c.Resolve<Engine.Platform.ILog>()));
+        c.BindInterfacesAndSelfTo<GhostRecorder>().AsSingle().NonLazy();
 
         // Registration loads (or creates) the progress file now, before any object of the scene exists.
         c.Resolve<DataContainer>().RegisterSaveable(new UserGameData());

@@ -109,7 +109,8 @@ public sealed class LevelController : IInitializable, IDisposable
 
     private void OnPlayerHitSignal(PlayerHitSignal signal)
     {
-        TapticBroker.Vibrate(TaptickValue.ImpactMedium);
+        // A hit is the heaviest thing that happens to the runner: it gets the strongest pulse.
+        TapticBroker.Vibrate(TaptickValue.ImpactHeavy);
         deathAmount += 1;
         log.Info(Level().Append(": hit ").Append(deathAmount).Append(".").Text);
     }

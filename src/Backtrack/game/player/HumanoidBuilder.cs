@@ -15,32 +15,40 @@ public static class HumanoidBuilder
     /// <summary>Colliders of one humanoid's bones never collide with each other.</summary>
     public const int RagdollGroup = 7;
 
-    public static HumanoidBones Build(Transform root, Color body, Color limbs, float boneMass)
+    public static HumanoidBones Build(Transform root, Color body, Color limbs, float boneMass) => Build(root, body, limbs, boneMass, physics: true);
+
+    /// <summary>The same figure; without <paramref name="physics"/> it is meshes alone, for a figure nothing touches.</summary>
+    public static HumanoidBones Build(Transform root, Color body, Color limbs, float boneMass, bool physics)
     {
         var bones = new List<Transform>(11);
         var pelvis = Bone(root, HumanoidBones.Pelvis, new Vector3(0f, 0.95f, 0f), bones);
-        Box(pelvis, new Vector3(0f, 0f, 0f), new Vector3(0.34f, 0.2f, 0.2f), body);
+        Box(pelvis, new Vector3(0f, 0f, 0f), new Vector3(0.34f, 0.2f, 0.2f), body, physics);
         var torso = Bone(pelvis, HumanoidBones.Torso, new Vector3(0f, 0.1f, 0f), bones);
-        Box(torso, new Vector3(0f, 0.25f, 0f), new Vector3(0.38f, 0.5f, 0.22f), body);
+        Box(torso, new Vector3(0f, 0.25f, 0f), new Vector3(0.38f, 0.5f, 0.22f), body, physics);
         var head = Bone(torso, HumanoidBones.Head, new Vector3(0f, 0.52f, 0f), bones);
-        Ball(head, new Vector3(0f, 0.14f, 0f), 0.13f, body);
+        Ball(head, new Vector3(0f, 0.14f, 0f), 0.13f, body, physics);
 
         for (var side = -1; side <= 1; side += 2)
         {
             var left = side < 0;
             var upperArm = Bone(torso, left ? HumanoidBones.UpperArmL : HumanoidBones.UpperArmR, new Vector3(side * 0.25f, 0.46f, 0f), bones);
-            Limb(upperArm, 0.32f, 0.055f, limbs);
+            Limb(upperArm, 0.32f, 0.055f, limbs, physics);
             var lowerArm = Bone(upperArm, left ? HumanoidBones.LowerArmL : HumanoidBones.LowerArmR, new Vector3(0f, -0.32f, 0f), bones);
-            Limb(lowerArm, 0.3f, 0.05f, body);
+            Limb(lowerArm, 0.3f, 0.05f, body, physics);
         }
 
         for (var side = -1; side <= 1; side += 2)
         {
             var left = side < 0;
             var upperLeg = Bone(pelvis, left ? HumanoidBones.UpperLegL : HumanoidBones.UpperLegR, new Vector3(side * 0.1f, -0.05f, 0f), bones);
-            Limb(upperLeg, 0.45f, 0.07f, limbs);
+            Limb(upperLeg, 0.45f, 0.07f, limbs, physics);
             var lowerLeg = Bone(upperLeg, left ? HumanoidBones.LowerLegL : HumanoidBones.LowerLegR, new Vector3(0f, -0.45f, 0f), bones);
-            Limb(lowerLeg, 0.45f, 0.06f, limbs);
+            Limb(lowerLeg, 0.45f, 0.06f, limbs, physics);
+        }
+
+        if (!physics)
+        {
+            return new HumanoidBones(bones);
         }
 
         foreach (var bone in bones)
@@ -59,27 +67,42 @@ public static class HumanoidBuilder
         return go.Transform;
     }
 
-    private static void Box(Transform bone, Vector3 centre, Vector3 size, Color color)
+    private static void Box(Transform bone, Vector3 centre, Vector3 size, Color color, bool physics)
     {
         Mesh(bone, PrimitiveMesh.Cube, centre, size, color);
+        if (!physics)
+        {
+            return;
+        }
+
         var c = bone.GameObject.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = centre;
     }
 
-    private static void Ball(Transform bone, Vector3 centre, float radius, Color color)
+    private static void Ball(Transform bone, Vector3 centre, float radius, Color color, bool physics)
     {
         Mesh(bone, PrimitiveMesh.Sphere, centre, new Vector3(radius * 2f), color);
+        if (!physics)
+        {
+            return;
+        }
+
         var c = bone.GameObject.AddComponent<SphereCollider>();
         c.Radius = radius;
         c.Center = centre;
     }
 
     // A limb hangs down from its joint.
-    private static void Limb(Transform bone, float length, float radius, Color color)
+    private static void Limb(Transform bone, float length, float radius, Color color, bool physics)
     {
         var centre = new Vector3(0f, -length * 0.5f, 0f);
         Mesh(bone, PrimitiveMesh.Capsule, centre, new Vector3(radius * 2f, length * 0.5f, radius * 2f), color);
+        if (!physics)
+        {
+            return;
+        }
+
         var c = bone.GameObject.AddComponent<CapsuleCollider>();
         c.Radius = radius;
         c.Height = length;

@@ -16,6 +16,9 @@ public abstract class BaseDataContainer<T, TInterpolator> : IInterpolatedDataCon
     /// <summary>The samples, oldest first.</summary>
     public IReadOnlyList<T> Data => data;
 
+    /// <summary>Told of each sample a rewind drops, just before it goes (the ghosts of abandoned runs keep copies).</summary>
+    public IDroppedSampleSink<T>? DroppedSamples { get; set; }
+
     public void SetInterpolator(TInterpolator interpolator) => this.interpolator = interpolator;
 
     public void Apply(float t)
@@ -34,6 +37,7 @@ public abstract class BaseDataContainer<T, TInterpolator> : IInterpolatedDataCon
     {
         if (data.Count > 0)
         {
+            DroppedSamples?.OnSampleDropped(data[^1]);
             data.RemoveAt(data.Count - 1);
         }
     }

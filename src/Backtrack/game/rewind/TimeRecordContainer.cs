@@ -18,6 +18,9 @@ public sealed class TimeRecordContainer
 
     public IReadOnlyList<float> RecordTimes => recordTimes;
 
+    /// <summary>The stamp the last drop removed: while the containers drop their newest samples, the time those samples were taken.</summary>
+    public float LastDroppedTime { get; private set; }
+
     public void OnRecord(float time) => recordTimes.Add(time);
 
     /// <summary>
@@ -46,6 +49,7 @@ public sealed class TimeRecordContainer
             return Math.Clamp((time - last) / (previous - last), 0f, 1f);
         }
 
+        LastDroppedTime = last;
         recordTimes.RemoveAt(n - 1);
         removeLast = true;
         return 0f;

@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Globalization;
+using Backtrack.UI.Widgets;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Tweening;
@@ -8,16 +8,12 @@ using Engine.UI;
 namespace Backtrack.UI.Screens;
 
 /// <summary>
-/// The coin counter of the top bar. After a claim it counts up by two a frame from the old total, then settles on
-/// the exact new total with a shake.
+/// The coin counter of the top bar. After a claim it counts with the coin flight: each coin that lands adds its
+/// share of the reward (rounded down), so the number never runs ahead of the coins; then it settles on the exact
+/// new total with a shake.
 /// </summary>
 public sealed class CoinsWidgetView : Component
 {
-    /// <summary>Real seconds before the count starts, so the coins have burst out of the reward first.</summary>
-    internal const float CountDelay = 0.5f;
-
-    internal const int CountStep = 2;
-
     internal const float ShakeDuration = 1f;
 
     internal const float ShakeStrength = 5f;
@@ -28,11 +24,19 @@ public sealed class CoinsWidgetView : Component
 
     internal Image? coinsIcon;
     internal Text? coinsCounter;
+    private readonly Action onCoinLanded;
     private int currentCoinsAmount;
     private int levelReward;
-    private FrameScheduler? scheduler;
+    private int countFrom;
+    private int landed;
     private Tweener? tweens;
-    private Coroutine? counting;
+    private UICoinPicker? picker;
+    private bool counting;
+
+    public CoinsWidgetView()
+    {
+        onCoinLanded = OnCoinLanded;
+    }
 
     public Image? CoinsIcon => coinsIcon;
 
@@ -41,13 +45,13 @@ public sealed class CoinsWidgetView : Component
     /// <summary>The number being counted.</summary>
     public int CurrentCoinsAmount => currentCoinsAmount;
 
-    public bool IsCounting => counting is { IsDone: false };
+    public bool IsCounting => counting;
 
     [Inject]
-    public void Construct(FrameScheduler frameScheduler, Tweener tweener)
+    public void Construct(Tweener tweener, UICoinPicker? coinPicker = null)
     {
-        scheduler = frameScheduler;
         tweens = tweener;
+        picker = coinPicker;
     }
 
     public void SetWindowData(VictoryWindowData data)
@@ -57,18 +61,27 @@ public sealed class CoinsWidgetView : Component
         levelReward = data.CurrentLevelConfigs.LevelReward;
     }
 
-    /// <summary>Starts counting the reward up on the counter.</summary>
+    /// <summary>Counts the reward up on the counter as the coins of the next flight land.</summary>
     public void AddingCoinsEffect()
     {
-        var frames = scheduler ?? throw new InvalidOperationException($"{GameObject.Name}: the coins widget was not injected.");
         StopCounting();
-        counting = frames.StartCoroutine(CountCoins());
+        if (picker == null)
+        {
+            return;
+        }
+
+        countFrom = currentCoinsAmount;
+        landed = 0;
+        counting = true;
+        picker.OnCoinPick += onCoinLanded;
     }
 
     /// <summary>Shows the exact total and shakes the counter for a second; then calls back.</summary>
     public void SetCoinsAmountEffect(int coins, Action callback)
     {
         var t = tweens ?? throw new InvalidOperationException($"{GameObject.Name}: the coins widget was not injected.");
+        StopCounting();
+        currentCoinsAmount = coins;
         var sequence = t.Sequence().SetId(this);
         sequence.AppendCallback(() => Show(coins));
         if (coinsCounter != null)
@@ -83,29 +96,42 @@ public sealed class CoinsWidgetView : Component
         sequence.OnComplete(callback);
     }
 
+    /// <summary>What the counter shows once <paramref name="landed"/> of <paramref name="flying"/> coins are in: never more than their share.</summary>
+    public static int CountAfter(int from, int reward, int landed, int flying)
+    {
+        if (flying <= 0 || landed >= flying)
+        {
+            return from + reward;
+        }
+
+        return from + (int)((long)reward * Math.Max(0, landed) / flying);
+    }
+
     // The count belongs to the widget: it ends when the widget is switched off (at the latest when the window hides).
     protected override void OnDisable() => StopCounting();
 
-    private IEnumerator CountCoins()
+    protected override void OnDestroy() => StopCounting();
+
+    private void OnCoinLanded()
     {
-        yield return new WaitForSecondsRealtime(CountDelay);
-        var k = 0;
-        while (k <= levelReward - 1)
+        if (picker == null)
         {
-            k += CountStep;
-            currentCoinsAmount += CountStep;
-            Show(currentCoinsAmount);
-            yield return null;
+            return;
         }
+
+        landed++;
+        currentCoinsAmount = CountAfter(countFrom, levelReward, landed, picker.CoinsInFlight);
+        Show(currentCoinsAmount);
     }
 
     private void StopCounting()
     {
-        if (counting != null)
+        if (counting && picker != null)
         {
-            scheduler?.StopCoroutine(counting);
-            counting = null;
+            picker.OnCoinPick -= onCoinLanded;
         }
+
+        counting = false;
     }
 
     private void Show(int coins)

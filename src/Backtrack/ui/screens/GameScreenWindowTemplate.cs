@@ -8,14 +8,25 @@ using Engine.UI;
 
 namespace Backtrack.UI.Screens;
 
-/// <summary>The game screen's view: transparent over the level, with the two tutorial overlays held inactive.</summary>
+/// <summary>
+/// The game screen's view: transparent over the level, with the timeline bar and the HUD at the top, the time
+/// marks, the two tutorial overlays held inactive, and the hit flash above everything.
+/// </summary>
 public static class GameScreenWindowTemplate
 {
     public const string Name = "GameScreenWindow";
 
-    // Where the finger travels on the screen, in reference units from the bottom centre.
-    private static readonly Vector2 Low = new(0f, 560f);
-    private static readonly Vector2 High = new(0f, 960f);
+    /// <summary>Reference width of the timeline bar.</summary>
+    internal const float BarWidth = 1000f;
+
+    // Where the fingertip travels, in reference units from the bottom centre: below and beside the runner (who
+    // stands at about 580 to 890 when a level starts, ±80 around the middle) and still inside the middle band that
+    // runs straight, so the demonstration neither hides him nor teaches a strafe. The hand hangs 234 below its tip.
+    private static readonly Vector2 Low = new(190f, 250f);
+    private static readonly Vector2 High = new(190f, 540f);
+
+    // The label sits above the runner, clear of the hand's whole path.
+    private const float LabelY = 1330f;
 
     public static WindowViewTemplate Create(SpriteAtlasesContainer sprites, ScreensSettings settings) =>
         WindowViewTemplate.Of<GameScreenWindowView>(new ObjectTemplate(Name, root =>
@@ -24,25 +35,140 @@ public static class GameScreenWindowTemplate
             var view = root.AddComponent(new GameScreenWindowView());
             var movementColor = ScreensSettings.ColorOr(settings.MovementTutorialColor, Color.White);
             var rewindColor = ScreensSettings.ColorOr(settings.RewindTutorialColor, Color.FromBytes(127, 227, 255));
-            view.movementTutorial = Tutorial(root.Transform, "MovementTutorial", sprites, settings, settings.MovementTutorialText, movementColor, Low, High, GameSprites.ArrowUp, 1f);
+
+            view.timelineBar = TimelineBar(root.Transform, sprites, settings);
+            view.playHud = Hud(root.Transform, sprites, settings);
+            var feedback = Marks(root.Transform, sprites, settings);
+            view.timeFeedback = feedback;
+
+            view.movementTutorial = Tutorial(root.Transform, "MovementTutorial", sprites, settings, settings.MovementTutorialText, settings.MovementKeysText, movementColor, Low, High, GameSprites.ArrowUp, 1f);
 
             // Faded in on the first hit, so it waits fully transparent.
-            view.rewindTutorial = Tutorial(root.Transform, "RewindTutorial", sprites, settings, settings.RewindTutorialText, rewindColor, High, Low, GameSprites.ArrowDown, 0f);
+            view.rewindTutorial = Tutorial(root.Transform, "RewindTutorial", sprites, settings, settings.RewindTutorialText, settings.RewindKeysText, rewindColor, High, Low, GameSprites.ArrowDown, 0f);
+
+            // Last, so it lies over the tutorials too.
+            var flash = UiElements.CreateStretched("HitFlash", root.Transform, Vector2.Zero, Vector2.One);
+            feedback.flash = UiElements.AddImage(flash, Color.White.WithAlpha(0f));
+            feedback.flash.RaycastTarget = false;
+            flash.GameObject.SetActive(false);
         }));
 
-    private static TutorialAnimation Tutorial(Transform parent, string name, SpriteAtlasesContainer sprites, ScreensSettings settings, string text, Color color, Vector2 from, Vector2 to, string arrow, float alpha)
+    private static TimelineBarView TimelineBar(Transform parent, SpriteAtlasesContainer sprites, ScreensSettings settings)
+    {
+        var accent = ScreensSettings.ColorOr(settings.TimelineColor, Color.FromBytes(255, 214, 92));
+        var rewind = ScreensSettings.ColorOr(settings.RewindColor, Color.FromBytes(127, 227, 255));
+        var volley = ScreensSettings.ColorOr(settings.VolleyColor, Color.FromBytes(255, 138, 61));
+        var hit = ScreensSettings.ColorOr(settings.HitMarkColor, Color.FromBytes(255, 75, 75));
+
+        var rect = UiElements.Create("TimelineBar", parent, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(BarWidth, 16f));
+        var bar = rect.GameObject.AddComponent(new TimelineBarView());
+        bar.width = BarWidth;
+        UiElements.AddImage(rect, new Color(0.02f, 0.03f, 0.08f, 0.55f)).RaycastTarget = false;
+        var left = new Vector2(0f, 0.5f);
+
+        RectTransform Strip(string name, float height, Color color)
+        {
+            var r = UiElements.Create(name, rect.Transform, left, Vector2.Zero, new Vector2(0f, height), left);
+            UiElements.AddImage(r, color).RaycastTarget = false;
+            return r;
+        }
+
+        RectTransform Mark(string name, Vector2 size, float y, Color color, Sprite? sprite = null)
+        {
+            var r = UiElements.Create(name, rect.Transform, left, new Vector2(0f, y), size);
+            UiElements.AddImage(r, color, sprite).RaycastTarget = false;
+            r.GameObject.SetActive(false);
+            return r;
+        }
+
+        bar.recorded = Strip("Recorded", 16f, Color.White.WithAlpha(0.3f));
+        bar.elapsed = Strip("Elapsed", 8f, accent);
+        bar.undone = Strip("Undone", 16f, rewind.WithAlpha(0.55f));
+        bar.undone.GameObject.SetActive(false);
+
+        bar.volleyMarks = new RectTransform[Widgets.TimelineBar.MaxVolleys];
+        for (var i = 0; i < bar.volleyMarks.Length; i++)
+        {
+            bar.volleyMarks[i] = Mark("Volley" + i, new Vector2(6f, 34f), 0f, volley);
+        }
+
+        bar.hitMarks = new RectTransform[Widgets.TimelineBar.MaxHits];
+        for (var i = 0; i < bar.hitMarks.Length; i++)
+        {
+            bar.hitMarks[i] = Mark("Hit" + i, new Vector2(26f, 26f), 0f, hit, sprites.GetSprite(GameSprites.Circle));
+        }
+
+        bar.cursor = UiElements.Create("Cursor", rect.Transform, left, Vector2.Zero, new Vector2(8f, 40f));
+        bar.cursorImage = UiElements.AddImage(bar.cursor, Color.White);
+        bar.cursorImage.RaycastTarget = false;
+        bar.cursorColor = Color.White;
+        bar.rewindColor = rewind;
+        bar.rewindHead = Mark("RewindHead", new Vector2(44f, 44f), -40f, rewind, sprites.GetSprite(GameSprites.Rewind));
+        return bar;
+    }
+
+    private static PlayHudView Hud(Transform parent, SpriteAtlasesContainer sprites, ScreensSettings settings)
+    {
+        var rect = UiElements.Create("PlayHud", parent, new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(1000f, 110f));
+        var hud = rect.GameObject.AddComponent(new PlayHudView());
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        hud.levelText = UiLayout.Label(rect.Transform, "LevelText", "Level 1", left, new Vector2(170f, 0f), new Vector2(340f, 100f), 66f, Color.White, TextAnchor.MiddleLeft);
+
+        var coins = UiElements.Create("Coins", rect.Transform, right, new Vector2(-150f, 0f), new Vector2(300f, 100f));
+        UiElements.AddImage(coins, new Color(0f, 0f, 0f, 0.35f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced).RaycastTarget = false;
+        UiLayout.Picture(coins.Transform, "Icon", sprites.GetSprite(GameSprites.Coin), left, new Vector2(52f, 0f), new Vector2(80f, 80f), Color.White);
+        hud.coinsText = UiLayout.Label(coins.Transform, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(180f, 84f), 58f, Color.White, TextAnchor.MiddleRight);
+        return hud;
+    }
+
+    private static TimeFeedbackView Marks(Transform parent, SpriteAtlasesContainer sprites, ScreensSettings settings)
+    {
+        var rect = UiElements.CreateStretched("TimeMarks", parent, Vector2.Zero, Vector2.One);
+        var feedback = rect.GameObject.AddComponent(new TimeFeedbackView());
+        feedback.flashSeconds = settings.HitFlashSeconds;
+        feedback.flashPeak = settings.HitFlashAlpha;
+        var rewind = ScreensSettings.ColorOr(settings.RewindColor, Color.FromBytes(127, 227, 255));
+        var top = new Vector2(0.5f, 1f);
+
+        RectTransform Pill(string name)
+        {
+            var pill = UiElements.Create(name, rect.Transform, top, new Vector2(0f, -280f), new Vector2(230f, 130f));
+            UiElements.AddImage(pill, new Color(0.03f, 0.05f, 0.12f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced).RaycastTarget = false;
+            pill.GameObject.SetActive(false);
+            return pill;
+        }
+
+        var rewindPill = Pill("RewindMark");
+        UiLayout.Picture(rewindPill.Transform, "Arrows", sprites.GetSprite(GameSprites.Rewind), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 100f), rewind);
+        feedback.rewindMark = rewindPill.GameObject;
+
+        var stoppedPill = Pill("StoppedMark");
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var barRect = UiElements.Create(side < 0 ? "BarLeft" : "BarRight", stoppedPill.Transform, new Vector2(0.5f, 0.5f), new Vector2(side * 24f, 0f), new Vector2(26f, 84f));
+            UiElements.AddImage(barRect, Color.White.WithAlpha(0.92f)).RaycastTarget = false;
+        }
+
+        feedback.stoppedMark = stoppedPill.GameObject;
+        return feedback;
+    }
+
+    private static TutorialAnimation Tutorial(Transform parent, string name, SpriteAtlasesContainer sprites, ScreensSettings settings, string text, string keys, Color color, Vector2 from, Vector2 to, string arrow, float alpha)
     {
         var rect = UiElements.CreateStretched(name, parent, Vector2.Zero, Vector2.One);
         var go = rect.GameObject;
         var bottom = new Vector2(0.5f, 0f);
 
-        var pill = UiElements.Create("LabelBack", rect.Transform, bottom, new Vector2(0f, 360f), new Vector2(820f, 130f));
+        var pill = UiElements.Create("LabelBack", rect.Transform, bottom, new Vector2(0f, LabelY), new Vector2(900f, 200f));
         var back = UiElements.AddImage(pill, new Color(0.05f, 0.07f, 0.14f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced);
         back.RaycastTarget = false;
         back.BorderScale = 1.4f;
-        UiLayout.Label(pill.Transform, "Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 110f), 64f, color);
+        UiLayout.Label(pill.Transform, "Label", text, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(840f, 100f), 64f, color);
+        UiLayout.Label(pill.Transform, "Keys", keys, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(840f, 64f), 40f, color.WithAlpha(0.8f));
 
-        UiLayout.Picture(rect.Transform, "Arrow", sprites.GetSprite(arrow), bottom, new Vector2(190f, (from.Y + to.Y) * 0.5f), new Vector2(120f, 120f), color.WithAlpha(0.85f));
+        // Beside the path, on the side away from the runner.
+        UiLayout.Picture(rect.Transform, "Arrow", sprites.GetSprite(arrow), bottom, new Vector2(from.X + 250f, (from.Y + to.Y) * 0.5f), new Vector2(110f, 110f), color.WithAlpha(0.85f));
 
         var ring = UiLayout.Picture(rect.Transform, "Ring", sprites.GetSprite(GameSprites.Glow), bottom, from, new Vector2(150f, 150f), color);
 

@@ -15,11 +15,20 @@ public sealed class GameScreenWindowView : BaseWindowView
 
     internal TutorialAnimation? movementTutorial;
     internal TutorialAnimation? rewindTutorial;
+    internal TimelineBarView? timelineBar;
+    internal PlayHudView? playHud;
+    internal TimeFeedbackView? timeFeedback;
     private Tweener? tweens;
 
     public TutorialAnimation? MovementTutorial => movementTutorial;
 
     public TutorialAnimation? RewindTutorial => rewindTutorial;
+
+    public TimelineBarView? TimelineBar => timelineBar;
+
+    public PlayHudView? PlayHud => playHud;
+
+    public TimeFeedbackView? TimeFeedback => timeFeedback;
 
     [Inject]
     public void Construct(Tweener tweener) => tweens = tweener;

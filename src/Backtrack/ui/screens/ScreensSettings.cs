@@ -8,9 +8,28 @@ public sealed class ScreensSettings
 {
     public const string ResourcePath = "UI/ScreensSettings";
 
-    public string MovementTutorialText { get; set; } = "touch and drag up";
+    public string MovementTutorialText { get; set; } = "click and drag up";
 
-    public string RewindTutorialText { get; set; } = "drag down to rewind";
+    public string RewindTutorialText { get; set; } = "click and drag down to rewind";
+
+    /// <summary>The keyboard's way, under the mouse text.</summary>
+    public string MovementKeysText { get; set; } = "or hold W, Up or Space  -  A / D to strafe";
+
+    public string RewindKeysText { get; set; } = "or hold S or Down";
+
+    /// <summary>Seconds the white flash of a hit takes to die away.</summary>
+    public float HitFlashSeconds { get; set; } = 0.3f;
+
+    /// <summary>Opacity of the flash at the moment of the hit.</summary>
+    public float HitFlashAlpha { get; set; } = 0.8f;
+
+    public string TimelineColor { get; set; } = "#FFD65CFF";
+
+    public string RewindColor { get; set; } = "#7FE3FFFF";
+
+    public string VolleyColor { get; set; } = "#FF8A3DFF";
+
+    public string HitMarkColor { get; set; } = "#FF4B4BFF";
 
     /// <summary>Seconds of one press, drag and lift of the tutorial hand.</summary>
     public float TutorialLoopSeconds { get; set; } = 1.6f;

@@ -83,10 +83,12 @@ public sealed class UiSceneBuilder
 
     private void BuildHud(Transform root)
     {
-        var hud = UiElements.Create("Hud", root, Vector2.One, new Vector2(-190f, -100f), new Vector2(300f, 110f));
+        // Below the game screen's own level and coins line, should the wallet ever hold something.
+        var hud = UiElements.Create("Hud", root, Vector2.One, new Vector2(-190f, -250f), new Vector2(300f, 110f));
         var view = hud.GameObject.AddComponent(new HudView());
         UiElements.AddImage(hud, new Color(0f, 0f, 0f, 0.35f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced).RaycastTarget = false;
         var widget = hud.GameObject.AddComponent(new ResourceWidgetView());
+        widget.group = hud.GameObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         widget.icon = UiLayout.Picture(hud.Transform, "Icon", sprites.GetSprite(GameSprites.CoinsIcon), new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(90f, 90f), Color.White);
         widget.label = UiLayout.Label(hud.Transform, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(45f, 0f), new Vector2(180f, 90f), 62f, Color.White, TextAnchor.MiddleRight);
         view.resourceWidgetView = widget;

@@ -28,9 +28,10 @@ public static class VictoryWindowTemplate
             view.topBarView = topBar;
 
             UiLayout.Picture(t, "Glow", sprites.GetSprite(GameSprites.Glow), center, new Vector2(0f, 640f), new Vector2(760f, 760f), accent.WithAlpha(0.35f));
-            UiLayout.Picture(t, "StarLeft", sprites.GetSprite(GameSprites.Star), center, new Vector2(-250f, 600f), new Vector2(190f, 190f), Color.White);
-            UiLayout.Picture(t, "StarRight", sprites.GetSprite(GameSprites.Star), center, new Vector2(250f, 600f), new Vector2(190f, 190f), Color.White);
-            UiLayout.Picture(t, "StarMiddle", sprites.GetSprite(GameSprites.Star), center, new Vector2(0f, 660f), new Vector2(250f, 250f), Color.White);
+            var starLeft = UiLayout.Picture(t, "StarLeft", sprites.GetSprite(GameSprites.Star), center, new Vector2(-250f, 600f), new Vector2(190f, 190f), Color.White);
+            var starRight = UiLayout.Picture(t, "StarRight", sprites.GetSprite(GameSprites.Star), center, new Vector2(250f, 600f), new Vector2(190f, 190f), Color.White);
+            var starMiddle = UiLayout.Picture(t, "StarMiddle", sprites.GetSprite(GameSprites.Star), center, new Vector2(0f, 660f), new Vector2(250f, 250f), Color.White);
+            root.AddComponent(new VictoryStarsView()).stars = [starLeft, starMiddle, starRight];
             UiLayout.Label(t, "Title", settings.VictoryTitle, center, new Vector2(0f, 400f), new Vector2(940f, 170f), 130f, accent);
 
             var panel = UiElements.Create("RewardPanel", t, center, new Vector2(0f, 20f), new Vector2(800f, 520f));

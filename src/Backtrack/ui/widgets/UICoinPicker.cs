@@ -37,6 +37,9 @@ public abstract class UICoinPicker : Component
         set => targetRect = value;
     }
 
+    /// <summary>How many coins the flight started last carries.</summary>
+    public int CoinsInFlight { get; protected set; }
+
     /// <summary>Coin images waiting for reuse.</summary>
     public IReadOnlyList<RectTransform> InactiveCoins => inactiveCoins;
 

@@ -21,6 +21,7 @@ public sealed class UISphereCoinPicker : UICoinPicker
     public override void PickCoins(Vector3[] positions, RectTransform targetRect, float interval)
     {
         var tweens = Tweens;
+        CoinsInFlight = positions.Length;
         var flight = tweens.Sequence().SetId(this);
         flight.AppendCallback(RaiseCoinPickStart);
         for (var i = 0; i < positions.Length; i++)

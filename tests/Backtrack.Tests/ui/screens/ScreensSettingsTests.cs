@@ -24,7 +24,7 @@ public sealed class ScreensSettingsTests : IDisposable
 
         rig.ShowGameScreen();
         rig.Frame();
-        Assert.Contains("touch and drag up", Texts(rig));
+        Assert.Contains(new ScreensSettings().MovementTutorialText, Texts(rig));
 
         rig.Finish();
         rig.Frame();

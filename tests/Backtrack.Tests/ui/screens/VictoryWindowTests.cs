@@ -2,6 +2,9 @@ using Backtrack.App;
 using Backtrack.Game.Levels;
 
 using Backtrack.Tests.Game.Time;
+using Backtrack.UI.Screens;
+using Backtrack.UI.Widgets;
+using Engine.Rendering;
 
 namespace Backtrack.Tests.UI.Screens;
 
@@ -64,49 +67,90 @@ public sealed class VictoryWindowTests
         Assert.Equal(140, rig.Progress.PlayersMoney);
     }
 
-    // The counter's values from the claim on, each change once.
+    // Every frame from the claim on, the counter against the coins landed so far.
     [Theory]
-    [InlineData(20, "100,102,104,106,108,110,112,114,116,118,120")]
-    [InlineData(5, "100,102,104,106,105")]
+    [InlineData(20, "100,104,108,112,116,120")]
+    [InlineData(5, "100,101,102,103,104,105")]
+    [InlineData(3, "100,101,102,103")]
     [InlineData(0, "100")]
-    public void TheCounterClimbsByTwoAFrameThenSettlesOnTheTotal(int reward, string expected)
+    public void TheCounterNeverRunsAheadOfTheFlyingCoinsAndEndsOnTheTotal(int reward, string expected)
     {
         using var rig = AtVictory(reward: reward);
         var counter = rig.Victory.TopBarView.CoinsWidget.CoinsCounter!;
+        var picker = rig.UiScene.Container!.Resolve<UICoinPicker>();
+        var landed = 0;
+        picker.OnCoinPick += () => landed++;
         var seen = new List<string> { counter.Value };
-        var frames = new List<int>();
         rig.Tap(rig.Victory.ClaimButton!);
-        for (var frame = 1; frame < 200 && rig.Stack() == "Victory"; frame++)
+        Assert.Equal(5, picker.CoinsInFlight);
+        for (var frame = 1; frame < 400 && rig.Stack() == "Victory"; frame++)
         {
             rig.Frame();
+            var shown = int.Parse(counter.Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(shown <= 100 + (reward * landed / 5), $"frame {frame}: {shown} with {landed} coins in");
             if (counter.Value != seen[^1])
             {
                 seen.Add(counter.Value);
-                frames.Add(frame);
             }
         }
 
+        Assert.Equal(5, landed);
         Assert.Equal(expected, string.Join(",", seen));
         Assert.Equal(100 + reward, rig.Progress.PlayersMoney);
-        if (reward >= 2)
-        {
-            // One step a frame from half a second after the claim.
-            Assert.InRange(frames[0], 29, 31);
-            Assert.Equal(frames[0] + 1, frames[1]);
-        }
     }
 
-    [Fact]
-    public void TheCountWaitsHalfASecondOfRealTimeWhateverTheTimeScale()
+    [Theory]
+    [InlineData(100, 20, 0, 5, 100)]
+    [InlineData(100, 20, 1, 5, 104)]
+    [InlineData(100, 7, 2, 5, 102)]
+    [InlineData(100, 7, 5, 5, 107)]
+    [InlineData(100, 7, 9, 5, 107)]
+    [InlineData(100, 7, 0, 0, 107)]
+    [InlineData(0, int.MaxValue, 1, 2, int.MaxValue / 2)]
+    public void EachLandedCoinAddsItsShareRoundedDown(int from, int reward, int landed, int flying, int shown) =>
+        Assert.Equal(shown, CoinsWidgetView.CountAfter(from, reward, landed, flying));
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    [InlineData(3, 1)]
+    [InlineData(5, 1)]
+    public void TheStarsTellTheHitsOfTheLevel(int hits, int stars)
     {
-        using var rig = AtVictory();
-        rig.Host.Time.TimeScale = 0.25f;
-        var counter = rig.Victory.TopBarView.CoinsWidget.CoinsCounter!;
+        Assert.Equal(stars, StarRating.ForHits(hits));
+        using var rig = new ScreensRig(
+            p =>
+            {
+                p.MovementTutorialPassed = true;
+                p.RewindTutorialPassed = true;
+            },
+            new LevelConfigurations(7, 2f, 20));
+        rig.ShowGameScreen();
+        for (var i = 0; i < hits; i++)
+        {
+            rig.Hit();
+            rig.Frame();
+        }
+
+        rig.Finish();
+        rig.Frame();
+        var view = rig.Victory.GetComponent<VictoryStarsView>()!;
+        Assert.Equal(stars, view.Earned);
+
+        // Lit from the left: the earned ones in full colour, the rest dim.
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars), view.Stars.Select(s => s.Color == Color.White));
+
+        // The next level's victory counts its own hits.
         rig.Tap(rig.Victory.ClaimButton!);
-        rig.Frame(27);
-        Assert.Equal("100", counter.Value);
-        rig.Frame(5);
-        Assert.NotEqual("100", counter.Value);
+        for (var i = 0; i < 600 && rig.Stack() != "GameScreen"; i++)
+        {
+            rig.Frame();
+        }
+
+        rig.Finish();
+        rig.Frame();
+        Assert.Equal(3, view.Earned);
     }
 
     [Fact]

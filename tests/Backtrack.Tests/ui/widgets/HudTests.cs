@@ -20,16 +20,19 @@ public sealed class HudTests
         using var rig = new ScreensRig();
         var widget = rig.UiScene.FindComponent<HudView>()!.ResourceWidget!;
         Assert.Equal("0", widget.Label!.Value);
+        Assert.False(widget.IsShowing);
         Assert.Equal(GameSprites.CoinsIcon, widget.Icon!.Sprite!.Name);
         Assert.Equal(rig.Sprites.GetSprite(GameSprites.CoinsIcon).Texture, widget.Icon.Sprite.Texture);
 
         var profile = rig.Host.ProjectContainer.Resolve<BaseUserProfileModel>();
         profile.TryUpdateWallet(Currencies.COINS, 35);
         Assert.Equal("35", widget.Label.Value);
+        Assert.True(widget.IsShowing);
         profile.TryUpdateWallet(Currencies.KEYS, 4);
         Assert.Equal("35", widget.Label.Value);
         profile.ResetWallet(Currencies.COINS);
         Assert.Equal("0", widget.Label.Value);
+        Assert.False(widget.IsShowing);
 
         // Victory coins are the progress's own counter, not the wallet.
         rig.Progress.AddPlayersCoins(50);

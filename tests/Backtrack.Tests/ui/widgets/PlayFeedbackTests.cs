@@ -1,0 +1,166 @@
+using Backtrack.App;
+using Backtrack.Game.Levels;
+using Backtrack.Tests.Game.Player;
+using Backtrack.Tests.Game.Time;
+using Backtrack.Tests.UI.Screens;
+using Backtrack.UI.Widgets;
+using QuorvexCommon.Common;
+
+namespace Backtrack.Tests.UI.Widgets;
+
+[Collection(GameClockCollection.Name)]
+public sealed class PlayFeedbackTests
+{
+    private static ScreensRig Playing(int coins = 0)
+    {
+        var rig = new ScreensRig(p =>
+        {
+            p.AddPlayersCoins(coins);
+            p.MovementTutorialPassed = true;
+            p.RewindTutorialPassed = true;
+        });
+        rig.ShowGameScreen();
+        rig.Frame();
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHitFlashesWhiteAndShakesTheCameraHardUnlessVibrationIsOff(bool vibrationOff)
+    {
+        using var rig = Playing();
+        var haptics = new RecordingHaptics(rig.Host.Time);
+        TapticBroker.Attach(rig.Host.Time, haptics);
+        TapticBroker.TaptickDisabled = vibrationOff;
+        var feedback = rig.GameScreen.TimeFeedback!;
+        rig.Frame(3);
+        Assert.Equal(0f, feedback.FlashAlpha);
+        Assert.False(feedback.Flash!.GameObject.ActiveSelf);
+
+        rig.Hit();
+        rig.Frame();
+
+        // The flash is the screen's own: it shows whatever the vibration switch says.
+        Assert.True(feedback.FlashAlpha > 0.5f, $"flash at {feedback.FlashAlpha}");
+        Assert.True(feedback.Flash.GameObject.ActiveSelf);
+        Assert.Equal(feedback.FlashAlpha, feedback.Flash.Alpha);
+        Assert.Equal(vibrationOff ? [] : [HapticTypes.HeavyImpact], haptics.Played.Select(p => p.Type));
+
+        // Held for a moment, dying away within its authored time, and then out of the way.
+        var before = feedback.FlashAlpha;
+        rig.Frame(2);
+        Assert.Equal(before, feedback.FlashAlpha);
+        rig.Frame(8);
+        Assert.InRange(feedback.FlashAlpha, 0.01f, before - 0.01f);
+        rig.Seconds(0.35f);
+        Assert.Equal(0f, feedback.FlashAlpha);
+        Assert.False(feedback.Flash.GameObject.ActiveSelf);
+
+        // A second hit flashes again.
+        rig.Hit();
+        rig.Frame();
+        Assert.True(feedback.FlashAlpha > 0.5f);
+    }
+
+    [Fact]
+    public void TheHeavyShakeIsTheStrongestAndLongestOfTheAuthoredPulses()
+    {
+        using var rig = Playing();
+        var settings = (HapticsSettings)rig.Resources.Load(typeof(HapticsSettings), HapticsSettings.ResourcePath);
+        Assert.True(settings.Heavy.Amplitude >= 2f * settings.Medium.Amplitude, $"heavy {settings.Heavy.Amplitude} against medium {settings.Medium.Amplitude}");
+        Assert.True(settings.Heavy.Duration > settings.Medium.Duration);
+    }
+
+    [Fact]
+    public void TheMarksFollowTheClockRewindAsLongAsItRunsPauseWhileItStands()
+    {
+        using var rig = Playing();
+        var feedback = rig.GameScreen.TimeFeedback!;
+        var seen = new List<TimeMark>();
+        void Note()
+        {
+            if (seen.Count == 0 || seen[^1] != feedback.Mark)
+            {
+                seen.Add(feedback.Mark);
+            }
+        }
+
+        void Hold(float dy, int frames)
+        {
+            rig.Backend.SetPointer(true, 540f, 800f);
+            rig.Frame();
+            Note();
+            for (var i = 0; i < frames; i++)
+            {
+                rig.Backend.SetPointer(true, 540f, 800f + dy);
+                rig.Frame();
+                Note();
+            }
+
+            rig.Backend.SetPointer(false, 540f, 800f + dy);
+            rig.Frame(10);
+            Note();
+        }
+
+        // Before time first runs the tutorial speaks: no mark.
+        rig.Frame(10);
+        Note();
+        Hold(60f, 60);
+        Hold(-60f, 20);
+        Assert.Equal([TimeMark.None, TimeMark.Stopped, TimeMark.Rewinding, TimeMark.Stopped], seen);
+    }
+
+    [Theory]
+    [InlineData(false, false, true, true, TimeMark.Stopped)]
+    [InlineData(false, false, true, false, TimeMark.None)]
+    [InlineData(false, false, false, true, TimeMark.None)]
+    [InlineData(true, false, true, true, TimeMark.None)]
+    [InlineData(false, true, true, true, TimeMark.Rewinding)]
+    [InlineData(false, true, false, false, TimeMark.Rewinding)]
+    public void TheMarkForAMoment(bool recording, bool rewinding, bool inProgress, bool hasRun, TimeMark mark) =>
+        Assert.Equal(mark, TimeFeedbackView.MarkFor(recording, rewinding, inProgress, hasRun));
+
+    [Fact]
+    public void TheHudShowsTheLevelAndTheEarnedCoinsTheVictoryWindowCountsAndHidesTheEmptyWallet()
+    {
+        using var rig = Playing(coins: 100);
+        var hud = rig.GameScreen.PlayHud!;
+        Assert.Equal(("Level 1", "100"), (hud.LevelText!.Value, hud.CoinsText!.Value));
+
+        // The wallet is never credited here: its widget shows nothing rather than a 0.
+        var wallet = rig.UiScene.FindComponent<HudView>()!.ResourceWidget!;
+        Assert.False(wallet.IsShowing);
+
+        rig.Finish();
+        rig.Frame();
+        var counter = rig.Victory.TopBarView.CoinsWidget.CoinsCounter!;
+        Assert.Equal(hud.CoinsText.Value, counter.Value);
+        rig.Tap(rig.Victory.ClaimButton!);
+        for (var i = 0; i < 600 && rig.Stack() != "GameScreen"; i++)
+        {
+            rig.Frame();
+        }
+
+        Assert.Equal("GameScreen", rig.Stack());
+        Assert.Equal(("Level 2", "120"), (hud.LevelText.Value, hud.CoinsText.Value));
+        Assert.Equal(counter.Value, hud.CoinsText.Value);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.8f)]
+    [InlineData(0.05f, 0.8f)]
+    [InlineData(0.075f, 0.8f)]
+    [InlineData(0.15f, 0.533f)]
+    [InlineData(0.3f, 0f)]
+    [InlineData(1f, 0f)]
+    public void TheFlashHoldsAQuarterOfItsTimeThenFadesToNothing(float after, float alpha)
+    {
+        var flash = new HitFlash(0.3f, 0.8f);
+        Assert.Equal(0f, flash.Alpha);
+        flash.Trigger();
+        flash.Advance(after);
+        Assert.Equal(alpha, flash.Alpha, 3);
+        Assert.Equal(alpha > 0f, flash.IsFlashing);
+    }
+}
