@@ -45,6 +45,9 @@ public sealed class RaylibBackend : IBackend
 
     public ITextureStore Textures => renderer;
 
+    /// <summary>The bench replays the game's draw list with the renderer's own meshes, textures and font.</summary>
+    internal RaylibRenderer Renderer => renderer;
+
     public int TargetFrameRate
     {
         get => targetFrameRate;

@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Text;
+using Engine.Rendering;
+using Engine.SceneManagement;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineCamera = Engine.Rendering.Camera;
+using EngineColor = Engine.Rendering.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Engine.Backends.Raylib;
+
+/// <summary>The 3D pass: built-in and code-built meshes, ribbons and billboards.</summary>
+internal sealed unsafe partial class RaylibRenderer
+{
+    public void DrawPrimitive(PrimitiveMesh mesh, in Matrix4x4 world, Engine.Rendering.Material material)
+    {
+        var lit = material.Shader == Engine.Rendering.Material.LitShader;
+        if (!lit && material.Shader != Engine.Rendering.Material.UnlitShader && DefinedFor(material.Shader) is { } defined)
+        {
+            var m = mesh switch
+            {
+                PrimitiveMesh.Sphere => sphere,
+                PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule => cylinder,
+                PrimitiveMesh.Plane => plane,
+                _ => cube,
+            };
+            var place = mesh is PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule ? Matrix4x4.CreateTranslation(0f, -1f, 0f) * world : world;
+            DrawDefined(defined, m, place, material);
+            return;
+        }
+
+        var target = lit ? litMaterial : unlitMaterial;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
+        if (lit)
+        {
+            var e = material.Emission;
+            var emission = new Vector3(e.R, e.G, e.B);
+            SetShaderValue(litShader, locEmission, emission, ShaderUniformDataType.Vec3);
+        }
+
+        switch (mesh)
+        {
+            case PrimitiveMesh.Cube:
+                Raylib_cs.Raylib.DrawMesh(cube, target, Matrix4x4.Transpose(world));
+                break;
+            case PrimitiveMesh.Sphere:
+                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(world));
+                break;
+            case PrimitiveMesh.Cylinder:
+                Raylib_cs.Raylib.DrawMesh(cylinder, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -1f, 0f) * world));
+                break;
+            case PrimitiveMesh.Plane:
+                Raylib_cs.Raylib.DrawMesh(plane, target, Matrix4x4.Transpose(world));
+                break;
+            case PrimitiveMesh.Capsule:
+                Raylib_cs.Raylib.DrawMesh(capsuleBody, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world));
+                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world));
+                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world));
+                break;
+        }
+    }
+
+    public void DrawMesh(Engine.Rendering.Mesh mesh, in Matrix4x4 world, Engine.Rendering.Material material)
+    {
+        if (Upload(mesh) is not { } gpu)
+        {
+            return;
+        }
+
+        var lit = material.Shader == Engine.Rendering.Material.LitShader;
+        if (!lit && material.Shader != Engine.Rendering.Material.UnlitShader && DefinedFor(material.Shader) is { } defined)
+        {
+            DrawDefined(defined, gpu, world, material);
+            return;
+        }
+
+        var target = lit ? litMaterial : unlitMaterial;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
+        Raylib_cs.Raylib.DrawMesh(gpu, target, Matrix4x4.Transpose(world));
+    }
+
+    public void DrawRibbon(ReadOnlySpan<Vector3> points, float width, EngineColor color, Vector3 up)
+    {
+        if (points.Length < 2)
+        {
+            return;
+        }
+
+        var c = ToRl(color);
+        var half = width * 0.5f;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i < points.Length - 1; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var dir = b - a;
+            if (dir.LengthSquared() < 1e-10f)
+            {
+                continue;
+            }
+
+            var side = Vector3.Normalize(Vector3.Cross(up, dir)) * half;
+            var a0 = a - side;
+            var a1 = a + side;
+            var b0 = b - side;
+            var b1 = b + side;
+            Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
+            Rlgl.Vertex3f(b0.X, b0.Y, b0.Z);
+            Rlgl.Vertex3f(b1.X, b1.Y, b1.Z);
+            Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
+            Rlgl.Vertex3f(b1.X, b1.Y, b1.Z);
+            Rlgl.Vertex3f(a1.X, a1.Y, a1.Z);
+        }
+
+        Rlgl.End();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void DrawBillboard(Vector3 position, float size, EngineColor color)
+    {
+        var cam = Camera.Transform;
+        var right = cam.Right * (size * 0.5f);
+        var up = cam.Up * (size * 0.5f);
+        var c = ToRl(color);
+        var p0 = position - right - up;
+        var p1 = position + right - up;
+        var p2 = position + right + up;
+        var p3 = position - right + up;
+        // Batched vertices are drawn after culling is back on, and the mirrored view culls front faces:
+        // wind the quad so that it faces away in the unmirrored sense.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+        Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+        Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+        Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+        Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+        Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+        Rlgl.End();
+    }
+}
