@@ -15,6 +15,8 @@ namespace Engine.Backends.Raylib;
 /// <summary>The 3D pass: built-in and code-built meshes, ribbons and billboards.</summary>
 internal sealed unsafe partial class RaylibRenderer
 {
+    internal const int MaxParts = 3;
+
     public void DrawPrimitive(PrimitiveMesh mesh, in Matrix4x4 world, Engine.Rendering.Material material)
     {
         var lit = material.Shader == Engine.Rendering.Material.LitShader;
@@ -41,25 +43,36 @@ internal sealed unsafe partial class RaylibRenderer
             SetShaderValue(litShader, locEmission, emission, ShaderUniformDataType.Vec3);
         }
 
+        Span<MeshPart> parts = stackalloc MeshPart[MaxParts];
+        var count = PrimitiveParts(mesh, world, parts);
+        for (var i = 0; i < count; i++)
+        {
+            Raylib_cs.Raylib.DrawMesh(parts[i].Mesh, target, Matrix4x4.Transpose(parts[i].World));
+        }
+    }
+
+    /// <summary>The GPU meshes a built-in mesh is drawn with, each with its world matrix; returns how many.</summary>
+    internal int PrimitiveParts(PrimitiveMesh mesh, in Matrix4x4 world, Span<MeshPart> parts)
+    {
         switch (mesh)
         {
-            case PrimitiveMesh.Cube:
-                Raylib_cs.Raylib.DrawMesh(cube, target, Matrix4x4.Transpose(world));
-                break;
             case PrimitiveMesh.Sphere:
-                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(world));
-                break;
+                parts[0] = new MeshPart(sphere, world);
+                return 1;
             case PrimitiveMesh.Cylinder:
-                Raylib_cs.Raylib.DrawMesh(cylinder, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -1f, 0f) * world));
-                break;
+                parts[0] = new MeshPart(cylinder, Matrix4x4.CreateTranslation(0f, -1f, 0f) * world);
+                return 1;
             case PrimitiveMesh.Plane:
-                Raylib_cs.Raylib.DrawMesh(plane, target, Matrix4x4.Transpose(world));
-                break;
+                parts[0] = new MeshPart(plane, world);
+                return 1;
             case PrimitiveMesh.Capsule:
-                Raylib_cs.Raylib.DrawMesh(capsuleBody, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world));
-                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world));
-                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world));
-                break;
+                parts[0] = new MeshPart(capsuleBody, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world);
+                parts[1] = new MeshPart(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world);
+                parts[2] = new MeshPart(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world);
+                return 3;
+            default:
+                parts[0] = new MeshPart(cube, world);
+                return 1;
         }
     }
 
@@ -143,4 +156,7 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
         Rlgl.End();
     }
+
+    /// <summary>A GPU mesh placed in the world.</summary>
+    internal readonly record struct MeshPart(RlMesh Mesh, Matrix4x4 World);
 }

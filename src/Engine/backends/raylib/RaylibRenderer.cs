@@ -69,6 +69,19 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
 
     public int ScreenHeight => screenHeight;
 
+    internal Font Font => font;
+
+    /// <summary>The texture behind a handle, for the bench's replay of a frame.</summary>
+    internal bool TryGetTexture(int handle, out Texture2D texture)
+    {
+        var known = (uint)handle < (uint)textures.Count;
+        texture = known ? textures[handle] : default;
+        return known;
+    }
+
+    /// <summary>The GPU copy of a code-built mesh, uploaded on first need.</summary>
+    internal RlMesh? GpuMeshOf(Engine.Rendering.Mesh mesh) => Upload(mesh);
+
     public void Load()
     {
         cube = GenMeshCube(1f, 1f, 1f);
