@@ -114,10 +114,12 @@ internal static class YardstickBench
                 var game = new List<double>();
                 var replay = new List<double>();
                 long allocated = 0;
+                double gameCpu = 0, bareCpu = 0;
                 for (var r = 0; r < rounds; r++)
                 {
                     capture.Capture(host.Scenes, settings, w, h, list);
                     var before = GC.GetAllocatedBytesForCurrentThread();
+                    var cpu = ProcessCpuClock.Milliseconds();
                     for (var f = 0; f < frames; f++)
                     {
                         var start = Stopwatch.GetTimestamp();
@@ -126,19 +128,23 @@ internal static class YardstickBench
                     }
 
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    gameCpu += ProcessCpuClock.Milliseconds() - cpu;
+                    cpu = ProcessCpuClock.Milliseconds();
                     for (var f = 0; f < frames; f++)
                     {
                         var start = Stopwatch.GetTimestamp();
                         bare.Frame(list, w, h);
                         replay.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                     }
+
+                    bareCpu += ProcessCpuClock.Milliseconds() - cpu;
                 }
 
                 var state = recorder.IsRecording ? "recording" : recorder.IsRewinding ? "rewinding" : "stopped";
                 var (gm, g99) = Stats(game);
                 var (bm, b99) = Stats(replay);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {ModeNames[mode],-8} game {gm:F2} ms mean, {g99:F2} ms p99 | bare {bm:F2} / {b99:F2} | ratio mean {gm / bm:F2}×, p99 {g99 / b99:F2}× | {allocated / (double)game.Count:F1} B/frame | {state}, t={TimeController.Time:F2} s | load {Load()}"));
+                    $"  {ModeNames[mode],-8} game {gm:F2} ms mean, {g99:F2} ms p99 | bare {bm:F2} / {b99:F2} | ratio mean {gm / bm:F2}×, p99 {g99 / b99:F2}× | cpu {gameCpu / game.Count:F2} / {bareCpu / replay.Count:F2} ms, ratio {gameCpu / bareCpu:F2}× | {allocated / (double)game.Count:F1} B/frame | {state}, t={TimeController.Time:F2} s | load {Load()}"));
                 Console.WriteLine("           draw list: " + list.Summary());
                 if (shots != null)
                 {

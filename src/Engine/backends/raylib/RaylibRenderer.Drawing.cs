@@ -35,7 +35,9 @@ internal sealed unsafe partial class RaylibRenderer
         }
 
         var target = lit ? litMaterial : unlitMaterial;
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
+
+        // The lit shader grades its own result; raylib's unlit shader is given a graded colour.
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(lit ? material.Color : settings.ColorGrade.Apply(material.Color));
         if (lit)
         {
             var e = material.Emission;
@@ -66,10 +68,16 @@ internal sealed unsafe partial class RaylibRenderer
                 parts[0] = new MeshPart(plane, world);
                 return 1;
             case PrimitiveMesh.Capsule:
-                parts[0] = new MeshPart(capsuleBody, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world);
-                parts[1] = new MeshPart(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world);
-                parts[2] = new MeshPart(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world);
-                return 3;
+                if (experimentBody.VertexCount > 0)
+                {
+                    parts[0] = new MeshPart(experimentBody, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world);
+                    parts[1] = new MeshPart(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world);
+                    parts[2] = new MeshPart(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world);
+                    return 3;
+                }
+
+                parts[0] = new MeshPart(capsule, world);
+                return 1;
             default:
                 parts[0] = new MeshPart(cube, world);
                 return 1;
@@ -91,7 +99,9 @@ internal sealed unsafe partial class RaylibRenderer
         }
 
         var target = lit ? litMaterial : unlitMaterial;
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
+
+        // The lit shader grades its own result; raylib's unlit shader is given a graded colour.
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(lit ? material.Color : settings.ColorGrade.Apply(material.Color));
         Raylib_cs.Raylib.DrawMesh(gpu, target, Matrix4x4.Transpose(world));
     }
 
@@ -102,7 +112,7 @@ internal sealed unsafe partial class RaylibRenderer
             return;
         }
 
-        var c = ToRl(color);
+        var c = ToRl(settings.ColorGrade.Apply(color));
         var half = width * 0.5f;
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Triangles);
@@ -139,7 +149,7 @@ internal sealed unsafe partial class RaylibRenderer
         var cam = Camera.Transform;
         var right = cam.Right * (size * 0.5f);
         var up = cam.Up * (size * 0.5f);
-        var c = ToRl(color);
+        var c = ToRl(settings.ColorGrade.Apply(color));
         var p0 = position - right - up;
         var p1 = position + right - up;
         var p2 = position + right + up;

@@ -35,6 +35,16 @@ internal sealed unsafe partial class RaylibRenderer
             return null;
         }
 
+        var rl = ToGpu(mesh);
+        gpuMeshes[mesh] = new GpuMesh(rl, mesh.Version, true);
+        return rl;
+    }
+
+    /// <summary>Copies a mesh of at most 65535 vertices to the GPU with 16-bit indices.</summary>
+    private static RlMesh ToGpu(Engine.Rendering.Mesh mesh)
+    {
+        var vertices = mesh.VertexSpan;
+        var indices = mesh.TriangleSpan;
         var rl = new RlMesh(vertices.Length, indices.Length / 3);
         rl.AllocVertices();
         rl.AllocNormals();
@@ -58,7 +68,6 @@ internal sealed unsafe partial class RaylibRenderer
         }
 
         UploadMesh(ref rl, false);
-        gpuMeshes[mesh] = new GpuMesh(rl, mesh.Version, true);
         return rl;
     }
 

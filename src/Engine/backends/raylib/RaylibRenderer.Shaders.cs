@@ -53,6 +53,9 @@ internal sealed unsafe partial class RaylibRenderer
         locViewPos = GetShaderLocation(litShader, "viewPos");
         locFogColor = GetShaderLocation(litShader, "fogColor");
         locFogParams = GetShaderLocation(litShader, "fogParams");
+        locGradeR = GetShaderLocation(litShader, "gradeR");
+        locGradeG = GetShaderLocation(litShader, "gradeG");
+        locGradeB = GetShaderLocation(litShader, "gradeB");
         litMaterial.Shader = litShader;
         litValues = new DefinedShader(litSource ?? new ShaderSource(LitShaderSource.Vertex, LitShaderSource.Fragment), litShader, true);
     }
@@ -179,6 +182,9 @@ internal sealed unsafe partial class RaylibRenderer
         SetIfPresent(d, "lightDir", s.LightDirection);
         SetIfPresent(d, "lightColor", new Vector3(s.LightColor.R, s.LightColor.G, s.LightColor.B));
         SetIfPresent(d, "ambient", new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B));
+        SetIfPresent(d, "gradeR", s.ColorGrade.Red);
+        SetIfPresent(d, "gradeG", s.ColorGrade.Green);
+        SetIfPresent(d, "gradeB", s.ColorGrade.Blue);
         var clip = Loc(d, "cameraClip");
         if (clip >= 0)
         {
@@ -189,6 +195,15 @@ internal sealed unsafe partial class RaylibRenderer
         if (size >= 0)
         {
             SetShaderValue(d.Shader, size, new Vector2(screenWidth, screenHeight), ShaderUniformDataType.Vec2);
+        }
+    }
+
+    private static void SetIfPresent(DefinedShader d, string name, Vector4 value)
+    {
+        var loc = Loc(d, name);
+        if (loc >= 0)
+        {
+            SetShaderValue(d.Shader, loc, value, ShaderUniformDataType.Vec4);
         }
     }
 

@@ -34,7 +34,8 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private RlMesh cube;
     private RlMesh sphere;
     private RlMesh cylinder;
-    private RlMesh capsuleBody;
+    private RlMesh capsule;
+    private RlMesh experimentBody;
     private RlMesh plane;
     private RlMaterial litMaterial;
     private RlMaterial unlitMaterial;
@@ -52,6 +53,9 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private int locViewPos;
     private int locFogColor;
     private int locFogParams;
+    private int locGradeR;
+    private int locGradeG;
+    private int locGradeB;
     private Font font;
     private bool ownsFont;
     private EngineCamera? currentCamera;
@@ -85,9 +89,15 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     public void Load()
     {
         cube = GenMeshCube(1f, 1f, 1f);
-        sphere = GenMeshSphere(0.5f, 14, 20);
+        sphere = ToGpu(PrimitiveGeometry.Sphere());
+        capsule = ToGpu(PrimitiveGeometry.Capsule());
+        if (Environment.GetEnvironmentVariable("BT_EXPERIMENT_OLD_MESHES") == "1")
+        {
+            sphere = GenMeshSphere(0.5f, 14, 20);
+            capsule = default;
+            experimentBody = GenMeshCylinder(0.5f, 1f, 20);
+        }
         cylinder = GenMeshCylinder(0.5f, 2f, 20);
-        capsuleBody = GenMeshCylinder(0.5f, 1f, 20);
         plane = GenMeshPlane(1f, 1f, 1, 1);
 
         builtInLitShader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
@@ -148,7 +158,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         DrawScene3D(scenes.PersistentScene, ref cleared);
         if (!cleared)
         {
-            ClearBackground(ToRl(settings.Skybox?.Color ?? EngineColor.FromBytes(30, 34, 48)));
+            ClearBackground(ToRl(settings.ColorGrade.Apply(settings.Skybox?.Color ?? EngineColor.FromBytes(30, 34, 48))));
         }
 
         if (post != null)
@@ -189,7 +199,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         UnloadMesh(cube);
         UnloadMesh(sphere);
         UnloadMesh(cylinder);
-        UnloadMesh(capsuleBody);
+        UnloadMesh(capsule);
         UnloadMesh(plane);
         UnloadShader(builtInLitShader);
         foreach (var defined in definedShaders.Values)
@@ -258,7 +268,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
             if (!cleared)
             {
                 // A sky set in the render settings stands behind every camera.
-                ClearBackground(ToRl(settings.Skybox?.Color ?? cam.BackgroundColor));
+                ClearBackground(ToRl(settings.ColorGrade.Apply(settings.Skybox?.Color ?? cam.BackgroundColor)));
                 cleared = true;
             }
 
@@ -335,6 +345,10 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         SetShaderValue(litShader, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locFogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locFogParams, new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec3);
+        var grade = s.ColorGrade;
+        SetShaderValue(litShader, locGradeR, grade.Red, ShaderUniformDataType.Vec4);
+        SetShaderValue(litShader, locGradeG, grade.Green, ShaderUniformDataType.Vec4);
+        SetShaderValue(litShader, locGradeB, grade.Blue, ShaderUniformDataType.Vec4);
         if (litValues != null)
         {
             UploadCameraValues(litValues, cam);
