@@ -68,6 +68,11 @@ public sealed class GameApplication : IDisposable
             return ExitCodes.Ok;
         }
 
+        if (options.VerifyRewindLevel > 0)
+        {
+            return RewindVerifier.Run(options, options.VerifyRewindLevel, output, errors);
+        }
+
         using var app = new GameApplication(options);
         try
         {

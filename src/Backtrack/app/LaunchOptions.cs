@@ -14,6 +14,7 @@ public sealed class LaunchOptions
           --autodrag          the pointer plays a loop of drag up, lift, drag down, lift (no mouse needed)
           --demo              open the rewind demo track (boxes and enemies) instead of the game
           --autoplay          a bot plays the levels with the pointer: runs, strafes, rewinds after a hit
+          --verify-rewind N   headless self-test of level N: run forward, rewind to 0, compare; non-zero exit on a miss
           --help              show this text
         """;
 
@@ -36,6 +37,9 @@ public sealed class LaunchOptions
 
     /// <summary>The pointer is a bot that plays the levels.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>The level to run the rewind self-test on; 0: none.</summary>
+    public int VerifyRewindLevel { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -71,6 +75,15 @@ public sealed class LaunchOptions
                     }
 
                     options.Frames = n;
+                    break;
+                case "--verify-rewind":
+                    if (!TryValue(args, ref i, out var level) || !int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var l) || l <= 0)
+                    {
+                        error = "--verify-rewind needs a level number";
+                        return false;
+                    }
+
+                    options.VerifyRewindLevel = l;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir))
