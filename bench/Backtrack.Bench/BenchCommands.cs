@@ -25,7 +25,7 @@ internal static class BenchCommands
           dense-level [--frames N] [--loads N]         level 10 in the real flow: load request to first playable frame, whole frame forward and backward
           yardstick [--levels 1,10] [--rounds N] [--frames N] [--screenshots DIR]
                                                        the window frame against a bare raylib loop replaying its draw list, A B A B, forward/backward/stopped
-          look [--level N] [--out DIR]                 screenshots on a fixed 1/60 s clock (start, forward, stopped, backward) to compare two builds
+          look [--level N] [--out DIR] [--diagnostics] screenshots on a fixed 1/60 s clock (start, forward, stopped, backward) to compare two builds
           alloc-report FILE [--depth N]                every object allocated in the measured windows of a trace, by type and stack
         Run with -c Release. Window runs need a display (xvfb-run -a).
         To trace a run's allocations, start it with DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=FILE

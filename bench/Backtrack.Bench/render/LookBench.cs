@@ -31,6 +31,7 @@ internal static class LookBench
             using var app = new GameApplication(launch, backend, null, settings);
             app.Start();
             app.Backend.TargetFrameRate = 0;
+            settings.Diagnostics.Visible = options.Flag("--diagnostics");
             var host = app.Host;
             var loading = SceneLoader.NameOf(SceneType.Loading);
             LevelController? controller = null;

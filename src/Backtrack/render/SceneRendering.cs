@@ -24,6 +24,7 @@ public static class SceneRendering
             StoppedLook = content.Settings.StoppedLook,
             BlendSeconds = InRange(content.Settings.LookBlendSeconds, 0f, 2f, 0.15f, "lookBlendSeconds", log),
         });
+        holder.AddComponent<DiagnosticsOverlay>();
         if (content.Settings.VignetteEnabled)
         {
             cameraObject.AddComponent(CreateVignette(content.Settings, log));

@@ -87,6 +87,7 @@ public sealed class RaylibBackend : IBackend
     {
         // raylib polls window events inside EndDrawing; here we read what they left.
         ReadWindowState();
+        renderer.PollDiagnosticsKey();
     }
 
     public void Render(SceneManager scenes)

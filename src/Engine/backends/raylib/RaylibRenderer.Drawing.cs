@@ -50,6 +50,7 @@ internal sealed unsafe partial class RaylibRenderer
         for (var i = 0; i < count; i++)
         {
             Raylib_cs.Raylib.DrawMesh(parts[i].Mesh, target, Matrix4x4.Transpose(parts[i].World));
+            drawCalls++;
         }
     }
 
@@ -103,10 +104,12 @@ internal sealed unsafe partial class RaylibRenderer
         // The lit shader grades its own result; raylib's unlit shader is given a graded colour.
         target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(lit ? material.Color : settings.ColorGrade.Apply(material.Color));
         Raylib_cs.Raylib.DrawMesh(gpu, target, Matrix4x4.Transpose(world));
+        drawCalls++;
     }
 
     public void DrawRibbon(ReadOnlySpan<Vector3> points, float width, EngineColor color, Vector3 up)
     {
+        drawCalls++;
         if (points.Length < 2)
         {
             return;
@@ -146,6 +149,7 @@ internal sealed unsafe partial class RaylibRenderer
 
     public void DrawBillboard(Vector3 position, float size, EngineColor color)
     {
+        drawCalls++;
         var cam = Camera.Transform;
         var right = cam.Right * (size * 0.5f);
         var up = cam.Up * (size * 0.5f);

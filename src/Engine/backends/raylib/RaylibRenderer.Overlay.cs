@@ -15,11 +15,15 @@ namespace Engine.Backends.Raylib;
 /// <summary>Screen overlays: rectangles, text, sprites and clipping, in pixels with y up from the bottom-left.</summary>
 internal sealed unsafe partial class RaylibRenderer
 {
-    public void FillRect(Vector2 min, Vector2 max, EngineColor color) =>
+    public void FillRect(Vector2 min, Vector2 max, EngineColor color)
+    {
+        drawCalls++;
         DrawRectangleRec(ToScreenRect(min, max), ToRl(color));
+    }
 
     public void FillRoundedRect(Vector2 min, Vector2 max, float radius, EngineColor color)
     {
+        drawCalls++;
         var rect = ToScreenRect(min, max);
         var shortest = MathF.Min(rect.Width, rect.Height);
         var roundness = shortest <= 0 ? 0 : Math.Clamp(radius * 2f / shortest, 0f, 1f);
@@ -28,6 +32,7 @@ internal sealed unsafe partial class RaylibRenderer
 
     public void DrawText(string text, Vector2 bottomLeft, float size, EngineColor color)
     {
+        drawCalls++;
         var length = Encode(text);
         fixed (byte* p = textBuffer)
         {
@@ -38,8 +43,20 @@ internal sealed unsafe partial class RaylibRenderer
         _ = length;
     }
 
+    public void DrawText(ReadOnlySpan<char> text, Vector2 bottomLeft, float size, EngineColor color)
+    {
+        drawCalls++;
+        Encode(text);
+        fixed (byte* p = textBuffer)
+        {
+            var position = new Vector2(bottomLeft.X, screenHeight - bottomLeft.Y - size);
+            DrawTextEx(font, (sbyte*)p, position, size, size * 0.04f, ToRl(color));
+        }
+    }
+
     public void DrawTextRotated(string text, Vector2 center, float size, float rotationDegrees, EngineColor color)
     {
+        drawCalls++;
         Encode(text);
         fixed (byte* p = textBuffer)
         {
@@ -61,6 +78,7 @@ internal sealed unsafe partial class RaylibRenderer
 
     public void DrawSprite(int texture, Vector4 uv, Vector2 center, Vector2 size, float rotationDegrees, EngineColor tint)
     {
+        drawCalls++;
         if ((uint)texture >= (uint)textures.Count)
         {
             FillRect(center - (size * 0.5f), center + (size * 0.5f), tint);
@@ -112,7 +130,9 @@ internal sealed unsafe partial class RaylibRenderer
     private Rectangle ToScreenRect(Vector2 min, Vector2 max) =>
         new(min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
 
-    private int Encode(string text)
+    private int Encode(string text) => Encode(text.AsSpan());
+
+    private int Encode(ReadOnlySpan<char> text)
     {
         var max = textBuffer.Length - 1;
         int length;
@@ -124,7 +144,7 @@ internal sealed unsafe partial class RaylibRenderer
         {
             // Overlong labels are cut rather than allocating a bigger buffer mid-frame.
             var chars = Math.Min(text.Length, max / 4);
-            length = Encoding.UTF8.GetBytes(text.AsSpan(0, chars), textBuffer);
+            length = Encoding.UTF8.GetBytes(text[..chars], textBuffer);
         }
 
         textBuffer[length] = 0;

@@ -288,6 +288,7 @@ internal sealed unsafe partial class RaylibRenderer
 
         Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(mesh, customMaterial, Matrix4x4.Transpose(world));
+        drawCalls++;
         Rlgl.EnableBackfaceCulling();
         if (overlay)
         {

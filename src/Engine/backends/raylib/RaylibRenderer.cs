@@ -61,6 +61,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private EngineCamera? currentCamera;
     private int screenWidth;
     private int screenHeight;
+    private int drawCalls;
 
     public RaylibRenderer(RenderSettings settings)
     {
@@ -186,6 +187,17 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         }
 
         overlays.Clear();
+        settings.Diagnostics.EndFrame(drawCalls);
+        drawCalls = 0;
+    }
+
+    /// <summary>F3 shows or hides the diagnostics overlay.</summary>
+    internal void PollDiagnosticsKey()
+    {
+        if (IsKeyPressed(KeyboardKey.F3))
+        {
+            settings.Diagnostics.Toggle();
+        }
     }
 
     public void Dispose()
