@@ -111,8 +111,9 @@ internal static class YardstickBench
                     }
                 }
 
-                var game = new List<double>();
-                var replay = new List<double>();
+                // Sized up front: a growing list would count as the game's allocation.
+                var game = new List<double>(rounds * frames);
+                var replay = new List<double>(rounds * frames);
                 long allocated = 0;
                 double gameCpu = 0, bareCpu = 0;
                 for (var r = 0; r < rounds; r++)

@@ -15,7 +15,7 @@ namespace Engine.Backends.Raylib;
 /// <summary>The 3D pass: built-in and code-built meshes, ribbons and billboards.</summary>
 internal sealed unsafe partial class RaylibRenderer
 {
-    internal const int MaxParts = 3;
+    internal const int MaxParts = 1;
 
     public void DrawPrimitive(PrimitiveMesh mesh, in Matrix4x4 world, Engine.Rendering.Material material)
     {
@@ -69,14 +69,6 @@ internal sealed unsafe partial class RaylibRenderer
                 parts[0] = new MeshPart(plane, world);
                 return 1;
             case PrimitiveMesh.Capsule:
-                if (experimentBody.VertexCount > 0)
-                {
-                    parts[0] = new MeshPart(experimentBody, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world);
-                    parts[1] = new MeshPart(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world);
-                    parts[2] = new MeshPart(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world);
-                    return 3;
-                }
-
                 parts[0] = new MeshPart(capsule, world);
                 return 1;
             default:

@@ -35,7 +35,6 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private RlMesh sphere;
     private RlMesh cylinder;
     private RlMesh capsule;
-    private RlMesh experimentBody;
     private RlMesh plane;
     private RlMaterial litMaterial;
     private RlMaterial unlitMaterial;
@@ -92,12 +91,6 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         cube = GenMeshCube(1f, 1f, 1f);
         sphere = ToGpu(PrimitiveGeometry.Sphere());
         capsule = ToGpu(PrimitiveGeometry.Capsule());
-        if (Environment.GetEnvironmentVariable("BT_EXPERIMENT_OLD_MESHES") == "1")
-        {
-            sphere = GenMeshSphere(0.5f, 14, 20);
-            capsule = default;
-            experimentBody = GenMeshCylinder(0.5f, 1f, 20);
-        }
         cylinder = GenMeshCylinder(0.5f, 2f, 20);
         plane = GenMeshPlane(1f, 1f, 1, 1);
 
