@@ -23,7 +23,7 @@ internal static class BenchCommands
           gameplay [--frames N] [--minutes N] [--rounds N]
                                                        the game scene's frame with 20 enemies and ~100 bullets: forward, backward, ragdoll, rewind after 10 s and N min
           dense-level [--frames N] [--loads N]         level 10 in the real flow: load request to first playable frame, whole frame forward and backward
-          yardstick [--levels 1,10] [--rounds N] [--frames N] [--screenshots DIR]
+          yardstick [--levels 1,10] [--rounds N] [--frames N] [--screenshots DIR] [--diagnostics]
                                                        the window frame against a bare raylib loop replaying its draw list, A B A B, forward/backward/stopped
           look [--level N] [--out DIR] [--diagnostics] screenshots on a fixed 1/60 s clock (start, forward, stopped, backward) to compare two builds
           alloc-report FILE [--depth N] [--within METHOD]

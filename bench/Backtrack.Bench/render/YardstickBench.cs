@@ -31,7 +31,7 @@ internal static class YardstickBench
         {
             try
             {
-                failed |= !RunLevel(level, rounds, frames, shots);
+                failed |= !RunLevel(level, rounds, frames, shots, options.Flag("--diagnostics"));
             }
             catch (BackendUnavailableException e)
             {
@@ -46,7 +46,7 @@ internal static class YardstickBench
 
     private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 
-    private static bool RunLevel(int level, int rounds, int frames, string? shots)
+    private static bool RunLevel(int level, int rounds, int frames, string? shots, bool diagnostics)
     {
         var dataDir = Directory.CreateTempSubdirectory("bt-yard-").FullName;
         try
@@ -59,6 +59,9 @@ internal static class YardstickBench
             using var app = new GameApplication(launch, backend, null, settings);
             app.Start();
             app.Backend.TargetFrameRate = 0;
+
+            // With --diagnostics the F3 panel is up throughout, so its own cost and bytes are in the game's figures.
+            settings.Diagnostics.Visible = diagnostics;
             var host = app.Host;
             var loading = SceneLoader.NameOf(SceneType.Loading);
             LevelController? controller = null;

@@ -121,10 +121,6 @@ public sealed class GameApplication : IDisposable
         // Drawing the UI art and reading the content files need no window: they run while it opens and are
         // handed back here. Only the content task touches the resources until it is awaited.
         var atlas = Task.Run(GameSprites.DrawAtlas);
-
-        // The container reads every bound type's members by reflection; the runtime keeps what it read, so a worker
-        // reads them while the window opens and the main thread finds them ready.
-        _ = Task.Run(ReflectionWarmUp.ReadMembers);
         // The demo track's settings are read only for a run that opens it.
         var demo = Options.Demo;
         var content = Task.Run(() => (
