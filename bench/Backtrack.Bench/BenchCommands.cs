@@ -23,7 +23,12 @@ internal static class BenchCommands
           gameplay [--frames N] [--minutes N] [--rounds N]
                                                        the game scene's frame with 20 enemies and ~100 bullets: forward, backward, ragdoll, rewind after 10 s and N min
           dense-level [--frames N] [--loads N]         level 10 in the real flow: load request to first playable frame, whole frame forward and backward
-          alloc-report FILE [--depth N]                every object allocated in the measured windows of a trace, by type and stack
+          yardstick [--levels 1,10] [--rounds N] [--frames N] [--screenshots DIR] [--diagnostics]
+                                                       the window frame against a bare raylib loop replaying its draw list, A B A B, forward/backward/stopped
+          look [--level N] [--out DIR] [--diagnostics] screenshots on a fixed 1/60 s clock (start, forward, stopped, backward) to compare two builds
+          alloc-report FILE [--depth N] [--within METHOD]
+                                                       every object allocated in the measured windows of a trace, by type and stack
+          rewind-alloc [--level N]                     the rewind self-test as one measured window, for a trace of its frames' allocations
         Run with -c Release. Window runs need a display (xvfb-run -a).
         To trace a run's allocations, start it with DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=FILE
         DOTNET_EventPipeConfig='Microsoft-Windows-DotNETRuntime:0x2280019:5,Backtrack-Bench:0x1:5' and pass FILE to alloc-report.
@@ -52,7 +57,12 @@ internal static class BenchCommands
             case "frame-alloc":
                 return FrameAllocationBench.Run(options);
             case "alloc-report" when args.Length > 1:
-                return AllocationReport.Run(args[1], options.Int("--depth", 8));
+                return AllocationReport.Run(args[1], options.Int("--depth", 8), options.Text("--within"));
+            case "rewind-alloc":
+                BenchMarkers.Log.MeasureStart();
+                var verified = Backtrack.App.RewindVerifier.Run(new Backtrack.App.LaunchOptions(), options.Int("--level", 1), Console.Out, Console.Error);
+                BenchMarkers.Log.MeasureStop();
+                return verified;
             case "timeline":
                 return TimelineBench.Run(options);
             case "gameplay":
@@ -61,6 +71,10 @@ internal static class BenchCommands
                 return DenseLevelBench.Run(options);
             case "startup":
                 return StartupBench.Run(options);
+            case "look":
+                return Render.LookBench.Run(options);
+            case "yardstick":
+                return Render.YardstickBench.Run(options);
             case "bare-window":
                 return BareWindowBench.Run(options);
             default:

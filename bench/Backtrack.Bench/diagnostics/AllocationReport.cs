@@ -12,7 +12,7 @@ namespace Backtrack.Bench.Diagnostics;
 /// </summary>
 internal static class AllocationReport
 {
-    public static int Run(string path, int depth)
+    public static int Run(string path, int depth, string? within = null)
     {
         var etlx = TraceLog.CreateFromEventPipeDataFile(path);
         using var log = new TraceLog(etlx);
@@ -53,6 +53,13 @@ internal static class AllocationReport
             }
 
             var k = key.ToString();
+
+            // Only the allocations made under the named methods ("A&B": under both), when asked for.
+            if (within != null && !within.Split('&').All(m => StackContains(e.CallStack(), m)))
+            {
+                continue;
+            }
+
             var (bytes, count) = groups.GetValueOrDefault(k);
             groups[k] = (bytes + alloc.TotalSizeForTypeSample, count + alloc.ObjectCountForTypeSample);
         }
@@ -63,5 +70,18 @@ internal static class AllocationReport
         }
 
         return 0;
+    }
+
+    private static bool StackContains(TraceCallStack? frame, string method)
+    {
+        for (; frame != null; frame = frame.Caller)
+        {
+            if (frame.CodeAddress.FullMethodName.Contains(method, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -51,7 +51,7 @@ internal static class EngineFrameBench
 
     private sealed class EmptyUpdate : Component
     {
-        protected override void Update()
+        protected internal override void Update()
         {
         }
     }

@@ -194,7 +194,23 @@ internal static class StartupBench
         throw new InvalidOperationException("No '" + marker.Trim() + "' line in the child's output:\n" + output);
     }
 
+    // A loaded virtual display now and then refuses a connection, and the child dies opening its window (139).
     private static string RunChild(string[] args)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return RunChildOnce(args);
+            }
+            catch (InvalidOperationException e) when (attempt < 4 && e.Message.Contains("exited with 139", StringComparison.Ordinal))
+            {
+                Console.WriteLine("  (the child could not open its window; trying again)");
+            }
+        }
+    }
+
+    private static string RunChildOnce(string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)

@@ -215,6 +215,6 @@ internal static class PhysicsStepBench
     {
         public int Count { get; set; }
 
-        protected override void OnTriggerEnter(Collider other) => Count++;
+        protected internal override void OnTriggerEnter(Collider other) => Count++;
     }
 }

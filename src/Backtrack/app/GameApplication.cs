@@ -22,12 +22,13 @@ public sealed class GameApplication : IDisposable
     private readonly Log log;
 
     /// <param name="urlOpener">Opens addresses; the OS opener unless given (tests pass a recording one).</param>
-    public GameApplication(LaunchOptions options, IBackend? backend = null, IUrlOpener? urlOpener = null)
+    /// <param name="renderSettings">The values the given backend draws with (the bench builds its window around them).</param>
+    public GameApplication(LaunchOptions options, IBackend? backend = null, IUrlOpener? urlOpener = null, RenderSettings? renderSettings = null)
     {
         Options = options;
         DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
-        RenderSettings = new RenderSettings();
+        RenderSettings = renderSettings ?? new RenderSettings();
         backend ??= options.Headless ? new HeadlessBackend() : new RaylibBackend(RenderSettings);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
@@ -73,6 +74,11 @@ public sealed class GameApplication : IDisposable
         if (options.Survey != null || options.SurveyRun != null)
         {
             return LevelSurvey.Launch(options, output, errors);
+        }
+
+        if (options.VerifyRewindLevel > 0)
+        {
+            return RewindVerifier.Run(options, options.VerifyRewindLevel, output, errors);
         }
 
         using var app = new GameApplication(options);

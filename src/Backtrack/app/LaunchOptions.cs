@@ -17,6 +17,7 @@ public sealed class LaunchOptions
           --level PATH        play the level file PATH as every level
           --survey [LEVELS]   play levels headless with fixed policies and print the difficulty table
                               (LEVELS: numbers, ranges such as 1-10 or 11-60, level files; default 1-10)
+          --verify-rewind N   headless self-test of level N: run forward, rewind to 0, compare; non-zero exit on a miss
           --help              show this text
         """;
 
@@ -48,6 +49,9 @@ public sealed class LaunchOptions
 
     /// <summary>One share of a survey, run in a child process: the level file and the policies.</summary>
     public string? SurveyRun { get; private set; }
+
+    /// <summary>The level to run the rewind self-test on; 0: none.</summary>
+    public int VerifyRewindLevel { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -83,6 +87,15 @@ public sealed class LaunchOptions
                     }
 
                     options.Frames = n;
+                    break;
+                case "--verify-rewind":
+                    if (!TryValue(args, ref i, out var verifyLevel) || !int.TryParse(verifyLevel, NumberStyles.None, CultureInfo.InvariantCulture, out var l) || l <= 0)
+                    {
+                        error = "--verify-rewind needs a level number";
+                        return false;
+                    }
+
+                    options.VerifyRewindLevel = l;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir))

@@ -23,7 +23,11 @@ public sealed class LightSettings : Component
     public const string LutKeyword = "LUT";
     public const string ScreenSpaceFogKeyword = "SCREENSPACE_FOG";
 
+    /// <summary>On while a table that is not drawn from a look must be applied by the full-screen pass.</summary>
+    public const string LutPassKeyword = "LUT_PASS";
+
     private RenderSettings? target;
+    private bool lutFromLook;
 
     public bool UseCustomSpecDir { get; set; }
 
@@ -49,6 +53,9 @@ public sealed class LightSettings : Component
 
     public int LutColors { get; set; } = ColorGradingLut.DefaultSteps;
 
+    /// <summary>The grade the shaders apply: the look's, at the authored strength, or none.</summary>
+    public ColorGrade Grade { get; private set; } = ColorGrade.Identity;
+
     [Inject]
     public void Construct(ILog log, RenderSettings? renderSettings = null, ITextureStore? textures = null)
     {
@@ -56,6 +63,7 @@ public sealed class LightSettings : Component
         if (Lut == null && LutLook != null && textures != null)
         {
             Lut = textures.Upload(ColorGradingLut.Build(LutColors, LutLook), LutColors * LutColors, LutColors);
+            lutFromLook = true;
         }
 
         if (target == null)
@@ -94,6 +102,19 @@ public sealed class LightSettings : Component
         else
         {
             settings.DisableKeyword(LutKeyword);
+        }
+
+        // A table drawn from a look is applied in the shaders as the same affine grade; any other table needs the pass.
+        var fromLook = LutLook != null && (Lut == null || lutFromLook);
+        Grade = fromLook ? ColorGrade.Lerp(ColorGrade.Identity, LutLook!.ToGrade(), Math.Clamp(LutIntensity, 0f, 1f)) : ColorGrade.Identity;
+        settings.ColorGrade = Grade;
+        if (Lut != null && !fromLook)
+        {
+            settings.EnableKeyword(LutPassKeyword);
+        }
+        else
+        {
+            settings.DisableKeyword(LutPassKeyword);
         }
 
         if (ScreenSpaceFog)

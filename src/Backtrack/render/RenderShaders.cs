@@ -4,7 +4,7 @@ using Engine.Rendering;
 
 namespace Backtrack.Render;
 
-/// <summary>Hands the scene's shaders to the renderer and routes the picture through colour grading while "LUT" is on.</summary>
+/// <summary>Hands the scene's shaders to the renderer and routes the picture through the grading pass only for a table the shaders cannot grade themselves.</summary>
 public sealed class RenderShaders : Component
 {
     public IReadOnlyDictionary<string, ShaderSource> Shaders { get; set; } = new Dictionary<string, ShaderSource>();
@@ -25,7 +25,7 @@ public sealed class RenderShaders : Component
         if (Shaders.ContainsKey(RenderContent.ColorGradeShaderName))
         {
             renderSettings.PostProcessShader = RenderContent.ColorGradeShaderName;
-            renderSettings.PostProcessKeyword = LightSettings.LutKeyword;
+            renderSettings.PostProcessKeyword = LightSettings.LutPassKeyword;
         }
     }
 }

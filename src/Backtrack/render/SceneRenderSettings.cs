@@ -31,6 +31,15 @@ public sealed class SceneRenderSettings
 
     public int LutColors = ColorGradingLut.DefaultSteps;
 
+    /// <summary>Laid over the grade for as long as time runs backwards (a cool shift); null for none.</summary>
+    public ColorGradingLook? RewindLook;
+
+    /// <summary>Laid over the grade while time stands still in a running level (a muted picture); null for none.</summary>
+    public ColorGradingLook? StoppedLook;
+
+    /// <summary>Real seconds a change of look takes to blend in.</summary>
+    public float LookBlendSeconds = 0.15f;
+
     public bool VignetteEnabled = true;
 
     public string VignetteTint = "#000000B0";

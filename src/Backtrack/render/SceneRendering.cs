@@ -18,6 +18,13 @@ public static class SceneRendering
         holder.AddComponent(new RenderShaders { Shaders = content.Shaders });
         var light = holder.AddComponent(CreateLight(content.Settings, log));
         holder.Transform.Rotation = MathUtil.LookRotation(Direction(content.Settings.LightDirection, log), Vector3.UnitZ);
+        holder.AddComponent(new TimeLookGrading
+        {
+            RewindLook = content.Settings.RewindLook,
+            StoppedLook = content.Settings.StoppedLook,
+            BlendSeconds = InRange(content.Settings.LookBlendSeconds, 0f, 2f, 0.15f, "lookBlendSeconds", log),
+        });
+        holder.AddComponent<DiagnosticsOverlay>();
         if (content.Settings.VignetteEnabled)
         {
             cameraObject.AddComponent(CreateVignette(content.Settings, log));

@@ -22,6 +22,11 @@ public sealed class VignetteRenderer : Component
     public const string BlendDstProperty = "_BlendDst";
     public const string TransparencyProperty = "_Transparency";
     public const string TintProperty = "_Tint";
+
+    /// <summary>The gradient's power when the frame texture is the code-drawn one (the shader then needs no texture); 0 otherwise.</summary>
+    public const string FalloffProperty = "_Falloff";
+
+    private bool drawnTexture;
     public const string DefaultShader = "Vignette";
     public const int RenderQueue = Material.OverlayQueue;
 
@@ -71,6 +76,7 @@ public sealed class VignetteRenderer : Component
         if (Texture == null && textures != null)
         {
             Texture = textures.Upload(VignetteTexture.Build(TextureFalloff), VignetteTexture.Width, 1);
+            drawnTexture = true;
         }
 
         var aspect = screen.Height > 0 ? screen.Width / (float)screen.Height : 1f;
@@ -109,6 +115,7 @@ public sealed class VignetteRenderer : Component
         material.DestinationBlend = BlendDst;
         ApplyTransparency();
         material.RenderQueue = RenderQueue;
+        material.SetFloat(FalloffProperty, drawnTexture ? VignetteTexture.Power(TextureFalloff) : 0f);
         renderer.Material = material;
     }
 

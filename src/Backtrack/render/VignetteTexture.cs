@@ -5,10 +5,13 @@ public static class VignetteTexture
 {
     public const int Width = 64;
 
+    /// <summary>The power the gradient is drawn with: the falloff, or 1 for a value that is not a positive number.</summary>
+    public static float Power(float falloff) => falloff > 0f && float.IsFinite(falloff) ? falloff : 1f;
+
     /// <summary>RGBA bytes of a <see cref="Width"/> × 1 gradient; a larger <paramref name="falloff"/> keeps the dark nearer the edge.</summary>
     public static byte[] Build(float falloff)
     {
-        var power = falloff > 0f && float.IsFinite(falloff) ? falloff : 1f;
+        var power = Power(falloff);
         var rgba = new byte[Width * 4];
         for (var x = 0; x < Width; x++)
         {

@@ -33,6 +33,43 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         world = new World { SubstepCount = 4, BroadPhaseFilter = new ColliderPairFilter() };
         rayFilter = AcceptRayCandidate;
         WarmDeepContacts();
+        WarmPools();
+    }
+
+    /// <summary>Milliseconds the last fixed step took, triggers included.</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Jitter grows its pools of contacts, arbiters and islands the first time many bodies touch: a few bodies
+    /// dropped on a floor for three steps, then taken out, pay for that while the scene loads instead of in the
+    /// frames where the ragdoll first falls.
+    /// </summary>
+    private void WarmPools()
+    {
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(20f, 1f, 20f));
+        floor.Position = new JVector(0f, -0.5f, 0f);
+        floor.MotionType = MotionType.Static;
+        var drops = new RigidBody[12];
+        for (var i = 0; i < drops.Length; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(i % 2 == 0 ? new SphereShape(0.2f) : new CapsuleShape(0.1f, 0.4f));
+            body.Position = new JVector((i % 4) * 0.3f, 0.15f + (i / 4 * 0.3f), 0f);
+            drops[i] = body;
+        }
+
+        for (var step = 0; step < 3; step++)
+        {
+            world.Step(1f / 60f, multiThread: false);
+        }
+
+        foreach (var body in drops)
+        {
+            world.Remove(body);
+        }
+
+        world.Remove(floor);
     }
 
     /// <summary>
@@ -76,6 +113,7 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
             return;
         }
 
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncForStep(deltaTime);
         BuildJoints();
         world.Step(deltaTime, multiThread: false);
@@ -83,6 +121,7 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         WritePoses();
         FindTriggerEntries();
         DeliverTriggerEntries();
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>Pushes every transform changed from outside to its body and refreshes shapes whose scale or offset changed.</summary>
@@ -222,461 +261,5 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         bodies.Clear();
         joints.Clear();
         world.Dispose();
-    }
-
-    internal void AddRigidbody(Rigidbody rb)
-    {
-        if (disposed || rb.Body != null)
-        {
-            return;
-        }
-
-        var native = world.CreateRigidBody();
-        var body = new PhysicsBody(native, rb.Transform, rb);
-        native.Tag = body;
-        native.Position = rb.Transform.Position;
-        native.Orientation = rb.Transform.Rotation;
-        body.SyncedVersion = rb.Transform.Version;
-        rb.Body = body;
-        rb.World = this;
-        rb.ApplySettings(native);
-        InsertBody(body);
-
-        // Colliders below that belonged to a body further up (or to none) now belong here.
-        scratchColliders.Clear();
-        rb.GameObject.GetComponentsInChildren(scratchColliders);
-        foreach (var c in scratchColliders)
-        {
-            if (c.World == this && c.Body != body && FindOwner(c) == body)
-            {
-                DetachShape(c);
-                AttachShape(c, body);
-            }
-        }
-
-        scratchColliders.Clear();
-    }
-
-    internal void RemoveRigidbody(Rigidbody rb)
-    {
-        var body = rb.Body;
-        if (body == null || rb.World != this)
-        {
-            return;
-        }
-
-        foreach (var joint in joints)
-        {
-            if (joint.OwnBody == body || joint.OtherBody == body)
-            {
-                DestroyConstraints(joint);
-            }
-        }
-
-        rb.Body = null;
-        rb.World = null;
-        scratchColliders.Clear();
-        scratchColliders.AddRange(body.Colliders);
-        foreach (var c in scratchColliders)
-        {
-            DetachShape(c);
-        }
-
-        world.Remove(body.Native);
-        bodies.Remove(body);
-        foreach (var c in scratchColliders)
-        {
-            AttachToOwner(c);
-        }
-
-        scratchColliders.Clear();
-    }
-
-    internal void AddCollider(Collider c)
-    {
-        if (disposed || c.World != null)
-        {
-            return;
-        }
-
-        c.World = this;
-        c.Id = nextColliderId++;
-        colliders.Add(c);
-        AttachToOwner(c);
-    }
-
-    internal void RemoveCollider(Collider c)
-    {
-        if (c.World != this)
-        {
-            return;
-        }
-
-        DetachShape(c);
-        colliders.Remove(c);
-        c.World = null;
-    }
-
-    internal void RebuildShape(Collider c)
-    {
-        var body = c.Body;
-        if (body == null)
-        {
-            return;
-        }
-
-        if (c.Shape != null)
-        {
-            body.Native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        }
-
-        c.Shape = BuildShape(c, body);
-        body.Native.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        body.Owner?.ApplyMass();
-    }
-
-    /// <summary>Takes a collider's shape out of its body and puts the same shape back, dropping its contacts without building anything.</summary>
-    internal void ReseatShape(Collider c)
-    {
-        var body = c.Body;
-        if (body == null || c.Shape == null)
-        {
-            return;
-        }
-
-        body.Native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        body.Native.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
-    }
-
-    internal void AddJoint(CharacterJoint joint)
-    {
-        if (disposed || joint.World != null)
-        {
-            return;
-        }
-
-        joint.World = this;
-        joints.Add(joint);
-    }
-
-    internal void RemoveJoint(CharacterJoint joint)
-    {
-        if (joint.World != this)
-        {
-            return;
-        }
-
-        DestroyConstraints(joint);
-        joints.Remove(joint);
-        joint.World = null;
-    }
-
-    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= PoseEpsilon * PoseEpsilon;
-
-    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) >= 1f - PoseEpsilon;
-
-    private static void RelativePose(Collider c, PhysicsBody body, out Vector3 position, out Quaternion rotation)
-    {
-        var t = c.Transform;
-        if (t == body.Transform)
-        {
-            position = Vector3.Zero;
-            rotation = Quaternion.Identity;
-            return;
-        }
-
-        var inverse = Quaternion.Inverse(body.Transform.Rotation);
-        rotation = Quaternion.Normalize(inverse * t.Rotation);
-        position = Vector3.Transform(t.Position - body.Transform.Position, inverse);
-    }
-
-    private static ColliderShape BuildShape(Collider c, PhysicsBody body)
-    {
-        var scale = Vector3.Abs(c.Transform.LossyScale);
-        var inner = c.CreateShape(scale, out var axis);
-        RelativePose(c, body, out var position, out var rotation);
-        c.ShapeScale = scale;
-        c.ShapeOffset = position;
-        c.ShapeRotation = rotation;
-        c.ShapeVersion = c.Transform.Version;
-        JVector translation = position + Vector3.Transform(c.Center * scale, rotation);
-        var matrix = JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation * axis));
-        return new ColliderShape(c, inner, translation, matrix);
-    }
-
-    private static void Teleport(PhysicsBody body)
-    {
-        var native = body.Native;
-        native.Position = body.Transform.Position;
-        native.Orientation = body.Transform.Rotation;
-        if (body.Owner == null)
-        {
-            return;
-        }
-
-        if (body.Owner.IsKinematic)
-        {
-            native.Velocity = JVector.Zero;
-            native.AngularVelocity = JVector.Zero;
-            body.Driven = false;
-        }
-        else
-        {
-            native.SetActivationState(true);
-        }
-    }
-
-    /// <summary>The shape taken off at the last disable, when it still fits: same body, scale and place on the body.</summary>
-    private static ColliderShape? ReusableShape(Collider c, PhysicsBody body)
-    {
-        var cached = c.CachedShape;
-        if (cached == null || c.CachedShapeBody != body)
-        {
-            return null;
-        }
-
-        var scale = Vector3.Abs(c.Transform.LossyScale);
-        RelativePose(c, body, out var position, out var rotation);
-        if (!Near(scale, c.ShapeScale) || !Near(position, c.ShapeOffset) || !Near(rotation, c.ShapeRotation))
-        {
-            return null;
-        }
-
-        c.ShapeVersion = c.Transform.Version;
-        return cached;
-    }
-
-    private void RefreshShapeIfMoved(Collider c)
-    {
-        var body = c.Body;
-        if (body == null)
-        {
-            return;
-        }
-
-        var scale = Vector3.Abs(c.Transform.LossyScale);
-        RelativePose(c, body, out var position, out var rotation);
-        if (Near(scale, c.ShapeScale) && Near(position, c.ShapeOffset) && Near(rotation, c.ShapeRotation))
-        {
-            c.ShapeVersion = c.Transform.Version;
-            return;
-        }
-
-        RebuildShape(c);
-    }
-
-    private PhysicsBody? FindOwner(Collider c)
-    {
-        for (var t = c.Transform; t != null; t = t.Parent)
-        {
-            var rb = t.GameObject.GetComponent<Rigidbody>();
-            if (rb != null && rb.World == this && rb.Body != null)
-            {
-                return rb.Body;
-            }
-        }
-
-        return null;
-    }
-
-    private void AttachToOwner(Collider c)
-    {
-        var owner = FindOwner(c);
-        if (owner == null)
-        {
-            // Switching a collider off and on (pooled bullets) re-uses its static body rather than making a new one.
-            if (c.OwnBody is { } own && c.OwnBodyWorld == this)
-            {
-                owner = own;
-                owner.Native.Position = c.Transform.Position;
-                owner.Native.Orientation = c.Transform.Rotation;
-            }
-            else
-            {
-                var native = world.CreateRigidBody();
-                native.MotionType = MotionType.Static;
-                owner = new PhysicsBody(native, c.Transform, null);
-                native.Tag = owner;
-                native.Position = c.Transform.Position;
-                native.Orientation = c.Transform.Rotation;
-                c.OwnBody = owner;
-                c.OwnBodyWorld = this;
-            }
-
-            owner.SyncedVersion = c.Transform.Version;
-            InsertBody(owner);
-        }
-
-        AttachShape(c, owner);
-    }
-
-    /// <summary>Takes a destroyed collider's kept static body out of the world.</summary>
-    internal void ReleaseOwnBody(Collider c)
-    {
-        var own = c.OwnBody;
-        c.OwnBody = null;
-        c.OwnBodyWorld = null;
-        c.CachedShape = null;
-        c.CachedShapeBody = null;
-        if (disposed || own == null || bodies.Contains(own))
-        {
-            return;
-        }
-
-        world.Remove(own.Native);
-    }
-
-    private void AttachShape(Collider c, PhysicsBody body)
-    {
-        c.Body = body;
-        body.Colliders.Add(c);
-        c.Shape = ReusableShape(c, body) ?? BuildShape(c, body);
-        body.Native.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        body.Owner?.ApplyMass();
-    }
-
-    private void DetachShape(Collider c)
-    {
-        var body = c.Body;
-        if (body == null)
-        {
-            return;
-        }
-
-        if (c.Shape != null)
-        {
-            body.Native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            c.CachedShape = c.Shape;
-            c.CachedShapeBody = body;
-        }
-
-        body.Colliders.Remove(c);
-        c.Shape = null;
-        c.Body = null;
-        if (body.Owner == null)
-        {
-            // A collider's own body stays in the world without shapes, ready for the collider's next enable.
-            bodies.Remove(body);
-            if (c.OwnBody != body)
-            {
-                world.Remove(body.Native);
-            }
-        }
-        else
-        {
-            body.Owner.ApplyMass();
-        }
-    }
-
-    private void InsertBody(PhysicsBody body)
-    {
-        var index = bodies.Count;
-        while (index > 0 && bodies[index - 1].Depth > body.Depth)
-        {
-            index--;
-        }
-
-        bodies.Insert(index, body);
-    }
-
-    private void WritePoses()
-    {
-        // Parents first (the list is ordered by depth), then versions, since a parent's write moves its children.
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            if (body.IsSimulated)
-            {
-                var native = body.Native;
-                body.Transform.SetPositionAndRotation(native.Position, native.Orientation);
-            }
-        }
-
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            if (body.IsSimulated)
-            {
-                body.SyncedVersion = body.Transform.Version;
-            }
-        }
-    }
-
-    private void BuildJoints()
-    {
-        for (var i = 0; i < joints.Count; i++)
-        {
-            var joint = joints[i];
-            if (joint.Socket == null)
-            {
-                TryBuild(joint);
-            }
-        }
-    }
-
-    private void TryBuild(CharacterJoint joint)
-    {
-        var own = joint.GetComponent<Rigidbody>();
-        if (own?.Body == null || own.World != this)
-        {
-            return;
-        }
-
-        RigidBody other;
-        PhysicsBody? otherBody = null;
-        if (joint.ConnectedBody == null)
-        {
-            other = world.NullBody;
-        }
-        else
-        {
-            otherBody = joint.ConnectedBody.Body;
-            if (otherBody == null || joint.ConnectedBody.World != this)
-            {
-                return;
-            }
-
-            other = otherBody.Native;
-        }
-
-        var self = own.Body.Native;
-        JVector anchor = joint.Transform.TransformPoint(joint.Anchor);
-        JVector axis = Vector3.Normalize(joint.Transform.TransformDirection(joint.Axis));
-        var socket = world.CreateConstraint<BallSocket>(other, self);
-        socket.Initialize(anchor);
-        var cone = world.CreateConstraint<ConeLimit>(other, self);
-        cone.Initialize(axis, AngularLimit.FromDegree(0f, joint.SwingLimit));
-        var twist = world.CreateConstraint<TwistAngle>(other, self);
-        twist.Initialize(axis, axis, AngularLimit.FromDegree(joint.LowTwistLimit, joint.HighTwistLimit));
-        joint.Socket = socket;
-        joint.Cone = cone;
-        joint.Twist = twist;
-        joint.OwnBody = own.Body;
-        joint.OtherBody = otherBody;
-    }
-
-    private void DestroyConstraints(CharacterJoint joint)
-    {
-        RemoveConstraint(joint.Socket);
-        RemoveConstraint(joint.Cone);
-        RemoveConstraint(joint.Twist);
-        ForgetConstraints(joint);
-    }
-
-    private static void ForgetConstraints(CharacterJoint joint)
-    {
-        joint.Socket = null;
-        joint.Cone = null;
-        joint.Twist = null;
-        joint.OwnBody = null;
-        joint.OtherBody = null;
-    }
-
-    private void RemoveConstraint(Constraint? constraint)
-    {
-        if (constraint != null && constraint.IsValid)
-        {
-            world.Remove(constraint);
-        }
     }
 }

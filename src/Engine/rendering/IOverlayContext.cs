@@ -19,6 +19,9 @@ public interface IOverlayContext
     /// <summary>Draws text centred on <paramref name="center"/>, turned counter-clockwise by <paramref name="rotationDegrees"/>.</summary>
     void DrawTextRotated(string text, Vector2 center, float size, float rotationDegrees, Color color);
 
+    /// <summary>Draws characters from a buffer, so text that changes every frame need not become a string.</summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 bottomLeft, float size, Color color) => DrawText(text.ToString(), bottomLeft, size, color);
+
     Vector2 MeasureText(string text, float size);
 
     /// <summary>Draws a sprite (by texture handle from <see cref="ITextureStore"/>) into a quad, rotated about its centre in degrees.</summary>

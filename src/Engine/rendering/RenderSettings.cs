@@ -34,6 +34,12 @@ public sealed class RenderSettings
 
     public float FogEnd { get; set; } = 80f;
 
+    /// <summary>Draw calls of the last frame and the switch of the diagnostics overlay.</summary>
+    public RenderDiagnostics Diagnostics { get; } = new();
+
+    /// <summary>The grade every colour of the 3D pass goes through (shaders get it as gradeR, gradeG, gradeB).</summary>
+    public ColorGrade ColorGrade { get; set; } = ColorGrade.Identity;
+
     /// <summary>Bumped on every change, so renderers can skip re-uploading unchanged values.</summary>
     public int Version { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Backtrack.Game.Input;
 using Engine.Injection;
 
@@ -16,15 +17,10 @@ public sealed class ActionsRecorder : IInitializable, ITickable
     private readonly Action startRecordingHandler;
     private readonly Action startRewindHandler;
 
-    // Multicast delegates: a delivery walks the invocation list it started with, so handlers that subscribe or
-    // unsubscribe meanwhile take part from the next delivery on.
-    private Action? onStartRecording;
-    private Action? onRecording;
-    private Action? onStopRecording;
-    private Action? onStartRewinding;
-    private Action? onRewinding;
-    private Action? onStopRewinding;
-    private Action? onDispose;
+    // One list for all seven calls. A delivery walks a copy taken when it starts, so handlers that subscribe or
+    // unsubscribe meanwhile take part from the next delivery on; unlike combining delegates, joining and leaving
+    // (a hit, a rewind past it) allocates nothing.
+    private readonly List<IActionsHandler> handlers = new();
 
     private bool isRewinding;
     private bool isRecording;
@@ -49,39 +45,29 @@ public sealed class ActionsRecorder : IInitializable, ITickable
         SubscribeGestures();
     }
 
-    public void Subscribe(IActionsHandler handler)
-    {
-        onStartRecording += handler.OnStartRecording;
-        onRecording += handler.OnRecording;
-        onStopRecording += handler.OnStopRecording;
-        onStartRewinding += handler.OnStartRewinding;
-        onRewinding += handler.OnRewinding;
-        onStopRewinding += handler.OnStopRewinding;
-        onDispose += handler.OnClearingData;
-    }
+    public void Subscribe(IActionsHandler handler) => handlers.Add(handler);
 
     /// <summary>Removes one subscription of the handler from every list; a handler that is not subscribed changes nothing.</summary>
     public void Unsubscribe(IActionsHandler handler)
     {
-        onStartRecording -= handler.OnStartRecording;
-        onRecording -= handler.OnRecording;
-        onStopRecording -= handler.OnStopRecording;
-        onStartRewinding -= handler.OnStartRewinding;
-        onRewinding -= handler.OnRewinding;
-        onStopRewinding -= handler.OnStopRewinding;
-        onDispose -= handler.OnClearingData;
+        // The last subscription goes, as removing a delegate from a multicast list does.
+        var at = handlers.LastIndexOf(handler);
+        if (at >= 0)
+        {
+            handlers.RemoveAt(at);
+        }
     }
 
     public void Tick()
     {
         if (isRewinding && TimeController.Time > 0f)
         {
-            onRewinding?.Invoke();
+            Deliver(Call.Rewinding);
         }
 
         if (isRecording)
         {
-            onRecording?.Invoke();
+            Deliver(Call.Recording);
         }
     }
 
@@ -119,7 +105,7 @@ public sealed class ActionsRecorder : IInitializable, ITickable
 
         isRecording = true;
         UnsubscribeGestures();
-        onStartRecording?.Invoke();
+        Deliver(Call.StartRecording);
     }
 
     private void StartRewind()
@@ -131,7 +117,7 @@ public sealed class ActionsRecorder : IInitializable, ITickable
 
         isRewinding = true;
         UnsubscribeGestures();
-        onStartRewinding?.Invoke();
+        Deliver(Call.StartRewinding);
     }
 
     private void StopRecording()
@@ -143,7 +129,7 @@ public sealed class ActionsRecorder : IInitializable, ITickable
 
         isRecording = false;
         SubscribeGestures();
-        onStopRecording?.Invoke();
+        Deliver(Call.StopRecording);
     }
 
     private void StopRewind()
@@ -155,7 +141,7 @@ public sealed class ActionsRecorder : IInitializable, ITickable
 
         isRewinding = false;
         SubscribeGestures();
-        onStopRewinding?.Invoke();
+        Deliver(Call.StopRewinding);
     }
 
     private void OnPushTouchEndHandler()
@@ -165,5 +151,64 @@ public sealed class ActionsRecorder : IInitializable, ITickable
     }
 
     // The mode and the gestures stay as they are: a finger still down keeps its mode until it is lifted.
-    private void OnPlayerFinishedLevelSignal(PlayerFinishedLevelSignal signal) => onDispose?.Invoke();
+    private void OnPlayerFinishedLevelSignal(PlayerFinishedLevelSignal signal) => Deliver(Call.Dispose);
+
+    private void Deliver(Call call)
+    {
+        var count = handlers.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var snapshot = ArrayPool<IActionsHandler>.Shared.Rent(count);
+        handlers.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var h = snapshot[i];
+                switch (call)
+                {
+                    case Call.StartRecording:
+                        h.OnStartRecording();
+                        break;
+                    case Call.Recording:
+                        h.OnRecording();
+                        break;
+                    case Call.StopRecording:
+                        h.OnStopRecording();
+                        break;
+                    case Call.StartRewinding:
+                        h.OnStartRewinding();
+                        break;
+                    case Call.Rewinding:
+                        h.OnRewinding();
+                        break;
+                    case Call.StopRewinding:
+                        h.OnStopRewinding();
+                        break;
+                    default:
+                        h.OnClearingData();
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<IActionsHandler>.Shared.Return(snapshot);
+        }
+    }
+
+    private enum Call
+    {
+        StartRecording,
+        Recording,
+        StopRecording,
+        StartRewinding,
+        Rewinding,
+        StopRewinding,
+        Dispose,
+    }
 }

@@ -1,6 +1,6 @@
 namespace Engine.Backends.Raylib;
 
-/// <summary>GLSL 330 sources of the lit shader: one directional light, ambient, emission and linear distance fog.</summary>
+/// <summary>GLSL 330 sources of the lit shader: one directional light, ambient, emission, linear distance fog and the colour grade.</summary>
 internal static class LitShaderSource
 {
     public const string Vertex = """
@@ -32,6 +32,9 @@ internal static class LitShaderSource
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        uniform vec4 gradeR;
+        uniform vec4 gradeG;
+        uniform vec4 gradeB;
         out vec4 finalColor;
         void main()
         {
@@ -46,7 +49,8 @@ internal static class LitShaderSource
                 float d = length(viewPos - fragPosition);
                 fog = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
             }
-            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+            vec4 c = vec4(mix(color, fogColor, fog), 1.0);
+            finalColor = vec4(clamp(vec3(dot(gradeR, c), dot(gradeG, c), dot(gradeB, c)), 0.0, 1.0), colDiffuse.a);
         }
         """;
 }

@@ -45,6 +45,9 @@ public sealed class RaylibBackend : IBackend
 
     public ITextureStore Textures => renderer;
 
+    /// <summary>The bench replays the game's draw list with the renderer's own meshes, textures and font.</summary>
+    internal RaylibRenderer Renderer => renderer;
+
     public int TargetFrameRate
     {
         get => targetFrameRate;
@@ -84,6 +87,7 @@ public sealed class RaylibBackend : IBackend
     {
         // raylib polls window events inside EndDrawing; here we read what they left.
         ReadWindowState();
+        renderer.PollDiagnosticsKey();
     }
 
     public void Render(SceneManager scenes)

@@ -53,6 +53,9 @@ internal sealed unsafe partial class RaylibRenderer
         locViewPos = GetShaderLocation(litShader, "viewPos");
         locFogColor = GetShaderLocation(litShader, "fogColor");
         locFogParams = GetShaderLocation(litShader, "fogParams");
+        locGradeR = GetShaderLocation(litShader, "gradeR");
+        locGradeG = GetShaderLocation(litShader, "gradeG");
+        locGradeB = GetShaderLocation(litShader, "gradeB");
         litMaterial.Shader = litShader;
         litValues = new DefinedShader(litSource ?? new ShaderSource(LitShaderSource.Vertex, LitShaderSource.Fragment), litShader, true);
     }
@@ -179,6 +182,9 @@ internal sealed unsafe partial class RaylibRenderer
         SetIfPresent(d, "lightDir", s.LightDirection);
         SetIfPresent(d, "lightColor", new Vector3(s.LightColor.R, s.LightColor.G, s.LightColor.B));
         SetIfPresent(d, "ambient", new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B));
+        SetIfPresent(d, "gradeR", s.ColorGrade.Red);
+        SetIfPresent(d, "gradeG", s.ColorGrade.Green);
+        SetIfPresent(d, "gradeB", s.ColorGrade.Blue);
         var clip = Loc(d, "cameraClip");
         if (clip >= 0)
         {
@@ -189,6 +195,15 @@ internal sealed unsafe partial class RaylibRenderer
         if (size >= 0)
         {
             SetShaderValue(d.Shader, size, new Vector2(screenWidth, screenHeight), ShaderUniformDataType.Vec2);
+        }
+    }
+
+    private static void SetIfPresent(DefinedShader d, string name, Vector4 value)
+    {
+        var loc = Loc(d, name);
+        if (loc >= 0)
+        {
+            SetShaderValue(d.Shader, loc, value, ShaderUniformDataType.Vec4);
         }
     }
 
@@ -273,6 +288,7 @@ internal sealed unsafe partial class RaylibRenderer
 
         Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(mesh, customMaterial, Matrix4x4.Transpose(world));
+        drawCalls++;
         Rlgl.EnableBackfaceCulling();
         if (overlay)
         {
@@ -303,126 +319,6 @@ internal sealed unsafe partial class RaylibRenderer
         slot++;
     }
 
-    /// <summary>The GPU copy of a code-built mesh, made again when the mesh changes; null when it cannot be drawn.</summary>
-    private RlMesh? Upload(Engine.Rendering.Mesh mesh)
-    {
-        if (gpuMeshes.TryGetValue(mesh, out var known))
-        {
-            if (known.Version == mesh.Version)
-            {
-                return known.IsValid ? known.Mesh : null;
-            }
-
-            if (known.IsValid)
-            {
-                UnloadMesh(known.Mesh);
-            }
-        }
-
-        var vertices = mesh.VertexSpan;
-        var indices = mesh.TriangleSpan;
-        if (vertices.Length == 0 || indices.Length == 0 || vertices.Length > ushort.MaxValue)
-        {
-            gpuMeshes[mesh] = new GpuMesh(default, mesh.Version, false);
-            return null;
-        }
-
-        var rl = new RlMesh(vertices.Length, indices.Length / 3);
-        rl.AllocVertices();
-        rl.AllocNormals();
-        rl.AllocTexCoords();
-        rl.AllocIndices();
-        vertices.CopyTo(rl.VerticesAs<Vector3>());
-        var normals = rl.NormalsAs<Vector3>();
-        var meshNormals = mesh.NormalSpan;
-        var uvs = rl.TexCoordsAs<Vector2>();
-        var channel = mesh.UVSpan(0);
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            normals[i] = i < meshNormals.Length ? meshNormals[i] : Vector3.UnitY;
-            uvs[i] = i < channel.Length ? new Vector2(channel[i].X, channel[i].Y) : Vector2.Zero;
-        }
-
-        var target = rl.IndicesAs<ushort>();
-        for (var i = 0; i < indices.Length; i++)
-        {
-            target[i] = (ushort)indices[i];
-        }
-
-        UploadMesh(ref rl, false);
-        gpuMeshes[mesh] = new GpuMesh(rl, mesh.Version, true);
-        return rl;
-    }
-
-    private DefinedShader? ActivePostProcess(int width, int height)
-    {
-        if (settings.PostProcessShader is not { } name || width <= 0 || height <= 0)
-        {
-            return null;
-        }
-
-        if (settings.PostProcessKeyword is { } keyword && !settings.IsKeywordEnabled(keyword))
-        {
-            return null;
-        }
-
-        var d = DefinedFor(name);
-        if (d == null)
-        {
-            return null;
-        }
-
-        if (postTarget.Id == 0 || postTarget.Texture.Width != width || postTarget.Texture.Height != height)
-        {
-            if (postTarget.Id != 0)
-            {
-                UnloadRenderTexture(postTarget);
-            }
-
-            postTarget = LoadRenderTexture(width, height);
-        }
-
-        return d;
-    }
-
-    private void DrawPostProcess(DefinedShader d, int width, int height)
-    {
-        UploadSettingsValues(d);
-        BeginShaderMode(d.Shader);
-        var size = Loc(d, "screenSize");
-        if (size >= 0)
-        {
-            SetShaderValue(d.Shader, size, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        }
-
-        // Extra textures go on units 1 and up by hand; they stay bound until the batch is drawn at the end of the pass.
-        var unit = 1;
-        foreach (var (name, handle) in settings.Textures)
-        {
-            var loc = Loc(d, name);
-            if (loc >= 0 && (uint)handle < (uint)textures.Count && unit <= TextureSlots)
-            {
-                SetShaderValue(d.Shader, loc, unit, ShaderUniformDataType.Int);
-                Rlgl.ActiveTextureSlot(unit);
-                Rlgl.EnableTexture(textures[handle].Id);
-                unit++;
-            }
-        }
-
-        Rlgl.ActiveTextureSlot(0);
-
-        // Render textures are stored upside down.
-        DrawTextureRec(postTarget.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-        EndShaderMode();
-        for (var i = 1; i < unit; i++)
-        {
-            Rlgl.ActiveTextureSlot(i);
-            Rlgl.DisableTexture();
-        }
-
-        Rlgl.ActiveTextureSlot(0);
-    }
-
     private sealed class DefinedShader
     {
         public DefinedShader(ShaderSource source, Shader shader, bool isValid)
@@ -443,5 +339,4 @@ internal sealed unsafe partial class RaylibRenderer
         public int Version { get; set; } = -1;
     }
 
-    private sealed record GpuMesh(RlMesh Mesh, int Version, bool IsValid);
 }

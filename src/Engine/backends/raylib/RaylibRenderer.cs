@@ -34,7 +34,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private RlMesh cube;
     private RlMesh sphere;
     private RlMesh cylinder;
-    private RlMesh capsuleBody;
+    private RlMesh capsule;
     private RlMesh plane;
     private RlMaterial litMaterial;
     private RlMaterial unlitMaterial;
@@ -52,11 +52,15 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private int locViewPos;
     private int locFogColor;
     private int locFogParams;
+    private int locGradeR;
+    private int locGradeG;
+    private int locGradeB;
     private Font font;
     private bool ownsFont;
     private EngineCamera? currentCamera;
     private int screenWidth;
     private int screenHeight;
+    private int drawCalls;
 
     public RaylibRenderer(RenderSettings settings)
     {
@@ -69,12 +73,25 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
 
     public int ScreenHeight => screenHeight;
 
+    internal Font Font => font;
+
+    /// <summary>The texture behind a handle, for the bench's replay of a frame.</summary>
+    internal bool TryGetTexture(int handle, out Texture2D texture)
+    {
+        var known = (uint)handle < (uint)textures.Count;
+        texture = known ? textures[handle] : default;
+        return known;
+    }
+
+    /// <summary>The GPU copy of a code-built mesh, uploaded on first need.</summary>
+    internal RlMesh? GpuMeshOf(Engine.Rendering.Mesh mesh) => Upload(mesh);
+
     public void Load()
     {
         cube = GenMeshCube(1f, 1f, 1f);
-        sphere = GenMeshSphere(0.5f, 14, 20);
+        sphere = ToGpu(PrimitiveGeometry.Sphere());
+        capsule = ToGpu(PrimitiveGeometry.Capsule());
         cylinder = GenMeshCylinder(0.5f, 2f, 20);
-        capsuleBody = GenMeshCylinder(0.5f, 1f, 20);
         plane = GenMeshPlane(1f, 1f, 1, 1);
 
         builtInLitShader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
@@ -135,7 +152,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         DrawScene3D(scenes.PersistentScene, ref cleared);
         if (!cleared)
         {
-            ClearBackground(ToRl(settings.Skybox?.Color ?? EngineColor.FromBytes(30, 34, 48)));
+            ClearBackground(ToRl(settings.ColorGrade.Apply(settings.Skybox?.Color ?? EngineColor.FromBytes(30, 34, 48))));
         }
 
         if (post != null)
@@ -163,293 +180,17 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         }
 
         overlays.Clear();
+        settings.Diagnostics.EndFrame(drawCalls);
+        drawCalls = 0;
     }
 
-    public void DrawPrimitive(PrimitiveMesh mesh, in Matrix4x4 world, Engine.Rendering.Material material)
+    /// <summary>F3 shows or hides the diagnostics overlay.</summary>
+    internal void PollDiagnosticsKey()
     {
-        var lit = material.Shader == Engine.Rendering.Material.LitShader;
-        if (!lit && material.Shader != Engine.Rendering.Material.UnlitShader && DefinedFor(material.Shader) is { } defined)
+        if (IsKeyPressed(KeyboardKey.F3))
         {
-            var m = mesh switch
-            {
-                PrimitiveMesh.Sphere => sphere,
-                PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule => cylinder,
-                PrimitiveMesh.Plane => plane,
-                _ => cube,
-            };
-            var place = mesh is PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule ? Matrix4x4.CreateTranslation(0f, -1f, 0f) * world : world;
-            DrawDefined(defined, m, place, material);
-            return;
+            settings.Diagnostics.Toggle();
         }
-
-        var target = lit ? litMaterial : unlitMaterial;
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
-        if (lit)
-        {
-            var e = material.Emission;
-            var emission = new Vector3(e.R, e.G, e.B);
-            SetShaderValue(litShader, locEmission, emission, ShaderUniformDataType.Vec3);
-        }
-
-        switch (mesh)
-        {
-            case PrimitiveMesh.Cube:
-                Raylib_cs.Raylib.DrawMesh(cube, target, Matrix4x4.Transpose(world));
-                break;
-            case PrimitiveMesh.Sphere:
-                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(world));
-                break;
-            case PrimitiveMesh.Cylinder:
-                Raylib_cs.Raylib.DrawMesh(cylinder, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -1f, 0f) * world));
-                break;
-            case PrimitiveMesh.Plane:
-                Raylib_cs.Raylib.DrawMesh(plane, target, Matrix4x4.Transpose(world));
-                break;
-            case PrimitiveMesh.Capsule:
-                Raylib_cs.Raylib.DrawMesh(capsuleBody, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world));
-                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world));
-                Raylib_cs.Raylib.DrawMesh(sphere, target, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world));
-                break;
-        }
-    }
-
-    public void DrawMesh(Engine.Rendering.Mesh mesh, in Matrix4x4 world, Engine.Rendering.Material material)
-    {
-        if (Upload(mesh) is not { } gpu)
-        {
-            return;
-        }
-
-        var lit = material.Shader == Engine.Rendering.Material.LitShader;
-        if (!lit && material.Shader != Engine.Rendering.Material.UnlitShader && DefinedFor(material.Shader) is { } defined)
-        {
-            DrawDefined(defined, gpu, world, material);
-            return;
-        }
-
-        var target = lit ? litMaterial : unlitMaterial;
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
-        Raylib_cs.Raylib.DrawMesh(gpu, target, Matrix4x4.Transpose(world));
-    }
-
-    public void DrawRibbon(ReadOnlySpan<Vector3> points, float width, EngineColor color, Vector3 up)
-    {
-        if (points.Length < 2)
-        {
-            return;
-        }
-
-        var c = ToRl(color);
-        var half = width * 0.5f;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var i = 0; i < points.Length - 1; i++)
-        {
-            var a = points[i];
-            var b = points[i + 1];
-            var dir = b - a;
-            if (dir.LengthSquared() < 1e-10f)
-            {
-                continue;
-            }
-
-            var side = Vector3.Normalize(Vector3.Cross(up, dir)) * half;
-            var a0 = a - side;
-            var a1 = a + side;
-            var b0 = b - side;
-            var b1 = b + side;
-            Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
-            Rlgl.Vertex3f(b0.X, b0.Y, b0.Z);
-            Rlgl.Vertex3f(b1.X, b1.Y, b1.Z);
-            Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
-            Rlgl.Vertex3f(b1.X, b1.Y, b1.Z);
-            Rlgl.Vertex3f(a1.X, a1.Y, a1.Z);
-        }
-
-        Rlgl.End();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    public void DrawBillboard(Vector3 position, float size, EngineColor color)
-    {
-        var cam = Camera.Transform;
-        var right = cam.Right * (size * 0.5f);
-        var up = cam.Up * (size * 0.5f);
-        var c = ToRl(color);
-        var p0 = position - right - up;
-        var p1 = position + right - up;
-        var p2 = position + right + up;
-        var p3 = position - right + up;
-        // Batched vertices are drawn after culling is back on, and the mirrored view culls front faces:
-        // wind the quad so that it faces away in the unmirrored sense.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-        Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
-        Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
-        Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-        Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
-        Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
-        Rlgl.End();
-    }
-
-    public void FillRect(Vector2 min, Vector2 max, EngineColor color) =>
-        DrawRectangleRec(ToScreenRect(min, max), ToRl(color));
-
-    public void FillRoundedRect(Vector2 min, Vector2 max, float radius, EngineColor color)
-    {
-        var rect = ToScreenRect(min, max);
-        var shortest = MathF.Min(rect.Width, rect.Height);
-        var roundness = shortest <= 0 ? 0 : Math.Clamp(radius * 2f / shortest, 0f, 1f);
-        DrawRectangleRounded(rect, roundness, 10, ToRl(color));
-    }
-
-    public void DrawText(string text, Vector2 bottomLeft, float size, EngineColor color)
-    {
-        var length = Encode(text);
-        fixed (byte* p = textBuffer)
-        {
-            var position = new Vector2(bottomLeft.X, screenHeight - bottomLeft.Y - size);
-            DrawTextEx(font, (sbyte*)p, position, size, size * 0.04f, ToRl(color));
-        }
-
-        _ = length;
-    }
-
-    public void DrawTextRotated(string text, Vector2 center, float size, float rotationDegrees, EngineColor color)
-    {
-        Encode(text);
-        fixed (byte* p = textBuffer)
-        {
-            var spacing = size * 0.04f;
-            var extent = MeasureTextEx(font, (sbyte*)p, size, spacing);
-            var position = new Vector2(center.X, screenHeight - center.Y);
-            DrawTextPro(font, (sbyte*)p, position, extent * 0.5f, -rotationDegrees, size, spacing, ToRl(color));
-        }
-    }
-
-    public Vector2 MeasureText(string text, float size)
-    {
-        Encode(text);
-        fixed (byte* p = textBuffer)
-        {
-            return MeasureTextEx(font, (sbyte*)p, size, size * 0.04f);
-        }
-    }
-
-    public void DrawSprite(int texture, Vector4 uv, Vector2 center, Vector2 size, float rotationDegrees, EngineColor tint)
-    {
-        if ((uint)texture >= (uint)textures.Count)
-        {
-            FillRect(center - (size * 0.5f), center + (size * 0.5f), tint);
-            return;
-        }
-
-        var tex = textures[texture];
-        var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, (uv.Z - uv.X) * tex.Width, (uv.W - uv.Y) * tex.Height);
-        var dest = new Rectangle(center.X, screenHeight - center.Y, size.X, size.Y);
-
-        // Our rotation is counter-clockwise with y up; raylib's is clockwise with y down.
-        DrawTexturePro(tex, source, dest, size * 0.5f, -rotationDegrees, ToRl(tint));
-    }
-
-    public void PushClip(Vector2 min, Vector2 max)
-    {
-        var rect = ToScreenRect(min, max);
-        if (clips.Count > 0)
-        {
-            var outer = clips.Peek();
-            var x0 = MathF.Max(rect.X, outer.X);
-            var y0 = MathF.Max(rect.Y, outer.Y);
-            var x1 = MathF.Min(rect.X + rect.Width, outer.X + outer.Width);
-            var y1 = MathF.Min(rect.Y + rect.Height, outer.Y + outer.Height);
-            rect = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-        }
-
-        clips.Push(rect);
-        BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
-    }
-
-    public void PopClip()
-    {
-        if (clips.Count == 0)
-        {
-            return;
-        }
-
-        clips.Pop();
-        EndScissorMode();
-        if (clips.Count > 0)
-        {
-            var r = clips.Peek();
-            BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-        }
-    }
-
-    public int Upload(ReadOnlySpan<byte> rgba, int width, int height)
-    {
-        if (rgba.Length != width * height * 4)
-        {
-            throw new ArgumentException($"Expected {width * height * 4} bytes for a {width}x{height} image, got {rgba.Length}.");
-        }
-
-        // The smaller levels are averaged here: the driver's own mipmap generation costs a quarter of a second
-        // the first time in software GL, which would hold up the first frame.
-        var levels = MipmapChain(rgba, width, height, out var levelCount);
-        Texture2D texture;
-        fixed (byte* data = levels)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = LoadTextureFromImage(image);
-        }
-
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        textures.Add(texture);
-        return textures.Count - 1;
-    }
-
-    // Every level down to 1×1 (as many as the driver would make), each texel the mean of the 2×2 block above it.
-    private static byte[] MipmapChain(ReadOnlySpan<byte> rgba, int width, int height, out int levelCount)
-    {
-        levelCount = 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
-        var total = 0;
-        for (int i = 0, w = width, h = height; i < levelCount; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            total += w * h * 4;
-        }
-
-        var chain = new byte[total];
-        rgba.CopyTo(chain);
-        int src = 0, sw = width, sh = height, dst = width * height * 4;
-        for (var level = 1; level < levelCount; level++)
-        {
-            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            for (var y = 0; y < dh; y++)
-            {
-                var y0 = Math.Min(2 * y, sh - 1);
-                var y1 = Math.Min((2 * y) + 1, sh - 1);
-                for (var x = 0; x < dw; x++)
-                {
-                    var x0 = Math.Min(2 * x, sw - 1);
-                    var x1 = Math.Min((2 * x) + 1, sw - 1);
-                    int a = src + (((y0 * sw) + x0) * 4), b = src + (((y0 * sw) + x1) * 4);
-                    int c = src + (((y1 * sw) + x0) * 4), d = src + (((y1 * sw) + x1) * 4);
-                    var o = dst + (((y * dw) + x) * 4);
-                    for (var k = 0; k < 4; k++)
-                    {
-                        chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
-                    }
-                }
-            }
-
-            src = dst;
-            dst += dw * dh * 4;
-            sw = dw;
-            sh = dh;
-        }
-
-        return chain;
     }
 
     public void Dispose()
@@ -463,7 +204,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         UnloadMesh(cube);
         UnloadMesh(sphere);
         UnloadMesh(cylinder);
-        UnloadMesh(capsuleBody);
+        UnloadMesh(capsule);
         UnloadMesh(plane);
         UnloadShader(builtInLitShader);
         foreach (var defined in definedShaders.Values)
@@ -503,28 +244,6 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    private Rectangle ToScreenRect(Vector2 min, Vector2 max) =>
-        new(min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
-
-    private int Encode(string text)
-    {
-        var max = textBuffer.Length - 1;
-        int length;
-        if (Encoding.UTF8.GetMaxByteCount(text.Length) <= max)
-        {
-            length = Encoding.UTF8.GetBytes(text, textBuffer);
-        }
-        else
-        {
-            // Overlong labels are cut rather than allocating a bigger buffer mid-frame.
-            var chars = Math.Min(text.Length, max / 4);
-            length = Encoding.UTF8.GetBytes(text.AsSpan(0, chars), textBuffer);
-        }
-
-        textBuffer[length] = 0;
-        return length;
-    }
-
     private void DrawScene3D(Scene scene, ref bool cleared)
     {
         var list = scene.TryGetFeature<RenderList>();
@@ -554,7 +273,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
             if (!cleared)
             {
                 // A sky set in the render settings stands behind every camera.
-                ClearBackground(ToRl(settings.Skybox?.Color ?? cam.BackgroundColor));
+                ClearBackground(ToRl(settings.ColorGrade.Apply(settings.Skybox?.Color ?? cam.BackgroundColor)));
                 cleared = true;
             }
 
@@ -631,6 +350,10 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         SetShaderValue(litShader, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locFogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locFogParams, new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec3);
+        var grade = s.ColorGrade;
+        SetShaderValue(litShader, locGradeR, grade.Red, ShaderUniformDataType.Vec4);
+        SetShaderValue(litShader, locGradeG, grade.Green, ShaderUniformDataType.Vec4);
+        SetShaderValue(litShader, locGradeB, grade.Blue, ShaderUniformDataType.Vec4);
         if (litValues != null)
         {
             UploadCameraValues(litValues, cam);

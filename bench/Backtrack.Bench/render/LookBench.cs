@@ -1,0 +1,93 @@
+using Backtrack.App;
+using Backtrack.Game.Levels;
+using Backtrack.Game.Time;
+using Engine.Backends.Raylib;
+using Engine.Core;
+using Engine.Rendering;
+using System.Globalization;
+using System.Numerics;
+
+namespace Backtrack.Bench.Render;
+
+/// <summary>
+/// Screenshots of a level on a fixed 1/60 s clock — time forward, stopped, backward — so that the pictures of two
+/// builds can be compared pixel by pixel.
+/// </summary>
+internal static class LookBench
+{
+    public static int Run(BenchOptions options)
+    {
+        var level = options.Int("--level", 1);
+        var output = options.Text("--out") ?? "look";
+        Directory.CreateDirectory(output);
+        var dataDir = Directory.CreateTempSubdirectory("bt-look-").FullName;
+        try
+        {
+            YardstickBench.SaveProgressAt(dataDir, level);
+            var settings = new RenderSettings();
+            var window = new RaylibBackend(settings);
+            var backend = new BenchPointerBackend(window, fixedClock: true);
+            LaunchOptions.TryParse(["--data-dir", dataDir], out var launch, out _);
+            using var app = new GameApplication(launch, backend, null, settings);
+            app.Start();
+            app.Backend.TargetFrameRate = 0;
+            settings.Diagnostics.Visible = options.Flag("--diagnostics");
+            var host = app.Host;
+            var loading = SceneLoader.NameOf(SceneType.Loading);
+            LevelController? controller = null;
+            for (var i = 0; i < 3000 && (controller is not { LevelInProgress: true } || host.Scenes.GetScene(loading) != null); i++)
+            {
+                host.RunFrame();
+                controller ??= host.Scenes.GetScene(GameScene.Name)?.Container?.Resolve<LevelController>();
+            }
+
+            var middle = new Vector2(backend.ScreenWidth / 2f, backend.ScreenHeight / 2f);
+            var step = backend.ScreenHeight / 20f;
+            Shot(host, window, output, "start");
+            Gesture(host, backend, middle, step, 150);
+            Shot(host, window, output, "forward");
+            backend.Down = false;
+            Run(host, 30);
+            Shot(host, window, output, "stopped");
+            Gesture(host, backend, middle, -step, 45);
+            Shot(host, window, output, "backward");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: screenshots in {output}, game time at the end {TimeController.Time:F3} s"));
+            app.Stop();
+            return 0;
+        }
+        catch (BackendUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static void Gesture(GameHost host, BenchPointerBackend backend, Vector2 from, float dy, int frames)
+    {
+        backend.Down = true;
+        backend.Position = from;
+        host.RunFrame();
+        backend.Position = from + new Vector2(0f, dy);
+        Run(host, frames);
+    }
+
+    private static void Run(GameHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame();
+        }
+    }
+
+    private static void Shot(GameHost host, RaylibBackend window, string folder, string name)
+    {
+        if (!window.TrySaveScreenshot(Path.Combine(folder, name + ".png"), out var error))
+        {
+            Console.Error.WriteLine(error);
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Backtrack.App;
+using Backtrack.Game.Levels;
+using Backtrack.Game.Time;
+using Engine.Backends.Raylib;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Backtrack.Bench.Render;
+
+/// <summary>
+/// The window frame against a bare raylib loop drawing the same frame: each round records the game's draw list of
+/// its current frame, then times the game's own frames and the bare replay of that list in turn (A B A B …), for
+/// time running forward, backward and stopped, at the levels asked for.
+/// </summary>
+internal static class YardstickBench
+{
+    private static readonly string[] ModeNames = ["forward", "backward", "stopped"];
+
+    public static int Run(BenchOptions options)
+    {
+        var rounds = Math.Max(5, options.Int("--rounds", 5));
+        var frames = Math.Max(10, options.Int("--frames", 60));
+        var levels = (options.Text("--levels") ?? "1,10").Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        var shots = options.Text("--screenshots");
+        Console.WriteLine($"yardstick: {rounds} rounds of {frames} game frames and {frames} bare frames per mode, load {Load()}");
+        var failed = false;
+        foreach (var level in levels)
+        {
+            try
+            {
+                failed |= !RunLevel(level, rounds, frames, shots, options.Flag("--diagnostics"));
+            }
+            catch (BackendUnavailableException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 3;
+            }
+        }
+
+        Console.WriteLine($"load at the end {Load()}");
+        return failed ? 1 : 0;
+    }
+
+    private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+
+    private static bool RunLevel(int level, int rounds, int frames, string? shots, bool diagnostics)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("bt-yard-").FullName;
+        try
+        {
+            SaveProgressAt(dataDir, level);
+            var settings = new RenderSettings();
+            var window = new RaylibBackend(settings);
+            var backend = new BenchPointerBackend(window);
+            LaunchOptions.TryParse(["--data-dir", dataDir], out var launch, out _);
+            using var app = new GameApplication(launch, backend, null, settings);
+            app.Start();
+            app.Backend.TargetFrameRate = 0;
+
+            // With --diagnostics the F3 panel is up throughout, so its own cost and bytes are in the game's figures.
+            settings.Diagnostics.Visible = diagnostics;
+            var host = app.Host;
+            var loading = SceneLoader.NameOf(SceneType.Loading);
+            LevelController? controller = null;
+            for (var i = 0; i < 3000 && (controller is not { LevelInProgress: true } || host.Scenes.GetScene(loading) != null); i++)
+            {
+                host.RunFrame();
+                controller ??= host.Scenes.GetScene(GameScene.Name)?.Container?.Resolve<LevelController>();
+            }
+
+            if (controller is not { LevelInProgress: true })
+            {
+                Console.Error.WriteLine($"level {level} never started");
+                return false;
+            }
+
+            var recorder = host.Scenes.GetScene(GameScene.Name)!.Container!.Resolve<ActionsRecorder>();
+            var w = backend.ScreenWidth;
+            var h = backend.ScreenHeight;
+            var middle = new Vector2(w / 2f, h / 2f);
+            using var bare = new BareReplay(window.Renderer);
+            var capture = new DrawListRecorder((text, size) => window.Renderer.MeasureText(text, size));
+            var list = new DrawList();
+            Console.WriteLine($"level {level} ({w}×{h}):");
+            for (var mode = 0; mode < 3; mode++)
+            {
+                // Into the mode: drag up (forward), drag down (backward) or lift (stopped), after enough forward time to rewind through.
+                backend.Down = false;
+                host.RunFrame();
+                if (mode == 1)
+                {
+                    Drag(host, backend, middle, -h / 20f, 0);
+                    for (var i = 0; i < 240; i++)
+                    {
+                        host.RunFrame();
+                    }
+
+                    backend.Down = false;
+                    host.RunFrame();
+                }
+
+                if (mode < 2)
+                {
+                    Drag(host, backend, middle, mode == 0 ? -h / 20f : h / 20f, 20);
+                }
+                else
+                {
+                    for (var i = 0; i < 20; i++)
+                    {
+                        host.RunFrame();
+                    }
+                }
+
+                // Sized up front: a growing list would count as the game's allocation.
+                var game = new List<double>(rounds * frames);
+                var replay = new List<double>(rounds * frames);
+                long allocated = 0;
+                double gameCpu = 0, bareCpu = 0;
+                for (var r = 0; r < rounds; r++)
+                {
+                    capture.Capture(host.Scenes, settings, w, h, list);
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    var cpu = ProcessCpuClock.Milliseconds();
+                    for (var f = 0; f < frames; f++)
+                    {
+                        var start = Stopwatch.GetTimestamp();
+                        host.RunFrame();
+                        game.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    }
+
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    gameCpu += ProcessCpuClock.Milliseconds() - cpu;
+                    cpu = ProcessCpuClock.Milliseconds();
+                    for (var f = 0; f < frames; f++)
+                    {
+                        var start = Stopwatch.GetTimestamp();
+                        bare.Frame(list, w, h);
+                        replay.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    }
+
+                    bareCpu += ProcessCpuClock.Milliseconds() - cpu;
+                }
+
+                var state = recorder.IsRecording ? "recording" : recorder.IsRewinding ? "rewinding" : "stopped";
+                var (gm, g99) = Stats(game);
+                var (bm, b99) = Stats(replay);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {ModeNames[mode],-8} game {gm:F2} ms mean, {g99:F2} ms p99 | bare {bm:F2} / {b99:F2} | ratio mean {gm / bm:F2}×, p99 {g99 / b99:F2}× | cpu {gameCpu / game.Count:F2} / {bareCpu / replay.Count:F2} ms, ratio {gameCpu / bareCpu:F2}× | {allocated / (double)game.Count:F1} B/frame | {state}, t={TimeController.Time:F2} s | load {Load()}"));
+                Console.WriteLine("           draw list: " + list.Summary());
+                if (shots != null)
+                {
+                    Directory.CreateDirectory(shots);
+                    var path = Path.Combine(shots, $"level{level}-{ModeNames[mode]}.png");
+                    if (!window.TrySaveScreenshot(path, out var error))
+                    {
+                        Console.Error.WriteLine(error);
+                    }
+                }
+            }
+
+            app.Stop();
+            return true;
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static void Drag(GameHost host, BenchPointerBackend backend, Vector2 from, float dy, int settle)
+    {
+        // Screen y grows upwards in the engine: dragging up is a positive step.
+        backend.Down = true;
+        backend.Position = from;
+        host.RunFrame();
+        backend.Position = from + new Vector2(0f, -dy);
+        host.RunFrame();
+        for (var i = 0; i < settle; i++)
+        {
+            host.RunFrame();
+        }
+    }
+
+    private static (double Mean, double P99) Stats(List<double> times)
+    {
+        var sorted = times.OrderBy(t => t).ToList();
+        return (sorted.Average(), sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Count) - 1, 0, sorted.Count - 1)]);
+    }
+
+    internal static void SaveProgressAt(string dataDir, int level)
+    {
+        var saves = Directory.CreateDirectory(Path.Combine(dataDir, "Saves")).FullName;
+        var done = (level - 1).ToString(CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(saves, "UserGameData.sav"), "{\n  \"$type\": \"UserGameData, Backtrack\",\n  \"current_level\": " + done
+            + ",\n  \"player_coins\": 0,\n  \"movement_tutorial_passed\": true,\n  \"rewind_tutorial_passed\": true\n}");
+    }
+}

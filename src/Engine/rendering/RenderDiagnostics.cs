@@ -1,0 +1,16 @@
+namespace Engine.Rendering;
+
+/// <summary>What the renderer tells a diagnostics overlay about the last frame, and whether that overlay is shown.</summary>
+public sealed class RenderDiagnostics
+{
+    /// <summary>Shown or hidden by the diagnostics key (F3 in the window).</summary>
+    public bool Visible { get; set; }
+
+    /// <summary>Draw calls the renderer issued in the last whole frame (meshes, batched shapes, overlay elements).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Toggle() => Visible = !Visible;
+
+    /// <summary>Called by the renderer when a frame is complete.</summary>
+    public void EndFrame(int drawCalls) => DrawCalls = drawCalls;
+}
