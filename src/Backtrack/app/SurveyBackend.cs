@@ -8,7 +8,7 @@ namespace Backtrack.App;
 
 /// <summary>
 /// The pointer of a survey run: a fixed policy, or the bot, whose strafing is written down as it goes so that its
-/// line can be played again later. Lifted until the game scene is there.
+/// line can be played again later. Lifted until the game scene takes input.
 /// </summary>
 public sealed class SurveyBackend : ScriptedPointerBackend
 {
@@ -16,6 +16,7 @@ public sealed class SurveyBackend : ScriptedPointerBackend
     private PlayerController? player;
     private PlayerView? body;
     private Game.Levels.LevelController? level;
+    private LoadingInputGate? gate;
     private float previousTime;
 
     /// <param name="policy">The policy to play; null for the bot.</param>
@@ -38,6 +39,7 @@ public sealed class SurveyBackend : ScriptedPointerBackend
         player = gameScene.Resolve<PlayerController>();
         body = gameScene.Resolve<PlayerView>();
         level = gameScene.Resolve<Game.Levels.LevelController>();
+        gate = gameScene.Resolve<IPointerInput>() as LoadingInputGate;
         if (policy == null)
         {
             Pilot = new AutoplayPilot(gameScene);
@@ -46,7 +48,8 @@ public sealed class SurveyBackend : ScriptedPointerBackend
 
     protected override PointerSample NextPointer(PointerSample previous)
     {
-        if (player == null || body == null || level == null || (Pilot == null && !level.LevelInProgress))
+        // A finger already down when the loading scene goes is not a touch: stay lifted until the game takes input.
+        if (player == null || body == null || level == null || gate is { IsOpen: false } || (Pilot == null && !level.LevelInProgress))
         {
             return new PointerSample(false, previous.Position);
         }
