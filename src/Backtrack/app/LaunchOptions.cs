@@ -14,6 +14,7 @@ public sealed class LaunchOptions
           --autodrag          the pointer plays a loop of drag up, lift, drag down, lift (no mouse needed)
           --demo              open the rewind demo track (boxes and enemies) instead of the game
           --autoplay          a bot plays the levels with the pointer: runs, strafes, rewinds after a hit
+          --audio-out FILE    mix everything the game plays into a 16-bit stereo WAV file (also headless)
           --help              show this text
         """;
 
@@ -36,6 +37,9 @@ public sealed class LaunchOptions
 
     /// <summary>The pointer is a bot that plays the levels.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>Where the mixed sound is written as a WAV file, if anywhere.</summary>
+    public string? AudioOutPath { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -89,6 +93,15 @@ public sealed class LaunchOptions
                     }
 
                     options.ScreenshotPath = path;
+                    break;
+                case "--audio-out":
+                    if (!TryValue(args, ref i, out var wav))
+                    {
+                        error = "--audio-out needs a file path";
+                        return false;
+                    }
+
+                    options.AudioOutPath = wav;
                     break;
                 default:
                     error = $"unknown option '{arg}'";

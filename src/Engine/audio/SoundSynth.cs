@@ -30,13 +30,14 @@ public static class SoundSynth
 
             var wave = ParseWave(layer.Wave, name, problems);
             var filter = ParseFilter(layer.Filter, name, problems);
-            if (notes == null)
+            var layerNotes = layer.Notes is { Length: > 0 } own ? own : notes;
+            if (layerNotes == null)
             {
                 RenderNote(buffer, layer, wave, filter, 0f, duration, 0f, 1f, sampleRate, random);
                 continue;
             }
 
-            foreach (var note in notes)
+            foreach (var note in layerNotes)
             {
                 if (note != null)
                 {
@@ -128,10 +129,10 @@ public static class SoundSynth
             var s = Math.Min(t / sweep, 1f);
             if (filterKind != FilterKind.None && k % CoefficientStride == 0)
             {
-                filter.Set(filterKind, c0 * MathF.Pow(c1 / c0, s), q, sampleRate);
+                filter.Set(filterKind, c1 == c0 ? c0 : c0 * MathF.Pow(c1 / c0, s), q, sampleRate);
             }
 
-            var frequency = f0 * MathF.Pow(f1 / f0, s);
+            var frequency = f1 == f0 ? f0 : f0 * MathF.Pow(f1 / f0, s);
             phase += frequency / sampleRate;
             phase -= Math.Floor(phase);
             var x = Oscillate(wave, (float)phase, random);

@@ -51,4 +51,7 @@ public sealed class SynthLayer
 
     /// <summary>Soft saturation amount (0: clean).</summary>
     public float Drive;
+
+    /// <summary>This layer's own notes, played instead of the patch's (a bass line beside a chord pad).</summary>
+    public SynthNote[]? Notes;
 }

@@ -1,3 +1,4 @@
+using Backtrack.Audio;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Input;
 using Backtrack.Game.Player;
@@ -82,5 +83,8 @@ public sealed class GameSceneInstaller : MonoInstaller
         c.DeclareSignal<PlayerHitSignal>();
         c.DeclareSignal<PlayerFinishedLevelSignal>();
         c.DeclareSignal<TimeRewindSignal>();
+
+        // Last: it hears every gameplay signal after the handlers that change the level.
+        c.BindInterfacesAndSelfTo<GameSoundDirector>().AsSingle();
     }
 }

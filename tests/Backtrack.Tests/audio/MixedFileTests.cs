@@ -1,0 +1,141 @@
+using Backtrack.Game.Enemies;
+using Backtrack.Game.Time;
+using Backtrack.Tests.Game.Levels;
+using Backtrack.Tests.Game.Time;
+using Engine.Injection;
+using Xunit.Abstractions;
+
+namespace Backtrack.Tests.Audio;
+
+/// <summary>
+/// The real game, played by the bot with <c>--audio-out</c>: the file must hold the run's shots, its hit and its
+/// rewind where the game fired them, and the shots of the rewound span played backwards where the rewind passed them.
+/// </summary>
+[Collection(GameClockCollection.Name)]
+public sealed class MixedFileTests
+{
+    private readonly ITestOutputHelper output;
+
+    public MixedFileTests(ITestOutputHelper output)
+    {
+        this.output = output;
+    }
+
+    [Fact]
+    public void A_run_mixed_into_a_file_holds_its_shots_hit_and_rewind_at_their_frames()
+    {
+        using var folder = new TempDir();
+        var path = Path.Combine(folder.Path, "run.wav");
+        var frames = new List<FrameState>();
+        var volleys = new List<(long Sample, float Time)>();
+        var hits = new List<long>();
+        long mixed;
+        using (var run = new GameRun(autoplay: true, extraArgs: ["--audio-out", path]))
+        {
+            run.Pilot!.IgnoreBulletsUntilHit = true;
+            var audio = run.App.Audio!;
+            var recorder = run.Resolve<ActionsRecorder>();
+            run.Resolve<BulletController>().BulletFired += _ =>
+            {
+                // The sound of a frame's events starts where that frame's mix begins.
+                if (volleys.Count == 0 || volleys[^1].Sample != audio.FramesMixed)
+                {
+                    volleys.Add((audio.FramesMixed, TimeController.Time));
+                }
+            };
+            run.Resolve<SignalBus>().Subscribe<PlayerHitSignal>(() => hits.Add(audio.FramesMixed));
+
+            // Until the bot was hit, rewound past the hit and ran on for a while.
+            var runAfterRewind = 0;
+            for (var i = 0; i < 6000 && runAfterRewind < 400; i++)
+            {
+                var before = audio.FramesMixed;
+                var time = TimeController.Time;
+                run.Frames(1);
+                frames.Add(new FrameState(before, audio.FramesMixed, recorder.IsRecording, recorder.IsRewinding, time, TimeController.Time));
+                if (run.Pilot.Rewinds > 0 && recorder.IsRecording)
+                {
+                    runAfterRewind++;
+                }
+            }
+
+            mixed = audio.FramesMixed;
+        }
+
+        var wav = WavData.Read(path);
+        Assert.Equal(44100, wav.SampleRate);
+        Assert.Equal(2, wav.Channels);
+        Assert.Equal(mixed, wav.Frames);
+        Assert.NotEmpty(hits);
+        Assert.Contains(frames, f => f.Rewinding && f.TimeAfter < f.TimeBefore);
+
+        // Each volley and the hit: the sound rises at the frame the game fired it.
+        foreach (var (sample, time) in volleys)
+        {
+            var onset = Onset(wav, sample);
+            output.WriteLine($"volley t={time:0.00} onset={onset:0.00}");
+            Assert.True(onset >= 2.0, $"the volley at game time {time:0.00} (sample {sample}) rises only {onset:0.00}x");
+        }
+
+        foreach (var sample in hits)
+        {
+            var onset = Onset(wav, sample);
+            output.WriteLine($"hit onset={onset:0.00}");
+            Assert.True(onset >= 2.0, $"the hit at sample {sample} rises only {onset:0.00}x");
+        }
+
+        // The rewind passes back over a volley fired before it: the shot plays backwards into the gun and ends at its moment.
+        var reversed = 0;
+
+        foreach (var (sample, time) in volleys)
+        {
+            var pass = frames.FirstOrDefault(f => f.Rewinding && f.TimeBefore > time && f.TimeAfter <= time && f.SampleFrom > sample);
+            if (pass.SampleTo == 0)
+            {
+                continue;
+            }
+
+            var end = pass.SampleFrom + (long)((pass.TimeBefore - time) / (pass.TimeBefore - pass.TimeAfter) * (pass.SampleTo - pass.SampleFrom));
+            var head = wav.Rms(end - wav.FramesOf(0.03), end);
+            var later = wav.Rms(end + wav.FramesOf(0.01), end + wav.FramesOf(0.06));
+            output.WriteLine($"reversed volley t={time:0.00} head={head:0.0000} later={later:0.0000}");
+            Assert.True(head >= 2.0 * later, $"the reversed volley of game time {time:0.00} should end where the rewind passes it (head {head:0.0000}, after {later:0.0000})");
+            reversed++;
+        }
+
+        Assert.True(reversed >= 1, "the rewind passed back over at least one volley");
+
+        var rewinding = Rms(wav, frames.Where(f => f.Rewinding && f.TimeAfter < f.TimeBefore));
+        var stopped = Rms(wav, frames.Where(f => !f.Recording && !f.Rewinding));
+        var running = Rms(wav, frames.Where(f => f.Recording));
+        output.WriteLine($"rms running={running:0.0000} rewinding={rewinding:0.0000} stopped={stopped:0.0000} frames={frames.Count} stoppedFrames={frames.Count(f => !f.Recording && !f.Rewinding)}");
+
+        // The rewind sound runs over the whole rewind, on top of what plays backwards.
+        Assert.True(rewinding >= 1.3 * running, $"rewinding frames {rewinding:0.0000} RMS against running {running:0.0000}");
+    }
+
+    // Loudness of the first 25 ms of a sound against the 45 ms before it.
+    private static double Onset(WavData wav, long sample)
+    {
+        var after = wav.Rms(sample, sample + wav.FramesOf(0.025));
+        var before = wav.Rms(sample - wav.FramesOf(0.05), sample - wav.FramesOf(0.005));
+        return after / Math.Max(before, 1e-6);
+    }
+
+    private static double Rms(WavData wav, IEnumerable<FrameState> frames)
+    {
+        var sum = 0.0;
+        var count = 0L;
+        foreach (var f in frames)
+        {
+            var r = wav.Rms(f.SampleFrom, f.SampleTo);
+            var n = f.SampleTo - f.SampleFrom;
+            sum += r * r * n;
+            count += n;
+        }
+
+        return count == 0 ? 0.0 : Math.Sqrt(sum / count);
+    }
+
+    private readonly record struct FrameState(long SampleFrom, long SampleTo, bool Recording, bool Rewinding, float TimeBefore, float TimeAfter);
+}
