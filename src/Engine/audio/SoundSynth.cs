@@ -33,7 +33,8 @@ public static class SoundSynth
             var layerNotes = layer.Notes is { Length: > 0 } own ? own : notes;
             if (layerNotes == null)
             {
-                RenderNote(buffer, layer, wave, filter, 0f, duration, 0f, 1f, sampleRate, random);
+                // A loop's layers sound on through the cross-fade tail.
+                RenderNote(buffer, layer, wave, filter, 0f, duration + fade, 0f, 1f, sampleRate, random);
                 continue;
             }
 
