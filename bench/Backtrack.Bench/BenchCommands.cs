@@ -12,7 +12,7 @@ internal static class BenchCommands
     private const string Usage = """
         Usage: Backtrack.Bench <command> [options]
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
-          frame-alloc [--window] [--autodrag] [--frames N]
+          frame-alloc [--window] [--autodrag] [--frames N] [--audio-out FILE]
                                                        bytes allocated per frame by the placeholder scene (headless or in a window)
           physics-step [--steps N] [--bullets N]       one physics step: 11-body ragdoll + 50 static boxes; N moving trigger bullets
           bare-window [--frames N] [--first-frame]     a bare raylib loop drawing the same primitives, for comparison (or just its first frame)

@@ -112,9 +112,12 @@ public static class SoundSynth
         var wobbleDepth = Clamp(layer.WobbleDepth, 0f, 1f, 0f);
         var drive = Clamp(layer.Drive, 0f, 20f, 0f);
 
-        var held = Math.Max(0f, noteLength - delay);
-        var sweep = layer.SweepTime > 0f ? Clamp(layer.SweepTime, 1e-3f, MaxDuration, held) : Math.Max(held, 1e-3f);
         var start = (int)((Clamp(at, 0f, MaxDuration, 0f) + delay) * sampleRate);
+
+        // A note that would still sound at the end of the sound is released in time, so the sound never ends in a click.
+        var room = Math.Max(0f, (buffer.Length - start) / (float)sampleRate);
+        var held = Math.Max(0f, Math.Min(noteLength - delay, room - release));
+        var sweep = layer.SweepTime > 0f ? Clamp(layer.SweepTime, 1e-3f, MaxDuration, held) : Math.Max(held, 1e-3f);
         var count = (int)((held + release) * sampleRate);
         var filter = default(Biquad);
         var phase = 0.0;
