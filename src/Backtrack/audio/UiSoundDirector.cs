@@ -35,6 +35,12 @@ public sealed class UiSoundDirector : IInitializable, ITickable, IDisposable
     /// <summary>Coin ticks played so far.</summary>
     public int CoinTicks { get; private set; }
 
+    /// <summary>Claim chimes played so far.</summary>
+    public int Chimes { get; private set; }
+
+    /// <summary>Button clicks played so far (a claim is a chime, not a click).</summary>
+    public int Clicks { get; private set; }
+
     public void Initialize()
     {
         router = UiPointerRouter.Of(scenes);
@@ -96,6 +102,7 @@ public sealed class UiSoundDirector : IInitializable, ITickable, IDisposable
         if (victory != null && victory.ClaimButton == button)
         {
             audio.Mixer.Play(audio.Sounds.Chime, audio.Settings.ChimeGain);
+            Chimes++;
             counter = victory.TopBarView.CoinsWidget;
             counterStarted = false;
             watchUntil = time.RealtimeSinceStartup + 3.0;
@@ -103,5 +110,6 @@ public sealed class UiSoundDirector : IInitializable, ITickable, IDisposable
         }
 
         audio.Mixer.Play(audio.Sounds.Click, audio.Settings.ClickGain);
+        Clicks++;
     }
 }

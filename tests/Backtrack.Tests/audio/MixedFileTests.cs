@@ -1,3 +1,4 @@
+using Backtrack.Audio;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Time;
 using Backtrack.Tests.Game.Levels;
@@ -112,6 +113,39 @@ public sealed class MixedFileTests
 
         // The rewind sound runs over the whole rewind, on top of what plays backwards.
         Assert.True(rewinding >= 1.3 * running, $"rewinding frames {rewinding:0.0000} RMS against running {running:0.0000}");
+    }
+
+    [Fact]
+    public void A_claim_chimes_once_and_the_counter_ticks_while_it_runs()
+    {
+        using var folder = new TempDir();
+        var path = Path.Combine(folder.Path, "claim.wav");
+        using var run = new GameRun(autoplay: true, extraArgs: ["--audio-out", path]);
+        var progress = run.Resolve<QuorvexCommon.Save.DataContainer>().GetData<global::UserGameData>();
+        var ui = run.App.Host.ProjectContainer.Resolve<UiSoundDirector>();
+        var audio = run.App.Audio!;
+        var chimeAt = -1L;
+        for (var i = 0; i < 6000 && progress.CurrentLevel < 1; i++)
+        {
+            run.Frames(1);
+            if (chimeAt < 0 && ui.Chimes > 0)
+            {
+                chimeAt = audio.FramesMixed;
+            }
+        }
+
+        // Until the count has run its course and the next level has begun.
+        for (var i = 0; i < 600 && run.Resolve<Backtrack.Game.Levels.LevelController>().LevelInProgress == false; i++)
+        {
+            run.Frames(1);
+        }
+
+        Assert.Equal(1, progress.CurrentLevel);
+        Assert.Equal(1, ui.Chimes);
+        var reward = run.Resolve<Backtrack.Game.Levels.LevelConfigs>().AllLevelConfigs[0].LevelReward;
+        var every = run.App.Host.ProjectContainer.Resolve<GameAudio>().Settings.CoinTickEvery;
+        Assert.InRange(ui.CoinTicks, 2, (reward / every) + 1);
+        output.WriteLine($"chime at frame {chimeAt}, coin ticks {ui.CoinTicks}, clicks {ui.Clicks}, reward {reward}");
     }
 
     // Loudness of the first 25 ms of a sound against the 45 ms before it.
