@@ -62,6 +62,9 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
         onLevelReady = OnLevelReady;
     }
 
+    /// <summary>Ragdoll landings heard so far.</summary>
+    public int Landings { get; private set; }
+
     /// <summary>The rewind loop's gain set on the last frame.</summary>
     public float RewindLoopGain { get; private set; }
 
@@ -130,7 +133,15 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
     public void LateTick()
     {
         UpdateRewindLoop();
-        if (!recorder.IsRecording || TimeController.dT <= 0f)
+        var forward = recorder.IsRecording && TimeController.dT > 0f;
+
+        // The ragdoll is physics: it may fall on while time stands still, and is heard then too.
+        if (!recorder.IsRewinding)
+        {
+            Landing(forward);
+        }
+
+        if (!forward)
         {
             lastStep = int.MinValue;
             return;
@@ -138,7 +149,6 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
 
         Footsteps();
         NearMisses();
-        Landing();
     }
 
     private void OnBulletFired(BulletView bullet)
@@ -247,8 +257,9 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
         }
     }
 
-    // The body landing: its heaviest bone stops falling at once. Two thuds at most (the fall and a bounce).
-    private void Landing()
+    // The body landing: its heaviest bone stops falling at once. Two thuds at most (the fall and a bounce); on the
+    // timeline while time runs forward, in real time while it stands still.
+    private void Landing(bool forward)
     {
         var body = fallingBody;
         if (body == null || !player.BulletHit || landings >= 2)
@@ -261,8 +272,18 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
         if (lastFallSpeed > settings.LandingSpeed && lastFallSpeed - fall > settings.LandingSpeed)
         {
             var strength = Math.Clamp(lastFallSpeed / 5f, 0.3f, 1f);
-            audio.Mixer.PlayOnTimeline(audio.Sounds.Landing, settings.LandingGain * strength * (landings == 0 ? 1f : 0.5f));
+            var gain = settings.LandingGain * strength * (landings == 0 ? 1f : 0.5f);
+            if (forward)
+            {
+                audio.Mixer.PlayOnTimeline(audio.Sounds.Landing, gain);
+            }
+            else
+            {
+                audio.Mixer.Play(audio.Sounds.Landing, gain);
+            }
+
             landings++;
+            Landings++;
         }
 
         lastFallSpeed = fall;

@@ -215,6 +215,45 @@ public sealed class AudioMixer
         DropAfter(clockNow);
     }
 
+    /// <summary>
+    /// Lets <paramref name="frames"/> frames pass unheard (nothing listens): the clock is followed, sounds a rewind
+    /// took back are forgotten and real-time voices move on, exactly as if they had been mixed.
+    /// </summary>
+    public void Skip(long frames)
+    {
+        var clockNow = Clock?.Time ?? 0.0;
+        lastClock = double.IsFinite(clockNow) ? clockNow : 0.0;
+        clockKnown = true;
+        DropAfter(lastClock);
+        for (var l = 0; l < loopCount; l++)
+        {
+            loops[l].Gain = loops[l].Target;
+        }
+
+        for (var s = 0; s < voices.Length; s++)
+        {
+            ref var v = ref voices[s];
+            if (v.Clip == null)
+            {
+                continue;
+            }
+
+            v.Gain = v.Target;
+            v.Position += v.Rate * (double)Math.Max(0, frames);
+            if (v.Position >= v.Clip.Length)
+            {
+                if (v.Loop)
+                {
+                    v.Position %= v.Clip.Length;
+                }
+                else
+                {
+                    v.Clip = null;
+                }
+            }
+        }
+    }
+
     private void MixBlock(Span<float> output, double from, double to)
     {
         var n = output.Length / 2;

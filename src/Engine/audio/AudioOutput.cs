@@ -22,6 +22,7 @@ public sealed class AudioOutput : IFrameModule, IDisposable
     private readonly short[] pcm = new short[ChunkFrames * 2];
     private double startTime;
     private long framesMixed;
+    private long framesSkipped;
     private bool started;
     private bool disposed;
 
@@ -62,14 +63,21 @@ public sealed class AudioOutput : IFrameModule, IDisposable
 
     public void LateFrame()
     {
-        if (!started || disposed || (!device.IsReady && file == null))
+        if (!started || disposed)
         {
             return;
         }
 
         // The count follows the clock itself rather than summed deltas, so the mix never drifts from real time.
         var due = (long)Math.Floor((time.RealtimeSinceStartup - startTime) * mixer.SampleRate);
-        var frames = due - framesMixed;
+        var frames = due - framesMixed - framesSkipped;
+        if (!device.IsReady && file == null)
+        {
+            // Nobody listens: the mixer only keeps up with the clock, at no cost.
+            mixer.Skip(frames);
+            framesSkipped += Math.Max(0, frames);
+            return;
+        }
         while (frames > 0)
         {
             var n = (int)Math.Min(frames, ChunkFrames);

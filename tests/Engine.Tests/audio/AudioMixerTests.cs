@@ -165,6 +165,29 @@ public sealed class AudioMixerTests
         Assert.True(rig.Mixer.IsPlaying(next));
     }
 
+    [Fact]
+    public void Skipping_unheard_frames_keeps_up_with_the_clock_and_the_voices()
+    {
+        var rig = new MixerRig();
+        var clip = MixerRig.Ramp(0.03);
+        rig.Mixer.PlayOnTimeline(clip);
+        var shot = rig.Mixer.Play(clip);
+        var loop = rig.Mixer.Play(clip, 1f, 0f, 1f, loop: true);
+        rig.Clock.Time = 0.5;
+        rig.Mixer.Skip(MixerRig.Rate / 2);
+        Assert.Equal(1, rig.Mixer.TimelineCount);
+        Assert.False(rig.Mixer.IsPlaying(shot));
+        Assert.True(rig.Mixer.IsPlaying(loop));
+
+        // Rewound before the sound while nobody listened: it is gone, and mixing goes on from the clock without a sweep.
+        rig.Clock.Time = -0.1;
+        rig.Mixer.Skip(735);
+        Assert.Equal(0, rig.Mixer.TimelineCount);
+        rig.Mixer.Stop(loop);
+        rig.Run(3, MixerRig.Frame);
+        Assert.Equal(0f, rig.Peak(0, rig.Left.Count));
+    }
+
     [Theory]
     [InlineData(-1f, 1f, 1f, 0f)]
     [InlineData(1f, 1f, 0f, 1f)]

@@ -1,0 +1,140 @@
+using Backtrack.Audio;
+using Backtrack.Game.Enemies;
+using Backtrack.Game.Time;
+using Backtrack.Tests.Game.Levels;
+using Backtrack.Tests.Game.Time;
+using Engine.Audio;
+using Engine.Injection;
+using Xunit.Abstractions;
+
+namespace Backtrack.Tests.Audio;
+
+/// <summary>
+/// Where the level's sounds sit on the game-time timeline while the bot plays: each at the game time of the
+/// event that made it, nothing later than the clock, and what a rewind took back gone from it.
+/// </summary>
+[Collection(GameClockCollection.Name)]
+public sealed class GameSoundDirectorTests
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly ITestOutputHelper output;
+
+    public GameSoundDirectorTests(ITestOutputHelper output)
+    {
+        this.output = output;
+    }
+
+    [Fact]
+    public void Sounds_sit_at_the_game_time_of_their_events_and_a_rewind_takes_them_back()
+    {
+        using var run = new GameRun();
+        var audio = run.App.Host.ProjectContainer.Resolve<GameAudio>();
+        var mixer = audio.Mixer;
+        var recorder = run.Resolve<ActionsRecorder>();
+        var director = run.Resolve<GameSoundDirector>();
+        var shotTimes = new List<float>();
+        var hitTimes = new List<float>();
+        run.Resolve<BulletController>().BulletFired += _ => shotTimes.Add(TimeController.Time);
+        run.Resolve<SignalBus>().Subscribe<PlayerHitSignal>(() => hitTimes.Add(TimeController.Time));
+
+        // The finger: held in the middle and pushed up (time runs, the runner goes straight into the fire), lifted, or pulled down.
+        var gesture = Gesture.Up;
+        var held = 0;
+        run.Backend.PointerScript = _ =>
+        {
+            held++;
+            return gesture switch
+            {
+                Gesture.Up => new Engine.Input.PointerSample(true, new System.Numerics.Vector2(270f, 300f + Math.Min(held, 10) * 10f)),
+                Gesture.Down => new Engine.Input.PointerSample(true, new System.Numerics.Vector2(270f, 600f - Math.Min(held, 10) * 10f)),
+                _ => new Engine.Input.PointerSample(false, new System.Numerics.Vector2(270f, 480f)),
+            };
+        };
+
+        // Forward through the hit and the fall after it, checking every frame that nothing lies ahead of the clock.
+        for (var i = 0; i < 3000 && (hitTimes.Count == 0 || TimeController.Time < hitTimes[0] + 2f); i++)
+        {
+            run.Frames(1);
+            AssertNothingAhead(mixer);
+        }
+
+        var hit = Assert.Single(hitTimes);
+        Assert.Equal(hit, Assert.Single(Sounds(mixer, audio.Sounds.Hit)), 4);
+
+        // Every bullet's shot at its firing time.
+        var shots = Sounds(mixer, audio.Sounds.Shot);
+        Assert.NotEmpty(shots);
+        Assert.Equal(shotTimes.Select(t => Math.Round(t, 4)), shots.Select(t => Math.Round(t, 4)));
+
+        // Footsteps: two a stride of the run clip, while the runner ran (up to the hit).
+        var steps = Sounds(mixer, audio.Sounds.Footstep);
+        Assert.True(steps.Count >= 4, $"{steps.Count} footsteps before the hit at {hit:0.00}");
+        Assert.All(steps, t => Assert.True(t <= hit));
+        var stride = run.Resolve<Backtrack.Game.Player.PlayerView>().PlayersAnim.Anim.GetClipLength(Backtrack.Game.Player.PlayerAnimations.RunState);
+        foreach (var (a, b) in steps.Zip(steps.Skip(1)))
+        {
+            Assert.InRange(b - a, (stride / 2) - Frame - 1e-4, (stride / 2) + Frame + 1e-4);
+        }
+
+        // The body falls while time runs on, and lands on the timeline shortly after the hit.
+        var landings = Sounds(mixer, audio.Sounds.Landing);
+        output.WriteLine($"hit {hit:0.000}, shots {shots.Count}, steps {steps.Count}, landings {string.Join(" ", landings.Select(t => t.ToString("0.000")))}, whooshes {Sounds(mixer, audio.Sounds.Whoosh).Count}");
+        Assert.InRange(landings.Count, 1, 2);
+        Assert.All(landings, t => Assert.InRange(t, hit + 0.1, hit + 2.0));
+
+        // Lifted: time stands still and nothing is placed.
+        gesture = Gesture.Lift;
+        var placed = mixer.TimelineCount;
+        run.Frames(30);
+        Assert.False(recorder.IsRecording || recorder.IsRewinding);
+        Assert.Equal(placed, mixer.TimelineCount);
+        Assert.Equal(0f, director.RewindLoopGain);
+
+        // Pulled down past the hit: the landing, the hit and everything after the clock leave the timeline.
+        gesture = Gesture.Down;
+        held = 0;
+        var loopHeard = false;
+        for (var i = 0; i < 3000 && TimeController.Time > hit - 0.1f; i++)
+        {
+            run.Frames(1);
+            AssertNothingAhead(mixer);
+            loopHeard |= recorder.IsRewinding && director.RewindLoopGain > 0f;
+        }
+
+        Assert.True(recorder.IsRewinding);
+        Assert.True(loopHeard, "the rewind loop runs while the clock runs back");
+        Assert.Empty(Sounds(mixer, audio.Sounds.Hit));
+        Assert.Empty(Sounds(mixer, audio.Sounds.Landing));
+        Assert.Equal(shotTimes.Count(t => t <= TimeController.Time), Sounds(mixer, audio.Sounds.Shot).Count);
+    }
+
+    private static void AssertNothingAhead(AudioMixer mixer)
+    {
+        for (var i = 0; i < mixer.TimelineCount; i++)
+        {
+            Assert.True(mixer.TimelineAt(i).At <= TimeController.Time + 1e-6, $"a {mixer.TimelineAt(i).Clip.Name} at {mixer.TimelineAt(i).At:0.000} lies ahead of the clock at {TimeController.Time:0.000}");
+        }
+    }
+
+    private enum Gesture
+    {
+        Up,
+        Lift,
+        Down,
+    }
+
+    private static List<double> Sounds(AudioMixer mixer, AudioClip clip)
+    {
+        var times = new List<double>();
+        for (var i = 0; i < mixer.TimelineCount; i++)
+        {
+            if (ReferenceEquals(mixer.TimelineAt(i).Clip, clip))
+            {
+                times.Add(mixer.TimelineAt(i).At);
+            }
+        }
+
+        return times;
+    }
+}
