@@ -62,6 +62,9 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
         onLevelReady = OnLevelReady;
     }
 
+    /// <summary>Near misses heard so far.</summary>
+    public int Whooshes { get; private set; }
+
     /// <summary>Ragdoll landings heard so far.</summary>
     public int Landings { get; private set; }
 
@@ -253,6 +256,7 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
             {
                 var closeness = 1f - (side / radius);
                 audio.Mixer.PlayOnTimeline(audio.Sounds.Whoosh, settings.WhooshGain * (0.4f + (0.6f * closeness)), PanOf(offset.X * settings.PanWidth / radius));
+                Whooshes++;
             }
         }
     }

@@ -38,19 +38,8 @@ public sealed class GameSoundDirectorTests
         run.Resolve<BulletController>().BulletFired += _ => shotTimes.Add(TimeController.Time);
         run.Resolve<SignalBus>().Subscribe<PlayerHitSignal>(() => hitTimes.Add(TimeController.Time));
 
-        // The finger: held in the middle and pushed up (time runs, the runner goes straight into the fire), lifted, or pulled down.
-        var gesture = Gesture.Up;
-        var held = 0;
-        run.Backend.PointerScript = _ =>
-        {
-            held++;
-            return gesture switch
-            {
-                Gesture.Up => new Engine.Input.PointerSample(true, new System.Numerics.Vector2(270f, 300f + Math.Min(held, 10) * 10f)),
-                Gesture.Down => new Engine.Input.PointerSample(true, new System.Numerics.Vector2(270f, 600f - Math.Min(held, 10) * 10f)),
-                _ => new Engine.Input.PointerSample(false, new System.Numerics.Vector2(270f, 480f)),
-            };
-        };
+        // Held in the middle and pushed up: time runs and the runner goes straight into the fire.
+        var finger = new Finger(run.Backend) { Gesture = FingerGesture.Up };
 
         // Forward through the hit and the fall after it, checking every frame that nothing lies ahead of the clock.
         for (var i = 0; i < 3000 && (hitTimes.Count == 0 || TimeController.Time < hitTimes[0] + 2f); i++)
@@ -84,7 +73,7 @@ public sealed class GameSoundDirectorTests
         Assert.All(landings, t => Assert.InRange(t, hit + 0.1, hit + 2.0));
 
         // Lifted: time stands still and nothing is placed.
-        gesture = Gesture.Lift;
+        finger.Gesture = FingerGesture.Lift;
         var placed = mixer.TimelineCount;
         run.Frames(30);
         Assert.False(recorder.IsRecording || recorder.IsRewinding);
@@ -92,8 +81,7 @@ public sealed class GameSoundDirectorTests
         Assert.Equal(0f, director.RewindLoopGain);
 
         // Pulled down past the hit: the landing, the hit and everything after the clock leave the timeline.
-        gesture = Gesture.Down;
-        held = 0;
+        finger.Gesture = FingerGesture.Down;
         var loopHeard = false;
         for (var i = 0; i < 3000 && TimeController.Time > hit - 0.1f; i++)
         {
@@ -115,13 +103,6 @@ public sealed class GameSoundDirectorTests
         {
             Assert.True(mixer.TimelineAt(i).At <= TimeController.Time + 1e-6, $"a {mixer.TimelineAt(i).Clip.Name} at {mixer.TimelineAt(i).At:0.000} lies ahead of the clock at {TimeController.Time:0.000}");
         }
-    }
-
-    private enum Gesture
-    {
-        Up,
-        Lift,
-        Down,
     }
 
     private static List<double> Sounds(AudioMixer mixer, AudioClip clip)

@@ -31,9 +31,8 @@ public sealed class MixedFileTests
         var volleys = new List<(long Sample, float Time)>();
         var hits = new List<long>();
         long mixed;
-        using (var run = new GameRun(autoplay: true, extraArgs: ["--audio-out", path]))
+        using (var run = new GameRun(extraArgs: ["--audio-out", path]))
         {
-            run.Pilot!.IgnoreBulletsUntilHit = true;
             var audio = run.App.Audio!;
             var recorder = run.Resolve<ActionsRecorder>();
             run.Resolve<BulletController>().BulletFired += _ =>
@@ -45,19 +44,50 @@ public sealed class MixedFileTests
                 }
             };
             run.Resolve<SignalBus>().Subscribe<PlayerHitSignal>(() => hits.Add(audio.FramesMixed));
+            var hitTime = float.NaN;
+            run.Resolve<SignalBus>().Subscribe<PlayerHitSignal>(() => hitTime = TimeController.Time);
+            var finger = new Finger(run.Backend);
 
-            // Until the bot was hit, rewound past the hit and ran on for a while.
-            var runAfterRewind = 0;
-            for (var i = 0; i < 6000 && runAfterRewind < 400; i++)
+            void Step()
             {
                 var before = audio.FramesMixed;
                 var time = TimeController.Time;
                 run.Frames(1);
                 frames.Add(new FrameState(before, audio.FramesMixed, recorder.IsRecording, recorder.IsRewinding, time, TimeController.Time));
-                if (run.Pilot.Rewinds > 0 && recorder.IsRecording)
-                {
-                    runAfterRewind++;
-                }
+            }
+
+            // Straight into the fire and on while the body falls; a pause; back to before the last volley ahead of
+            // the hit; a pause; and a second run.
+            finger.Gesture = FingerGesture.Up;
+            for (var i = 0; i < 3000 && !(TimeController.Time > hitTime + 0.6f); i++)
+            {
+                Step();
+            }
+
+            Assert.False(float.IsNaN(hitTime), "running straight, the runner is hit");
+            finger.Gesture = FingerGesture.Lift;
+            for (var i = 0; i < 40; i++)
+            {
+                Step();
+            }
+
+            var backTo = volleys.Last(v => v.Time < hitTime).Time - 0.15f;
+            finger.Gesture = FingerGesture.Down;
+            for (var i = 0; i < 3000 && TimeController.Time > Math.Max(backTo, 0.02f); i++)
+            {
+                Step();
+            }
+
+            finger.Gesture = FingerGesture.Lift;
+            for (var i = 0; i < 20; i++)
+            {
+                Step();
+            }
+
+            finger.Gesture = FingerGesture.Up;
+            for (var i = 0; i < 90; i++)
+            {
+                Step();
             }
 
             mixed = audio.FramesMixed;
@@ -85,7 +115,7 @@ public sealed class MixedFileTests
             Assert.True(onset >= 2.0, $"the hit at sample {sample} rises only {onset:0.00}x");
         }
 
-        // The rewind passes back over a volley fired before it: the shot plays backwards into the gun and ends at its moment.
+        // The rewind passes back over the volleys fired before it: the shot plays backwards into the gun and ends at its moment.
         var reversed = 0;
 
         foreach (var (sample, time) in volleys)
@@ -111,8 +141,14 @@ public sealed class MixedFileTests
         var running = Rms(wav, frames.Where(f => f.Recording));
         output.WriteLine($"rms running={running:0.0000} rewinding={rewinding:0.0000} stopped={stopped:0.0000} frames={frames.Count} stoppedFrames={frames.Count(f => !f.Recording && !f.Rewinding)}");
 
-        // The rewind sound runs over the whole rewind, on top of what plays backwards.
-        Assert.True(rewinding >= 1.3 * running, $"rewinding frames {rewinding:0.0000} RMS against running {running:0.0000}");
+        // The rewind sound runs over the whole rewind: where the rewind passes a stretch with nothing but footsteps
+        // in it, it is clearly louder than the same stretch was running forward.
+        var quietTo = volleys.Where(v => frames.Any(f => f.Rewinding && f.TimeAfter < v.Time)).Max(v => v.Time) - 0.03f;
+        var quietFrom = frames.Where(f => f.Rewinding).Min(f => f.TimeAfter);
+        var back = Rms(wav, frames.Where(f => f.Rewinding && f.TimeAfter < f.TimeBefore && f.TimeAfter >= quietFrom && f.TimeBefore <= quietTo));
+        var forth = Rms(wav, frames.Take(frames.FindIndex(f => f.Rewinding)).Where(f => f.Recording && f.TimeBefore >= quietFrom && f.TimeAfter <= quietTo));
+        output.WriteLine($"game time {quietFrom:0.000}..{quietTo:0.000}: rewinding {back:0.0000} running {forth:0.0000}");
+        Assert.True(back >= 1.5 * forth, $"rewinding over {quietFrom:0.00}..{quietTo:0.00} RMS {back:0.0000} against running {forth:0.0000}");
     }
 
     [Fact]
