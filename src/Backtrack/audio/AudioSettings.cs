@@ -5,12 +5,12 @@ public sealed class AudioSettings
 {
     public const string ResourcePath = "Audio/AudioSettings";
 
-    public float FootstepGain = 0.22f;
+    public float FootstepGain = 0.3f;
 
     /// <summary>A shot from this far away plays at half its gain.</summary>
     public float ShotHalfGainDistance = 12f;
 
-    public float ShotGain = 0.55f;
+    public float ShotGain = 0.75f;
 
     /// <summary>The farthest shot is never quieter than this share of <see cref="ShotGain"/>.</summary>
     public float ShotMinShare = 0.25f;
@@ -24,18 +24,18 @@ public sealed class AudioSettings
     /// <summary>A bullet passing the runner closer than this whooshes.</summary>
     public float WhooshRadius = 1.6f;
 
-    public float WhooshGain = 0.5f;
+    public float WhooshGain = 0.7f;
 
-    public float HitGain = 0.9f;
+    public float HitGain = 1f;
 
-    public float LandingGain = 0.6f;
+    public float LandingGain = 0.8f;
 
     /// <summary>Downward speed (m/s) the ragdoll must lose at once to count as landing.</summary>
     public float LandingSpeed = 1.2f;
 
-    public float RewindGain = 0.28f;
+    public float RewindGain = 0.38f;
 
-    public float CueGain = 0.3f;
+    public float CueGain = 0.35f;
 
     public float CoinTickGain = 0.25f;
 
@@ -48,5 +48,5 @@ public sealed class AudioSettings
 
     public float ClickGain = 0.35f;
 
-    public float MusicGain = 0.1f;
+    public float MusicGain = 0.12f;
 }
