@@ -84,7 +84,10 @@ public sealed class GameSceneInstaller : MonoInstaller
         c.DeclareSignal<PlayerFinishedLevelSignal>();
         c.DeclareSignal<TimeRewindSignal>();
 
-        // Last: it hears every gameplay signal after the handlers that change the level.
-        c.BindInterfacesAndSelfTo<GameSoundDirector>().AsSingle();
+        // Last: it hears every gameplay signal after the handlers that change the level. A host without sound has none.
+        if (c.HasBinding(typeof(GameAudio)))
+        {
+            c.BindInterfacesAndSelfTo<GameSoundDirector>().AsSingle();
+        }
     }
 }
