@@ -34,8 +34,16 @@ public sealed class GameSoundDirectorTests
         var recorder = run.Resolve<ActionsRecorder>();
         var director = run.Resolve<GameSoundDirector>();
         var shotTimes = new List<float>();
+        var shotSides = new List<float>();
+        var shotDistances = new List<float>();
         var hitTimes = new List<float>();
-        run.Resolve<BulletController>().BulletFired += _ => shotTimes.Add(TimeController.Time);
+        var runner = run.Resolve<Backtrack.Game.Player.PlayerController>();
+        run.Resolve<BulletController>().BulletFired += b =>
+        {
+            shotTimes.Add(TimeController.Time);
+            shotSides.Add(b.Transform.Position.X - runner.PlayerTransform.Position.X);
+            shotDistances.Add(System.Numerics.Vector3.Distance(b.Transform.Position, runner.PlayerTransform.Position));
+        };
         run.Resolve<SignalBus>().Subscribe<PlayerHitSignal>(() => hitTimes.Add(TimeController.Time));
 
         // Held in the middle and pushed up: time runs and the runner goes straight into the fire.
@@ -56,6 +64,30 @@ public sealed class GameSoundDirectorTests
         Assert.NotEmpty(shots);
         Assert.Equal(shotTimes.Select(t => Math.Round(t, 4)), shots.Select(t => Math.Round(t, 4)));
 
+        // Panned to the side of the gun that fired, the farther to the side the more; never louder than authored.
+        var placed = Timeline(mixer, audio.Sounds.Shot);
+        for (var i = 0; i < placed.Count; i++)
+        {
+            Assert.Equal(Math.Sign(MathF.Round(shotSides[i], 3)), Math.Sign(placed[i].Pan));
+            Assert.InRange(placed[i].Gain, 0f, audio.Settings.ShotGain);
+            for (var j = 0; j < placed.Count; j++)
+            {
+                if (Math.Abs(shotSides[j]) > Math.Abs(shotSides[i]) + 0.01f)
+                {
+                    Assert.True(Math.Abs(placed[j].Pan) >= Math.Abs(placed[i].Pan));
+                }
+            }
+        }
+
+        // The first shot of each volley: the nearer the gun, the louder.
+        var firsts = placed.Select((p, i) => (p.At, p.Gain, Distance: shotDistances[i])).GroupBy(x => x.At).Select(g => g.First()).OrderBy(x => x.Distance).ToList();
+        Assert.True(firsts.Count >= 2);
+        Assert.True(firsts[0].Distance < firsts[^1].Distance - 1f, "the runner came nearer the guns");
+        foreach (var (near, far) in firsts.Zip(firsts.Skip(1)))
+        {
+            Assert.True(near.Gain >= far.Gain, $"a shot from {near.Distance:0.0} m plays at {near.Gain:0.00}, one from {far.Distance:0.0} m at {far.Gain:0.00}");
+        }
+
         // Footsteps: two a stride of the run clip, while the runner ran (up to the hit).
         var steps = Sounds(mixer, audio.Sounds.Footstep);
         Assert.True(steps.Count >= 4, $"{steps.Count} footsteps before the hit at {hit:0.00}");
@@ -68,16 +100,17 @@ public sealed class GameSoundDirectorTests
 
         // The body falls while time runs on, and lands on the timeline shortly after the hit.
         var landings = Sounds(mixer, audio.Sounds.Landing);
+        output.WriteLine($"sides {string.Join(" ", shotSides.Select(x => x.ToString("0.0")))} pans {string.Join(" ", placed.Select(p => p.Pan.ToString("0.00")))} gains {string.Join(" ", placed.Select(p => p.Gain.ToString("0.00")))}");
         output.WriteLine($"hit {hit:0.000}, shots {shots.Count}, steps {steps.Count}, landings {string.Join(" ", landings.Select(t => t.ToString("0.000")))}, whooshes {Sounds(mixer, audio.Sounds.Whoosh).Count}");
         Assert.InRange(landings.Count, 1, 2);
         Assert.All(landings, t => Assert.InRange(t, hit + 0.1, hit + 2.0));
 
         // Lifted: time stands still and nothing is placed.
         finger.Gesture = FingerGesture.Lift;
-        var placed = mixer.TimelineCount;
+        var count = mixer.TimelineCount;
         run.Frames(30);
         Assert.False(recorder.IsRecording || recorder.IsRewinding);
-        Assert.Equal(placed, mixer.TimelineCount);
+        Assert.Equal(count, mixer.TimelineCount);
         Assert.Equal(0f, director.RewindLoopGain);
 
         // Pulled down past the hit: the landing, the hit and everything after the clock leave the timeline.
@@ -103,6 +136,20 @@ public sealed class GameSoundDirectorTests
         {
             Assert.True(mixer.TimelineAt(i).At <= TimeController.Time + 1e-6, $"a {mixer.TimelineAt(i).Clip.Name} at {mixer.TimelineAt(i).At:0.000} lies ahead of the clock at {TimeController.Time:0.000}");
         }
+    }
+
+    private static List<TimelineSound> Timeline(AudioMixer mixer, AudioClip clip)
+    {
+        var sounds = new List<TimelineSound>();
+        for (var i = 0; i < mixer.TimelineCount; i++)
+        {
+            if (ReferenceEquals(mixer.TimelineAt(i).Clip, clip))
+            {
+                sounds.Add(mixer.TimelineAt(i));
+            }
+        }
+
+        return sounds;
     }
 
     private static List<double> Sounds(AudioMixer mixer, AudioClip clip)
