@@ -1,3 +1,4 @@
+using Backtrack.Bench.Audio;
 using Backtrack.Bench.Diagnostics;
 using Backtrack.Bench.Engine;
 using Backtrack.Bench.Persistence;
@@ -23,6 +24,7 @@ internal static class BenchCommands
           gameplay [--frames N] [--minutes N] [--rounds N]
                                                        the game scene's frame with 20 enemies and ~100 bullets: forward, backward, ragdoll, rewind after 10 s and N min
           dense-level [--frames N] [--loads N]         level 10 in the real flow: load request to first playable frame, whole frame forward and backward
+          mixer [--frames N]                           one frame of mixing the game's sounds: forward, backward (rewind loop), stopped
           alloc-report FILE [--depth N]                every object allocated in the measured windows of a trace, by type and stack
         Run with -c Release. Window runs need a display (xvfb-run -a).
         To trace a run's allocations, start it with DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=FILE
@@ -61,6 +63,8 @@ internal static class BenchCommands
                 return DenseLevelBench.Run(options);
             case "startup":
                 return StartupBench.Run(options);
+            case "mixer":
+                return MixerBench.Run(options);
             case "bare-window":
                 return BareWindowBench.Run(options);
             default:

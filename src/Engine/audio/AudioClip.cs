@@ -47,26 +47,24 @@ public sealed class AudioClip
     /// <summary>The sample at a fractional position of the clip repeated end to end.</summary>
     public float LoopedSampleAt(double position)
     {
-        var n = Samples.Length;
+        var samples = Samples;
+        var n = samples.Length;
         if (n == 0)
         {
             return 0f;
         }
 
-        var p = position % n;
-        if (p < 0.0)
-        {
-            p += n;
-        }
-
+        // Floor instead of the remainder operator: the same wrap at a fraction of its cost.
+        var p = position - (Math.Floor(position / n) * n);
         var i = (int)p;
-        if (i >= n)
+        if ((uint)i >= (uint)n)
         {
             i = 0;
+            p = 0.0;
         }
 
         var next = i + 1 < n ? i + 1 : 0;
         var f = (float)(p - i);
-        return Samples[i] + ((Samples[next] - Samples[i]) * f);
+        return samples[i] + ((samples[next] - samples[i]) * f);
     }
 }

@@ -260,11 +260,12 @@ public sealed class AudioMixer
         var moving = Math.Abs(to - from) > 1e-9;
         var target = moving ? 1f : 0f;
         var silent = true;
+        var perSample = (to - from) / n;
         for (var i = 0; i < n; i++)
         {
             bus += (target - bus) * rampCoefficient;
             busGain[i] = bus;
-            clockAt[i] = from + ((to - from) * (i + 1) / n);
+            clockAt[i] = from + (perSample * (i + 1));
             silent &= bus < 1e-4f;
         }
 
@@ -361,6 +362,7 @@ public sealed class AudioMixer
             var length = clip.Length;
             var position = v.Position;
             Pan(v.Pan, 1f, out var left, out var right);
+            var samples = clip.Samples;
             for (var i = 0; i < n; i++)
             {
                 if (position >= length)
@@ -371,11 +373,13 @@ public sealed class AudioMixer
                         break;
                     }
 
-                    position -= length;
+                    position -= Math.Floor(position / length) * length;
                 }
 
                 var g = start + ((end - start) * (i + 1) / n);
-                var x = (v.Loop ? clip.LoopedSampleAt(position) : clip.SampleAt(position)) * g;
+                var at = (int)position;
+                var next = at + 1 < length ? at + 1 : v.Loop ? 0 : at;
+                var x = (samples[at] + ((samples[next] - samples[at]) * (float)(position - at))) * g;
                 output[2 * i] += x * left;
                 output[(2 * i) + 1] += x * right;
                 position += v.Rate;

@@ -10,10 +10,16 @@ namespace Engine.Backends.Raylib;
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    private const int StreamBufferFrames = 1024;
+    // Each of the stream's two buffers holds 46 ms: refilled once a frame, that rides out frames down to about 22 per second.
+    private const int StreamBufferFrames = 2048;
 
     // About a fifth of a second: more than that waiting means the frames outran the device, and the oldest go.
     private const int RingFrames = 8192;
+
+    // More than this waiting (a long frame, the first frames after loading) is late sound: the oldest is dropped
+    // down to the target, so the delay stays a few buffers rather than growing with every stall.
+    private const int MaxQueuedFrames = 6144;
+    private const int TargetQueuedFrames = 3072;
 
     private readonly short[] ring = new short[RingFrames * 2];
     private readonly short[] chunk = new short[StreamBufferFrames * 2];
@@ -85,6 +91,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
 
         Pump();
+        if (count > MaxQueuedFrames)
+        {
+            var drop = count - TargetQueuedFrames;
+            readAt = (readAt + drop) % RingFrames;
+            count -= drop;
+        }
     }
 
     public void Dispose()
