@@ -58,6 +58,12 @@ public sealed class UiSoundDirector : IInitializable, ITickable, IDisposable
 
     public void Tick()
     {
+        // The music comes a moment after the start, once it is made.
+        if (!audio.MusicPlaying)
+        {
+            audio.StartMusic();
+        }
+
         var widget = counter;
         if (widget == null)
         {

@@ -146,6 +146,13 @@ public static class SoundSynth
             }
 
             var env = Envelope(t, attack, decay, sustain, held, release);
+
+            // A decayed percussive note adds nothing more that could be heard.
+            if (sustain == 0f && t > attack && env * gain < 1e-5f)
+            {
+                break;
+            }
+
             if (wobbleDepth > 0f)
             {
                 env *= 1f - (wobbleDepth * 0.5f * (1f + MathF.Sin(2f * MathF.PI * wobbleRate * t)));

@@ -12,12 +12,13 @@ public sealed class GameAudioTests
     private const int Rate = AudioMixer.DefaultSampleRate;
 
     [Fact]
-    public void Every_authored_sound_synthesises_cleanly_and_the_loops_are_loops()
+    public async Task Every_authored_sound_synthesises_cleanly_and_the_loops_are_loops()
     {
         var console = new StringWriter();
         using var log = new Log(null, console);
         var resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
         var bank = SoundBank.Load(resources, Rate, log);
+        await bank.Ready;
         Assert.DoesNotContain("[WARN]", console.ToString(), StringComparison.Ordinal);
 
         var clips = new[] { bank.Footstep, bank.Shot, bank.Whoosh, bank.Hit, bank.Landing, bank.Rewind, bank.TimeStop, bank.TimeStart, bank.CoinTick, bank.Chime, bank.Click, bank.Music };
@@ -39,7 +40,7 @@ public sealed class GameAudioTests
     }
 
     [Fact]
-    public void A_broken_patch_is_a_warning_and_a_silent_sound()
+    public async Task A_broken_patch_is_a_warning_and_a_silent_sound()
     {
         using var folder = new TempDir();
         Directory.CreateDirectory(Path.Combine(folder.Path, "Audio"));
@@ -48,6 +49,7 @@ public sealed class GameAudioTests
         var console = new StringWriter();
         using var log = new Log(null, console);
         var bank = SoundBank.Load(new ContentResources(folder.Path), Rate, log);
+        await bank.Ready;
 
         Assert.Equal(0, bank.Shot.Length);
         Assert.Equal(0, bank.Music.Length);
