@@ -4,7 +4,10 @@ using Engine.Resources;
 
 namespace Backtrack.Audio;
 
-/// <summary>Every sound of the game, synthesised once from its patch in content ("Audio/Shot" and so on). A patch that cannot be read is silent, with a warning.</summary>
+/// <summary>
+/// Every sound of the game, synthesised once from its patch in content ("Audio/Shot" and so on). A patch that cannot
+/// be read is silent, with a warning. A new sound is a patch file, a property and its name here, and a director that plays it.
+/// </summary>
 public sealed class SoundBank
 {
     public const string Folder = "Audio/";
