@@ -49,4 +49,7 @@ public sealed class AudioSettings
     public float ClickGain = 0.35f;
 
     public float MusicGain = 0.12f;
+
+    /// <summary>Share of <see cref="MusicGain"/> the music keeps while game time stands still, so a stop is felt.</summary>
+    public float StoppedMusicShare = 0.6f;
 }

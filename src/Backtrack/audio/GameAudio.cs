@@ -11,6 +11,7 @@ public sealed class GameAudio : IDisposable
     private readonly AudioPreferences preferences;
     private readonly Action onChanged;
     private VoiceHandle music = VoiceHandle.None;
+    private float musicShare = 1f;
 
     public GameAudio(AudioMixer mixer, SoundBank sounds, AudioSettings settings, AudioPreferences preferences)
     {
@@ -36,12 +37,28 @@ public sealed class GameAudio : IDisposable
 
     public bool MusicPlaying => Mixer.IsPlaying(music);
 
+    /// <summary>The music's current share of its authored gain.</summary>
+    public float MusicShare => musicShare;
+
     public void StartMusic()
     {
         if (!Mixer.IsPlaying(music))
         {
-            music = Mixer.Play(Sounds.Music, Settings.MusicGain, 0f, 1f, loop: true);
+            music = Mixer.Play(Sounds.Music, Settings.MusicGain * musicShare, 0f, 1f, loop: true);
         }
+    }
+
+    /// <summary>Plays the music at this share (0..1) of its authored gain, ramped.</summary>
+    public void SetMusicShare(float share)
+    {
+        share = float.IsFinite(share) ? Math.Clamp(share, 0f, 1f) : 1f;
+        if (share == musicShare)
+        {
+            return;
+        }
+
+        musicShare = share;
+        Mixer.SetGain(music, Settings.MusicGain * share);
     }
 
     public void Dispose() => preferences.Changed -= onChanged;

@@ -13,7 +13,7 @@ namespace Backtrack.Audio;
 /// Decides what the level sounds like. Everything that happens in the level is placed on the game-time timeline
 /// as it happens while time runs forward (shots, near misses, footsteps, the hit, the ragdoll's landing), so the
 /// mixer stops it when time stops and plays it backwards when time is rewound. The rewind loop runs on game time
-/// too; only the stop and start cues play in real time.
+/// too; only the stop and start cues play in real time, and the music drops back while time stands still.
 /// </summary>
 public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsHandler, IDisposable
 {
@@ -91,6 +91,7 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
 
         audio.Mixer.SetClockLoopGain(audio.RewindLoop, 0f);
         audio.Mixer.ClearTimeline();
+        audio.SetMusicShare(1f);
     }
 
     public void OnLevelReady(LevelReadySignal signal)
@@ -137,6 +138,7 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
     {
         UpdateRewindLoop();
         var forward = recorder.IsRecording && TimeController.dT > 0f;
+        audio.SetMusicShare(recorder.IsRecording || recorder.IsRewinding ? 1f : Settings.StoppedMusicShare);
 
         // The ragdoll is physics: it may fall on while time stands still, and is heard then too.
         if (!recorder.IsRewinding)

@@ -57,6 +57,7 @@ public sealed class GameSoundDirectorTests
         }
 
         var hit = Assert.Single(hitTimes);
+        Assert.Equal(1f, audio.MusicShare);
         Assert.Equal(hit, Assert.Single(Sounds(mixer, audio.Sounds.Hit)), 4);
 
         // Every bullet's shot at its firing time.
@@ -112,6 +113,7 @@ public sealed class GameSoundDirectorTests
         Assert.False(recorder.IsRecording || recorder.IsRewinding);
         Assert.Equal(count, mixer.TimelineCount);
         Assert.Equal(0f, director.RewindLoopGain);
+        Assert.Equal(audio.Settings.StoppedMusicShare, audio.MusicShare);
 
         // Pulled down past the hit: the landing, the hit and everything after the clock leave the timeline.
         finger.Gesture = FingerGesture.Down;
