@@ -1,3 +1,4 @@
+using Backtrack.Bench.Audio;
 using Backtrack.Bench.Diagnostics;
 using Backtrack.Bench.Engine;
 using Backtrack.Bench.Persistence;
@@ -12,7 +13,7 @@ internal static class BenchCommands
     private const string Usage = """
         Usage: Backtrack.Bench <command> [options]
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
-          frame-alloc [--window] [--autodrag] [--frames N]
+          frame-alloc [--window] [--autodrag] [--frames N] [--audio-out FILE]
                                                        bytes allocated per frame by the placeholder scene (headless or in a window)
           physics-step [--steps N] [--bullets N]       one physics step: 11-body ragdoll + 50 static boxes; N moving trigger bullets
           bare-window [--frames N] [--first-frame]     a bare raylib loop drawing the same primitives, for comparison (or just its first frame)
@@ -29,6 +30,7 @@ internal static class BenchCommands
           alloc-report FILE [--depth N] [--within METHOD]
                                                        every object allocated in the measured windows of a trace, by type and stack
           rewind-alloc [--level N]                     the rewind self-test as one measured window, for a trace of its frames' allocations
+          mixer [--frames N]                           one frame of mixing the game's sounds: forward, backward (rewind loop), stopped
         Run with -c Release. Window runs need a display (xvfb-run -a).
         To trace a run's allocations, start it with DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=FILE
         DOTNET_EventPipeConfig='Microsoft-Windows-DotNETRuntime:0x2280019:5,Backtrack-Bench:0x1:5' and pass FILE to alloc-report.
@@ -75,6 +77,8 @@ internal static class BenchCommands
                 return Render.LookBench.Run(options);
             case "yardstick":
                 return Render.YardstickBench.Run(options);
+            case "mixer":
+                return MixerBench.Run(options);
             case "bare-window":
                 return BareWindowBench.Run(options);
             default:

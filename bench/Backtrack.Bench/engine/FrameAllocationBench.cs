@@ -27,6 +27,13 @@ internal static class FrameAllocationBench
             args.Add("--autodrag");
         }
 
+        // Mixing runs only with a device or a file: a file puts the mixer in the measured frames.
+        if (options.Text("--audio-out") is { } wav)
+        {
+            args.Add("--audio-out");
+            args.Add(wav);
+        }
+
         LaunchOptions.TryParse(args, out var launch, out _);
         using var app = new GameApplication(launch);
         try

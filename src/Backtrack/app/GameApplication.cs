@@ -1,6 +1,8 @@
+using Backtrack.Audio;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Rewind.Demo;
+using Engine.Audio;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Core;
@@ -20,6 +22,7 @@ public sealed class GameApplication : IDisposable
     public const string DataDirVariable = "BACKTRACK_DATA_DIR";
 
     private readonly Log log;
+    private AudioOutput? audio;
 
     /// <param name="urlOpener">Opens addresses; the OS opener unless given (tests pass a recording one).</param>
     /// <param name="renderSettings">The values the given backend draws with (the bench builds its window around them).</param>
@@ -52,6 +55,9 @@ public sealed class GameApplication : IDisposable
 
     /// <summary>UI art drawn already (by an earlier instance in the same process); null draws it afresh.</summary>
     public Engine.UI.PackedSpriteAtlas? DrawnAtlas { get; init; }
+
+    /// <summary>The sound output (device and <c>--audio-out</c> file) once started.</summary>
+    public AudioOutput? Audio => audio;
 
     /// <summary>Runs a whole launch from the command line and returns the process exit code.</summary>
     public static int Launch(string[] args, TextWriter? output = null, TextWriter? errors = null)
@@ -137,7 +143,9 @@ public sealed class GameApplication : IDisposable
         var content = Task.Run(() => (
             Demo: demo ? LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default) : null,
             Enemies: demo ? LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()) : null,
-            Game: GameSceneContent.Load(Resources, log, LevelFiles())));
+            Game: GameSceneContent.Load(Resources, log, LevelFiles()),
+            Sounds: SoundBank.Load(Resources, AudioMixer.DefaultSampleRate, log),
+            AudioSettings: LoadSettings(AudioSettings.ResourcePath, static () => new AudioSettings())));
         try
         {
             Host.Open();
@@ -151,6 +159,7 @@ public sealed class GameApplication : IDisposable
         // The UI art is uploaded once the window's textures can take it.
         Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures));
         var loaded = content.GetAwaiter().GetResult();
+        StartAudio(loaded.Sounds, loaded.AudioSettings);
         TapticBroker.Reset();
         TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
         if (loaded.Demo != null && loaded.Enemies != null)
@@ -192,10 +201,12 @@ public sealed class GameApplication : IDisposable
     {
         Host.Shutdown();
         TapticBroker.Reset();
+        audio?.Dispose();
     }
 
     public void Dispose()
     {
+        audio?.Dispose();
         Host.Dispose();
         log.Dispose();
     }
@@ -203,6 +214,31 @@ public sealed class GameApplication : IDisposable
     // A level file from the command line plays as every level; otherwise files in the data folder replace theirs.
     private LevelFileSource LevelFiles() =>
         new(Path.Combine(DataDir, LevelFileSource.FolderName), Options.LevelPath == null ? null : Path.GetFullPath(Options.LevelPath), log);
+
+    // The device (or none) comes from the backend; the file, when asked for, gets the same samples.
+    private void StartAudio(SoundBank sounds, AudioSettings settings)
+    {
+        var mixer = new AudioMixer();
+        IAudioSink? file = null;
+        if (Options.AudioOutPath != null)
+        {
+            try
+            {
+                file = new WavFileSink(Options.AudioOutPath, mixer.SampleRate);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                log.Warning("Audio: the mix cannot be written to '" + Options.AudioOutPath + "': " + e.Message);
+            }
+        }
+
+        audio = new AudioOutput(mixer, Host.Time, log, Backend.CreateAudioDevice(), file);
+        audio.Start();
+        Host.AddModule(audio);
+        var c = Host.ProjectContainer;
+        c.Bind<GameAudio>().FromMethod(container => new GameAudio(mixer, sounds, settings, container.Resolve<AudioPreferences>())).AsSingle();
+        c.BindInterfacesAndSelfTo<UiSoundDirector>().AsSingle().NonLazy();
+    }
 
     // The window failed first: whatever the workers found no longer matters.
     private static void ObserveQuietly(params Task[] tasks)

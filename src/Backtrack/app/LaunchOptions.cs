@@ -18,6 +18,7 @@ public sealed class LaunchOptions
           --survey [LEVELS]   play levels headless with fixed policies and print the difficulty table
                               (LEVELS: numbers, ranges such as 1-10 or 11-60, level files; default 1-10)
           --verify-rewind N   headless self-test of level N: run forward, rewind to 0, compare; non-zero exit on a miss
+          --audio-out FILE    mix everything the game plays into a 16-bit stereo WAV file (also headless)
           --help              show this text
         """;
 
@@ -52,6 +53,9 @@ public sealed class LaunchOptions
 
     /// <summary>The level to run the rewind self-test on; 0: none.</summary>
     public int VerifyRewindLevel { get; private set; }
+
+    /// <summary>Where the mixed sound is written as a WAV file, if anywhere.</summary>
+    public string? AudioOutPath { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -135,6 +139,15 @@ public sealed class LaunchOptions
                     }
 
                     options.SurveyRun = share;
+                    break;
+                case "--audio-out":
+                    if (!TryValue(args, ref i, out var wav))
+                    {
+                        error = "--audio-out needs a file path";
+                        return false;
+                    }
+
+                    options.AudioOutPath = wav;
                     break;
                 default:
                     error = $"unknown option '{arg}'";

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -55,6 +56,8 @@ public abstract class ScriptedPointerBackend : IBackend
     public void Render(SceneManager scenes) => inner.Render(scenes);
 
     public bool TrySaveScreenshot(string path, out string? error) => inner.TrySaveScreenshot(path, out error);
+
+    public IAudioDevice CreateAudioDevice() => inner.CreateAudioDevice();
 
     public void Dispose() => inner.Dispose();
 

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.SceneManagement;
@@ -41,4 +42,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Writes the last presented frame as a PNG.</summary>
     bool TrySaveScreenshot(string path, out string? error);
+
+    /// <summary>The platform's sound device (not yet opened); a backend without one gives a device that never opens.</summary>
+    IAudioDevice CreateAudioDevice() => new NullAudioDevice();
 }

@@ -21,6 +21,9 @@ public sealed class UiPointerRouter
     /// <summary>The selectable holding the pointer since its press, if any.</summary>
     public Selectable? Pressed => pressed;
 
+    /// <summary>Raised after a button took a click (for the interface's click sound).</summary>
+    public event Action<Button>? ButtonClicked;
+
     /// <summary>True when the pointer is over a graphic of any canvas (as of the last processed frame).</summary>
     public bool IsPointerOverUi { get; private set; }
 
@@ -98,7 +101,12 @@ public sealed class UiPointerRouter
 
         var released = pressed;
         pressed = null;
+        var clicked = over && released.IsInteractable && released is Button;
         released.PointerUp(position, over);
+        if (clicked)
+        {
+            ButtonClicked?.Invoke((Button)released);
+        }
     }
 
     private static Selectable? SelectableOf(Graphic? graphic)

@@ -31,6 +31,9 @@ public sealed class BulletController : IInitializable, IActionsHandler
 
     public IReadOnlyList<BulletView> Bullets => bullets;
 
+    /// <summary>Raised for every bullet fired, once it sits at its barrel (the shot's sound).</summary>
+    public event Action<BulletView>? BulletFired;
+
     public void Initialize()
     {
         signalBus.Subscribe<LevelReadySignal>(OnLevelReady);
@@ -44,6 +47,7 @@ public sealed class BulletController : IInitializable, IActionsHandler
         var bullet = bulletPool.Spawn(enemyPistolBarrel);
         bullet.MyLifeTime = TimeController.Time + bulletLifetime;
         bullets.Add(bullet);
+        BulletFired?.Invoke(bullet);
     }
 
     public void OnStartRecording()

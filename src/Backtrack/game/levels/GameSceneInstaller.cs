@@ -1,4 +1,5 @@
 using Backtrack.App;
+using Backtrack.Audio;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Ghosts;
 using Backtrack.Game.Input;
@@ -89,5 +90,11 @@ public sealed class GameSceneInstaller : MonoInstaller
         c.DeclareSignal<PlayerHitSignal>();
         c.DeclareSignal<PlayerFinishedLevelSignal>();
         c.DeclareSignal<TimeRewindSignal>();
+
+        // Last: it hears every gameplay signal after the handlers that change the level. A host without sound has none.
+        if (c.HasBinding(typeof(GameAudio)))
+        {
+            c.BindInterfacesAndSelfTo<GameSoundDirector>().AsSingle();
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -74,6 +75,9 @@ public sealed class HeadlessBackend : IBackend
         error = "headless runs draw nothing; there is no frame to save";
         return false;
     }
+
+    /// <summary>Headless runs play nothing; their mix can still go to a file.</summary>
+    public IAudioDevice CreateAudioDevice() => new NullAudioDevice("a headless run has no sound output");
 
     public void Dispose()
     {

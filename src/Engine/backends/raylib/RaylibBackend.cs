@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -138,6 +139,8 @@ public sealed class RaylibBackend : IBackend
 
         return ok;
     }
+
+    public IAudioDevice CreateAudioDevice() => new RaylibAudioDevice();
 
     public void Dispose()
     {

@@ -14,7 +14,8 @@ internal sealed class GameRun : IDisposable
 
     /// <param name="firstInstallers">When given, the game scene is opened by hand with these installers before its own.</param>
     /// <param name="dataDir">A data folder kept by the caller (to restart on the same saves); a fresh one of our own when null.</param>
-    public GameRun(bool autoplay = false, Action<GameApplication>? beforeStart = null, Type[]? firstInstallers = null, string? dataDir = null)
+    /// <param name="extraArgs">More command-line options (for example <c>--audio-out</c>).</param>
+    public GameRun(bool autoplay = false, Action<GameApplication>? beforeStart = null, Type[]? firstInstallers = null, string? dataDir = null, IReadOnlyList<string>? extraArgs = null)
     {
         if (dataDir == null)
         {
@@ -28,6 +29,11 @@ internal sealed class GameRun : IDisposable
         if (autoplay)
         {
             args.Add("--autoplay");
+        }
+
+        if (extraArgs != null)
+        {
+            args.AddRange(extraArgs);
         }
 
         Assert.True(LaunchOptions.TryParse(args, out var options, out var error), error);

@@ -1,0 +1,8 @@
+namespace Backtrack.Tests.Audio;
+
+internal enum FingerGesture
+{
+    Up,
+    Lift,
+    Down,
+}

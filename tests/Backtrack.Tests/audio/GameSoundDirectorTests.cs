@@ -1,0 +1,170 @@
+using Backtrack.Audio;
+using Backtrack.Game.Enemies;
+using Backtrack.Game.Time;
+using Backtrack.Tests.Game.Levels;
+using Backtrack.Tests.Game.Time;
+using Engine.Audio;
+using Engine.Injection;
+using Xunit.Abstractions;
+
+namespace Backtrack.Tests.Audio;
+
+/// <summary>
+/// Where the level's sounds sit on the game-time timeline while the bot plays: each at the game time of the
+/// event that made it, nothing later than the clock, and what a rewind took back gone from it.
+/// </summary>
+[Collection(GameClockCollection.Name)]
+public sealed class GameSoundDirectorTests
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly ITestOutputHelper output;
+
+    public GameSoundDirectorTests(ITestOutputHelper output)
+    {
+        this.output = output;
+    }
+
+    [Fact]
+    public void Sounds_sit_at_the_game_time_of_their_events_and_a_rewind_takes_them_back()
+    {
+        using var run = new GameRun();
+        var audio = run.App.Host.ProjectContainer.Resolve<GameAudio>();
+        var mixer = audio.Mixer;
+        var recorder = run.Resolve<ActionsRecorder>();
+        var director = run.Resolve<GameSoundDirector>();
+        var shotTimes = new List<float>();
+        var shotSides = new List<float>();
+        var shotDistances = new List<float>();
+        var hitTimes = new List<float>();
+        var runner = run.Resolve<Backtrack.Game.Player.PlayerController>();
+        run.Resolve<BulletController>().BulletFired += b =>
+        {
+            shotTimes.Add(TimeController.Time);
+            shotSides.Add(b.Transform.Position.X - runner.PlayerTransform.Position.X);
+            shotDistances.Add(System.Numerics.Vector3.Distance(b.Transform.Position, runner.PlayerTransform.Position));
+        };
+        run.Resolve<SignalBus>().Subscribe<PlayerHitSignal>(() => hitTimes.Add(TimeController.Time));
+
+        // Held in the middle and pushed up: time runs and the runner goes straight into the fire.
+        var finger = new Finger(run.Backend) { Gesture = FingerGesture.Up };
+
+        // Forward through the hit and the fall after it, checking every frame that nothing lies ahead of the clock.
+        for (var i = 0; i < 3000 && (hitTimes.Count == 0 || TimeController.Time < hitTimes[0] + 2f); i++)
+        {
+            run.Frames(1);
+            AssertNothingAhead(mixer);
+        }
+
+        var hit = Assert.Single(hitTimes);
+        Assert.Equal(1f, audio.MusicShare);
+        Assert.Equal(hit, Assert.Single(Sounds(mixer, audio.Sounds.Hit)), 4);
+
+        // Every bullet's shot at its firing time.
+        var shots = Sounds(mixer, audio.Sounds.Shot);
+        Assert.NotEmpty(shots);
+        Assert.Equal(shotTimes.Select(t => Math.Round(t, 4)), shots.Select(t => Math.Round(t, 4)));
+
+        // Panned to the side of the gun that fired, the farther to the side the more; never louder than authored.
+        var placed = Timeline(mixer, audio.Sounds.Shot);
+        for (var i = 0; i < placed.Count; i++)
+        {
+            Assert.Equal(Math.Sign(MathF.Round(shotSides[i], 3)), Math.Sign(placed[i].Pan));
+            Assert.InRange(placed[i].Gain, 0f, audio.Settings.ShotGain);
+            for (var j = 0; j < placed.Count; j++)
+            {
+                if (Math.Abs(shotSides[j]) > Math.Abs(shotSides[i]) + 0.01f)
+                {
+                    Assert.True(Math.Abs(placed[j].Pan) >= Math.Abs(placed[i].Pan));
+                }
+            }
+        }
+
+        // The first shot of each volley: the nearer the gun, the louder.
+        var firsts = placed.Select((p, i) => (p.At, p.Gain, Distance: shotDistances[i])).GroupBy(x => x.At).Select(g => g.First()).OrderBy(x => x.Distance).ToList();
+        Assert.True(firsts.Count >= 2);
+        Assert.True(firsts[0].Distance < firsts[^1].Distance - 1f, "the runner came nearer the guns");
+        foreach (var (near, far) in firsts.Zip(firsts.Skip(1)))
+        {
+            Assert.True(near.Gain >= far.Gain, $"a shot from {near.Distance:0.0} m plays at {near.Gain:0.00}, one from {far.Distance:0.0} m at {far.Gain:0.00}");
+        }
+
+        // Footsteps: two a stride of the run clip, while the runner ran (up to the hit).
+        var steps = Sounds(mixer, audio.Sounds.Footstep);
+        Assert.True(steps.Count >= 4, $"{steps.Count} footsteps before the hit at {hit:0.00}");
+        Assert.All(steps, t => Assert.True(t <= hit));
+        var stride = run.Resolve<Backtrack.Game.Player.PlayerView>().PlayersAnim.Anim.GetClipLength(Backtrack.Game.Player.PlayerAnimations.RunState);
+        foreach (var (a, b) in steps.Zip(steps.Skip(1)))
+        {
+            Assert.InRange(b - a, (stride / 2) - Frame - 1e-4, (stride / 2) + Frame + 1e-4);
+        }
+
+        // The body falls while time runs on, and lands on the timeline shortly after the hit.
+        var landings = Sounds(mixer, audio.Sounds.Landing);
+        output.WriteLine($"sides {string.Join(" ", shotSides.Select(x => x.ToString("0.0")))} pans {string.Join(" ", placed.Select(p => p.Pan.ToString("0.00")))} gains {string.Join(" ", placed.Select(p => p.Gain.ToString("0.00")))}");
+        output.WriteLine($"hit {hit:0.000}, shots {shots.Count}, steps {steps.Count}, landings {string.Join(" ", landings.Select(t => t.ToString("0.000")))}, whooshes {Sounds(mixer, audio.Sounds.Whoosh).Count}");
+        Assert.InRange(landings.Count, 1, 2);
+        Assert.All(landings, t => Assert.InRange(t, hit + 0.1, hit + 2.0));
+
+        // Lifted: time stands still and nothing is placed.
+        finger.Gesture = FingerGesture.Lift;
+        var count = mixer.TimelineCount;
+        run.Frames(30);
+        Assert.False(recorder.IsRecording || recorder.IsRewinding);
+        Assert.Equal(count, mixer.TimelineCount);
+        Assert.Equal(0f, director.RewindLoopGain);
+        Assert.Equal(audio.Settings.StoppedMusicShare, audio.MusicShare);
+
+        // Pulled down past the hit: the landing, the hit and everything after the clock leave the timeline.
+        finger.Gesture = FingerGesture.Down;
+        var loopHeard = false;
+        for (var i = 0; i < 3000 && TimeController.Time > hit - 0.1f; i++)
+        {
+            run.Frames(1);
+            AssertNothingAhead(mixer);
+            loopHeard |= recorder.IsRewinding && director.RewindLoopGain > 0f;
+        }
+
+        Assert.True(recorder.IsRewinding);
+        Assert.True(loopHeard, "the rewind loop runs while the clock runs back");
+        Assert.Empty(Sounds(mixer, audio.Sounds.Hit));
+        Assert.Empty(Sounds(mixer, audio.Sounds.Landing));
+        Assert.Equal(shotTimes.Count(t => t <= TimeController.Time), Sounds(mixer, audio.Sounds.Shot).Count);
+    }
+
+    private static void AssertNothingAhead(AudioMixer mixer)
+    {
+        for (var i = 0; i < mixer.TimelineCount; i++)
+        {
+            Assert.True(mixer.TimelineAt(i).At <= TimeController.Time + 1e-6, $"a {mixer.TimelineAt(i).Clip.Name} at {mixer.TimelineAt(i).At:0.000} lies ahead of the clock at {TimeController.Time:0.000}");
+        }
+    }
+
+    private static List<TimelineSound> Timeline(AudioMixer mixer, AudioClip clip)
+    {
+        var sounds = new List<TimelineSound>();
+        for (var i = 0; i < mixer.TimelineCount; i++)
+        {
+            if (ReferenceEquals(mixer.TimelineAt(i).Clip, clip))
+            {
+                sounds.Add(mixer.TimelineAt(i));
+            }
+        }
+
+        return sounds;
+    }
+
+    private static List<double> Sounds(AudioMixer mixer, AudioClip clip)
+    {
+        var times = new List<double>();
+        for (var i = 0; i < mixer.TimelineCount; i++)
+        {
+            if (ReferenceEquals(mixer.TimelineAt(i).Clip, clip))
+            {
+                times.Add(mixer.TimelineAt(i).At);
+            }
+        }
+
+        return times;
+    }
+}
