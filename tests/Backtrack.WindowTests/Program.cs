@@ -30,6 +30,7 @@ public static class Program
             AdsWindowTests.Scenario => AdsWindowTests.Draw,
             SceneLookWindowTests.Scenario => SceneLookWindowTests.Draw,
             QuestWindowsWindowTests.Scenario => QuestWindowsWindowTests.Draw,
+            ShopWindowTests.Scenario => ShopWindowTests.Draw,
             _ => null,
         };
         if (scenario == null)
