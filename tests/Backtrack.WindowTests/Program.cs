@@ -31,6 +31,7 @@ public static class Program
             SceneLookWindowTests.Scenario => SceneLookWindowTests.Draw,
             QuestWindowsWindowTests.Scenario => QuestWindowsWindowTests.Draw,
             ShopWindowTests.Scenario => ShopWindowTests.Draw,
+            FinishSparksWindowTests.Scenario => FinishSparksWindowTests.Draw,
             _ => null,
         };
         if (scenario == null)
