@@ -31,6 +31,8 @@ public static class Program
             AdsWindowTests.Scenario => AdsWindowTests.Draw,
             SceneLookWindowTests.Scenario => SceneLookWindowTests.Draw,
             QuestWindowsWindowTests.Scenario => QuestWindowsWindowTests.Draw,
+            ShopWindowTests.Scenario => ShopWindowTests.Draw,
+            FinishSparksWindowTests.Scenario => FinishSparksWindowTests.Draw,
             _ => null,
         };
         if (scenario == null)

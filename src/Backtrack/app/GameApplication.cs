@@ -190,6 +190,11 @@ public sealed class GameApplication : IDisposable
         {
             Host.Scenes.LoadScene(PlaceholderScene.Name);
         }
+        else if (Options.ShopDemo)
+        {
+            Host.Scenes.Register(Backtrack.UI.Shop.ShopDemoScene.Definition(Resources, log));
+            Host.Scenes.LoadScene(Backtrack.UI.Shop.ShopDemoScene.Name);
+        }
         else
         {
             GameScenes.Open(Host.Scenes);

@@ -13,6 +13,7 @@ public sealed class LaunchOptions
           --screenshot PATH   save a PNG of the last frame to PATH and exit (needs a window)
           --autodrag          the pointer plays a loop of drag up, lift, drag down, lift (no mouse needed)
           --demo              open the rewind demo track (boxes and enemies) instead of the game
+          --demo shop         open the shop's showroom (buy with coins, unlock rewards, page through items)
           --autoplay          a bot plays the levels with the pointer: runs, strafes, rewinds after a hit
           --level PATH        play the level file PATH as every level
           --survey [LEVELS]   play levels headless with fixed policies and print the difficulty table
@@ -35,6 +36,9 @@ public sealed class LaunchOptions
 
     /// <summary>Open the rewind demo track instead of the game.</summary>
     public bool Demo { get; private set; }
+
+    /// <summary>Open the shop's showroom instead of the game.</summary>
+    public bool ShopDemo { get; private set; }
 
     /// <summary>The pointer follows a built-in gesture loop instead of the mouse.</summary>
     public bool AutoDrag { get; private set; }
@@ -75,6 +79,10 @@ public sealed class LaunchOptions
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    break;
+                case "--demo" when i + 1 < args.Count && args[i + 1] == "shop":
+                    options.ShopDemo = true;
+                    i++;
                     break;
                 case "--demo":
                     options.Demo = true;

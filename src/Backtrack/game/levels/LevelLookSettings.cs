@@ -35,9 +35,9 @@ public sealed class LevelLookSettings
 
     public float ConfettiSize = 0.12f;
 
-    /// <summary>Sparks over the finish posts, played on game time: they run with the level and rewind with it.</summary>
+    /// <summary>Sparks at the foot of the finish posts, played on game time: they run with the level and rewind with it.</summary>
     public string FinishSparksColor = "#FFF0A0";
 
     /// <summary>Sparks per second of game time on each post.</summary>
-    public float FinishSparksRate = 14f;
+    public float FinishSparksRate = 20f;
 }

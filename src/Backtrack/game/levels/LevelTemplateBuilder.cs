@@ -113,7 +113,7 @@ public static class LevelTemplateBuilder
         Box(go.Transform, "Banner", new Vector3(0f, 2.8f, -depth / 2f), new Vector3((2f * half) + 0.25f, 0.45f, 0.2f), dark);
 
         BuildVictory(go.Transform, new Vector3(half, 0.2f, -depth / 2f), look, log);
-        BuildSparks(go.Transform, new Vector3(half, 2.9f, -depth / 2f), look, log);
+        BuildSparks(go.Transform, new Vector3(half, 0.3f, -depth / 2f), look, log);
         return zone;
     }
 
@@ -175,13 +175,13 @@ public static class LevelTemplateBuilder
                 Duration = 1f,
                 Looping = true,
                 PlayOnAwake = false,
-                RateOverTime = Positive(look.FinishSparksRate, 14f),
+                RateOverTime = Positive(look.FinishSparksRate, 20f),
                 LifetimeMin = 0.5f,
                 LifetimeMax = 0.9f,
-                SpeedMin = 1.2f,
-                SpeedMax = 2.4f,
-                SizeMin = 0.05f,
-                SizeMax = 0.09f,
+                SpeedMin = 1.5f,
+                SpeedMax = 3f,
+                SizeMin = 0.1f,
+                SizeMax = 0.18f,
                 EndSizeFactor = 0.3f,
                 StartColor = color,
                 EndColor = new Color(color.R, color.G, color.B, 0f),
