@@ -7,7 +7,8 @@ namespace Backtrack.App;
 /// <summary>
 /// A backend whose pointer plays a fixed gesture loop instead of the mouse, so that a window run without a
 /// person (a virtual display, a screenshot) still shows time running forward and back. One cycle: press,
-/// drag up and hold for two seconds' worth of frames, lift, press, drag down and hold, lift.
+/// drag up and hold for two seconds' worth of frames, lift, press, drag down and hold, lift. Frames count from
+/// the moment the game takes input.
 /// </summary>
 public sealed class AutoDragBackend : ScriptedPointerBackend
 {
@@ -25,6 +26,9 @@ public sealed class AutoDragBackend : ScriptedPointerBackend
     }
 
     public override string Name => Inner.Name + "+autodrag";
+
+    /// <summary>The game's input gate once the game scene is there; the loop waits for it to open.</summary>
+    public LoadingInputGate? Gate { get; set; }
 
     /// <summary>The scripted pointer for a frame counted from 1, on a screen of the given height.</summary>
     public static PointerSample Script(int frame, int screenWidth, int screenHeight)
@@ -64,6 +68,12 @@ public sealed class AutoDragBackend : ScriptedPointerBackend
 
     protected override PointerSample NextPointer(PointerSample previous)
     {
+        // A loop played under the loading screen would be thrown away by the game: start it once input counts.
+        if (Gate is { IsOpen: false })
+        {
+            return new PointerSample(false, previous.Position);
+        }
+
         frame++;
         return Script(frame, Inner.ScreenWidth, Inner.ScreenHeight);
     }

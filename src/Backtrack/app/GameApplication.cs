@@ -180,6 +180,17 @@ public sealed class GameApplication : IDisposable
             };
         }
 
+        if (Backend is AutoDragBackend autodrag)
+        {
+            Host.Scenes.SceneActivated += scene =>
+            {
+                if (scene.Name == GameScene.Name && scene.Container != null)
+                {
+                    autodrag.Gate = scene.Container.Resolve<Engine.Input.IPointerInput>() as LoadingInputGate;
+                }
+            };
+        }
+
         foreach (var installer in ApplicationInstallers.Order)
         {
             Host.ProjectContainer.Install(installer);
