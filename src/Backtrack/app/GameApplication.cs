@@ -1,9 +1,11 @@
+using Backtrack.Desktop;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Rewind.Demo;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
@@ -28,7 +30,8 @@ public sealed class GameApplication : IDisposable
         DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = new RenderSettings();
-        backend ??= options.Headless ? new HeadlessBackend() : new RaylibBackend(RenderSettings);
+        backend ??= options.Headless ? new HeadlessBackend() : NewWindow(options);
+        backend = WithDesktopInput(backend);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
         Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
@@ -48,6 +51,9 @@ public sealed class GameApplication : IDisposable
     public ContentResources Resources { get; }
 
     public ILog Log => log;
+
+    /// <summary>Paused by the pause menu or a loss of focus; the game scene's gestures stop while it is set.</summary>
+    public PauseState Pause { get; } = new();
 
     /// <summary>Runs a whole launch from the command line and returns the process exit code.</summary>
     public static int Launch(string[] args, TextWriter? output = null, TextWriter? errors = null)
@@ -142,7 +148,7 @@ public sealed class GameApplication : IDisposable
         }
 
         var game = GameScene.Definition(loaded.Game, log);
-        GameScenes.Register(Host.Scenes, game.Build, game.InstallerTypes);
+        GameScenes.Register(Host.Scenes, game.Build, [.. game.InstallerTypes, typeof(GesturePointerInstaller)]);
         if (Backend is AutoplayBackend autoplay)
         {
             Host.Scenes.SceneActivated += scene =>
@@ -192,6 +198,12 @@ public sealed class GameApplication : IDisposable
         }
     }
 
+    private static IDesktopBackend? FindDesktop(IBackend backend) => backend switch
+    {
+        ScriptedPointerBackend scripted => scripted.InnerBackend as IDesktopBackend,
+        _ => null,
+    };
+
     // A broken settings asset is logged and the built-in values are used instead.
     private T LoadSettings<T>(string path, Func<T> builtIn) where T : class
     {
@@ -206,9 +218,25 @@ public sealed class GameApplication : IDisposable
         }
     }
 
+    // The window opens hidden and is shown once it is placed where it belongs.
+    private RaylibBackend NewWindow(LaunchOptions options)
+    {
+        var (width, height) = options.WindowSize ?? (WindowPlacement.PreferredWidth, WindowPlacement.PreferredHeight);
+        return new RaylibBackend(RenderSettings, width: width, height: height) { StartHidden = true };
+    }
+
+    // Keys and gamepad join the mouse as the finger wherever the backend reports them.
+    private IBackend WithDesktopInput(IBackend backend) =>
+        backend is IDesktopBackend desktop ? new DesktopInputBackend(backend, desktop, Pause) : backend;
+
     private void BindPlatformServices(IUrlOpener urlOpener)
     {
         var c = Host.ProjectContainer;
+        var desktop = Backend as IDesktopBackend ?? FindDesktop(Backend);
+        c.BindInstance(Pause);
+        c.Bind<IDeviceInput>().FromInstance(desktop?.Devices ?? new DeviceInputState());
+        c.Bind<IWindowSystem>().FromInstance(desktop?.Window ?? new HeadlessWindowSystem());
+        c.BindInstance(new DesktopLaunch(Options.WindowSize, DataDir, RememberWindow: !Options.Headless && desktop?.Window is not HeadlessWindowSystem));
         c.BindInstance(RenderSettings);
         c.Bind<IResourceProvider>().FromInstance(Resources);
         c.BindInstance(Resources);

@@ -14,6 +14,7 @@ public sealed class LaunchOptions
           --autodrag          the pointer plays a loop of drag up, lift, drag down, lift (no mouse needed)
           --demo              open the rewind demo track (boxes and enemies) instead of the game
           --autoplay          a bot plays the levels with the pointer: runs, strafes, rewinds after a hit
+          --window WxH        open the window at W by H pixels (instead of the remembered or fitted size)
           --help              show this text
         """;
 
@@ -36,6 +37,9 @@ public sealed class LaunchOptions
 
     /// <summary>The pointer is a bot that plays the levels.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>The window size asked for on the command line, or null for the remembered or fitted one.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -90,6 +94,15 @@ public sealed class LaunchOptions
 
                     options.ScreenshotPath = path;
                     break;
+                case "--window":
+                    if (!TryValue(args, ref i, out var size) || !TryParseSize(size, out var windowSize))
+                    {
+                        error = "--window needs a size such as 1366x768";
+                        return false;
+                    }
+
+                    options.WindowSize = windowSize;
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return false;
@@ -108,6 +121,22 @@ public sealed class LaunchOptions
             return false;
         }
 
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x <= 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 64 || h < 64 || w > 16384 || h > 16384)
+        {
+            return false;
+        }
+
+        size = (w, h);
         return true;
     }
 

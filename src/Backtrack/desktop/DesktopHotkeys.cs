@@ -1,0 +1,62 @@
+using Backtrack.App;
+using Engine.Injection;
+using Engine.Input;
+
+namespace Backtrack.Desktop;
+
+/// <summary>
+/// The desktop's keys that are not the finger: Esc and the gamepad's Start pause and resume, F11 and Alt+Enter
+/// switch fullscreen, F12 takes a screenshot. A loss of focus pauses too, and keeps the window's state.
+/// </summary>
+public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
+{
+    private readonly IDeviceInput devices;
+    private readonly PauseState pause;
+    private readonly DesktopWindow window;
+    private readonly ScreenshotService screenshots;
+    private readonly MonoEventsBroadcaster broadcaster;
+    private bool startWasDown;
+
+    public DesktopHotkeys(IDeviceInput devices, PauseState pause, DesktopWindow window, ScreenshotService screenshots, MonoEventsBroadcaster broadcaster)
+    {
+        this.devices = devices;
+        this.pause = pause;
+        this.window = window;
+        this.screenshots = screenshots;
+        this.broadcaster = broadcaster;
+    }
+
+    public void Initialize() => broadcaster.ApplicationFocus += OnApplicationFocus;
+
+    public void Dispose() => broadcaster.ApplicationFocus -= OnApplicationFocus;
+
+    public void Tick()
+    {
+        var start = devices.Gamepad.Connected && devices.Gamepad.Start;
+        if (devices.WasKeyPressed(Key.Escape) || (start && !startWasDown))
+        {
+            pause.Toggle();
+        }
+
+        startWasDown = start;
+        var alt = devices.IsKeyDown(Key.LeftAlt) || devices.IsKeyDown(Key.RightAlt);
+        if (devices.WasKeyPressed(Key.F11) || (alt && devices.WasKeyPressed(Key.Enter)))
+        {
+            window.ToggleFullscreen();
+        }
+
+        if (devices.WasKeyPressed(Key.F12))
+        {
+            screenshots.Request();
+        }
+    }
+
+    private void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            pause.Pause(byFocusLoss: true);
+            window.Remember();
+        }
+    }
+}
