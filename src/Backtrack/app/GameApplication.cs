@@ -137,6 +137,11 @@ public sealed class GameApplication : IDisposable
             throw;
         }
 
+        if (FindRaylib(Backend) is { ClickSourceProblem: { } clickProblem })
+        {
+            log.Info($"Clicks shorter than a frame may be missed: {clickProblem}.");
+        }
+
         // The UI art is uploaded once the window's textures can take it.
         Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures));
         var loaded = content.GetAwaiter().GetResult();
@@ -197,6 +202,14 @@ public sealed class GameApplication : IDisposable
             _ = task.ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         }
     }
+
+    private static RaylibBackend? FindRaylib(IBackend backend) => backend switch
+    {
+        RaylibBackend raylib => raylib,
+        DesktopInputBackend desktop => FindRaylib(desktop.Inner),
+        ScriptedPointerBackend scripted => FindRaylib(scripted.InnerBackend),
+        _ => null,
+    };
 
     private static IDesktopBackend? FindDesktop(IBackend backend) => backend switch
     {

@@ -1,6 +1,7 @@
 using Backtrack.App;
 using Engine.Injection;
 using Engine.Input;
+using Engine.Platform;
 
 namespace Backtrack.Desktop;
 
@@ -15,10 +16,12 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
     private readonly DesktopWindow window;
     private readonly ScreenshotService screenshots;
     private readonly MonoEventsBroadcaster broadcaster;
+    private readonly ILog log;
     private bool startWasDown;
 
-    public DesktopHotkeys(IDeviceInput devices, PauseState pause, DesktopWindow window, ScreenshotService screenshots, MonoEventsBroadcaster broadcaster)
+    public DesktopHotkeys(IDeviceInput devices, PauseState pause, DesktopWindow window, ScreenshotService screenshots, MonoEventsBroadcaster broadcaster, ILog log)
     {
+        this.log = log;
         this.devices = devices;
         this.pause = pause;
         this.window = window;
@@ -26,9 +29,17 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
         this.broadcaster = broadcaster;
     }
 
-    public void Initialize() => broadcaster.ApplicationFocus += OnApplicationFocus;
+    public void Initialize()
+    {
+        broadcaster.ApplicationFocus += OnApplicationFocus;
+        pause.Changed += OnPauseChanged;
+    }
 
-    public void Dispose() => broadcaster.ApplicationFocus -= OnApplicationFocus;
+    public void Dispose()
+    {
+        broadcaster.ApplicationFocus -= OnApplicationFocus;
+        pause.Changed -= OnPauseChanged;
+    }
 
     public void Tick()
     {
@@ -50,6 +61,8 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
             screenshots.Request();
         }
     }
+
+    private void OnPauseChanged() => log.Info(pause.IsPaused ? (pause.ByFocusLoss ? "Paused: the window lost focus" : "Paused") : "Resumed");
 
     private void OnApplicationFocus(bool hasFocus)
     {

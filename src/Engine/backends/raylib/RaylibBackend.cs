@@ -179,5 +179,6 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         var down = clickLatch.Next(IsMouseButtonDown(MouseButton.Left), presses);
         Pointer = new PointerSample(down, ScreenCoordinates.FromTopLeft(mouse, ScreenHeight));
         devices.Poll();
+        window.Poll();
     }
 }

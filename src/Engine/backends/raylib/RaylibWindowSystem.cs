@@ -11,6 +11,10 @@ internal sealed class RaylibWindowSystem : IWindowSystem
     private readonly List<MonitorInfo> monitors = new();
     private WindowRect windowed;
 
+    // The library reports a new size only after the window system answered; until then the asked one is the truth.
+    private WindowRect? asked;
+    private int pollsSinceAsked;
+
     /// <param name="workArea">The desktop's work area where the platform says (panels excluded), else null.</param>
     public RaylibWindowSystem(Func<WindowRect?> workArea)
     {
@@ -19,7 +23,7 @@ internal sealed class RaylibWindowSystem : IWindowSystem
 
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    public WindowRect Placement => IsFullscreen ? windowed : Current();
+    public WindowRect Placement => IsFullscreen ? windowed : asked ?? Current();
 
     public IReadOnlyList<MonitorInfo> Monitors
     {
@@ -49,10 +53,30 @@ internal sealed class RaylibWindowSystem : IWindowSystem
 
         if (fullscreen)
         {
-            windowed = Current();
+            windowed = Placement;
+            asked = null;
+        }
+        else
+        {
+            Ask(windowed);
         }
 
         ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Called once per frame after the window's events were read.</summary>
+    public void Poll()
+    {
+        if (asked is not { } a)
+        {
+            return;
+        }
+
+        var current = Current();
+        if ((current.Width == a.Width && current.Height == a.Height) || ++pollsSinceAsked > 30)
+        {
+            asked = null;
+        }
     }
 
     public void Place(WindowRect placement)
@@ -65,6 +89,13 @@ internal sealed class RaylibWindowSystem : IWindowSystem
         SetWindowSize(placement.Width, placement.Height);
         SetWindowPosition(placement.X, placement.Y);
         windowed = placement;
+        Ask(placement);
+    }
+
+    private void Ask(WindowRect placement)
+    {
+        asked = placement;
+        pollsSinceAsked = 0;
     }
 
     public void Show() => ClearWindowState(ConfigFlags.HiddenWindow);
