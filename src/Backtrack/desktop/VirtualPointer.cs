@@ -50,6 +50,13 @@ public sealed class VirtualPointer
 
         frame++;
         var x = controls.Left == controls.Right ? width / 2f : controls.Left ? width * StrafeInset : width * (1f - StrafeInset);
+        // The frame after a run starts, the finger shifts by a pixel: the player takes strafe zones only from
+        // drags once time runs, and a resting finger sends none.
+        if (current == Gesture.Forward && frame >= 2)
+        {
+            x += 1f;
+        }
+
         var y = height / 2f;
         if (frame > 0)
         {
