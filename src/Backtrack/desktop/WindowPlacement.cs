@@ -23,7 +23,7 @@ public static class WindowPlacement
         var work = monitor.WorkArea;
         var height = Math.Min(PreferredHeight, (int)(work.Height * MaxHeightShare));
         height = Math.Max(MinimumSize, height);
-        var width = (int)MathF.Round(height * 9f / 16f);
+        var width = (int)MathF.Round(height * 9f / 16f, MidpointRounding.AwayFromZero);
         return Centred(work, width, height);
     }
 
