@@ -48,8 +48,19 @@ public sealed class DesktopWindowTests : IDisposable
         }
 
         var data = Path.Combine(folder, "data");
-        using var game = StartGame(data);
-        var window = WaitFor(() => FindWindow(game.Process.Id) ?? (game.Process.HasExited ? throw new InvalidOperationException("the game ended early:\n" + game.Output) : null), "the game window");
+        var game = StartGame(data);
+        var window = WaitFor(() => FindWindow(game.Process.Id) ?? (game.Process.HasExited ? "" : null), "the game window");
+        if (window.Length == 0 && game.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+        {
+            // A busy virtual display now and then refuses a connection it granted a moment before: one more try.
+            game.Dispose();
+            data = Path.Combine(folder, "data-again");
+            game = StartGame(data);
+            window = WaitFor(() => FindWindow(game.Process.Id) ?? (game.Process.HasExited ? "" : null), "the game window");
+        }
+
+        using var running = game;
+        Assert.True(window.Length > 0, "the game ended early:\n" + game.Output);
         WaitFor(() => LogHas(data, "Window 540x960") ? "" : null, "the window placed");
 
         Tool("xdotool", "mousemove", "--window", window, "270", "700");

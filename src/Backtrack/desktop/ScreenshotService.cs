@@ -63,7 +63,7 @@ public sealed class ScreenshotService : ILateTickable
 
         var name = Path.GetFileName(path);
         log.Info($"Screenshot saved: {path}");
-        toast.Show($"Screenshot saved: {name}");
+        toast.Show($"Saved {name}");
         return path;
     }
 

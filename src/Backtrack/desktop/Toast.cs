@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Injection;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.SceneManagement;
 using Engine.Time;
@@ -14,13 +15,15 @@ public sealed class Toast : ITickable
 
     private readonly SceneManager scenes;
     private readonly EngineTime time;
+    private readonly IScreen screen;
     private ScreenText? text;
     private double hideAt;
 
-    public Toast(SceneManager scenes, EngineTime time)
+    public Toast(SceneManager scenes, EngineTime time, IScreen screen)
     {
         this.scenes = scenes;
         this.time = time;
+        this.screen = screen;
     }
 
     /// <summary>The text shown now, or null.</summary>
@@ -30,6 +33,9 @@ public sealed class Toast : ITickable
     {
         text ??= Create();
         text.Text = message;
+
+        // Sized by the height, but never so large that a narrow window cuts the line.
+        text.RelativeSize = screen.Height > 0 ? MathF.Min(0.026f, 0.04f * screen.Width / screen.Height) : 0.026f;
         text.GameObject.SetActive(true);
         hideAt = time.RealtimeSinceStartup + Seconds;
     }
@@ -48,7 +54,6 @@ public sealed class Toast : ITickable
         return go.AddComponent(new ScreenText
         {
             Anchor = new Vector2(0.5f, 0.08f),
-            RelativeSize = 0.028f,
             Color = Color.FromBytes(255, 236, 160),
             SortOrder = 1000,
         });

@@ -31,7 +31,7 @@ public sealed class ScreenshotServiceTests
         var log = new MemoryLog();
         using var host = new GameHost(backend, log);
         host.Open();
-        var toast = new Toast(host.Scenes, host.Time);
+        var toast = new Toast(host.Scenes, host.Time, host.Input);
         var shots = new ScreenshotService(host, new DesktopLaunch(null, dir.Path, true), toast, log);
 
         shots.Request();
@@ -40,7 +40,7 @@ public sealed class ScreenshotServiceTests
         var first = Path.Combine(dir.Path, "Screenshots", "screenshot-001.png");
         Assert.Equal([first], backend.Written);
         Assert.True(File.Exists(first));
-        Assert.Equal("Screenshot saved: screenshot-001.png", toast.Current);
+        Assert.Equal("Saved screenshot-001.png", toast.Current);
 
         shots.LateTick();
         Assert.Single(backend.Written);
@@ -56,7 +56,7 @@ public sealed class ScreenshotServiceTests
         var log = new MemoryLog();
         using var host = new GameHost(new HeadlessBackend(), log);
         host.Open();
-        var toast = new Toast(host.Scenes, host.Time);
+        var toast = new Toast(host.Scenes, host.Time, host.Input);
         var shots = new ScreenshotService(host, new DesktopLaunch(null, dir.Path, true), toast, log);
 
         Assert.Null(shots.Take());
