@@ -50,7 +50,8 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
         }
 
         startWasDown = start;
-        var alt = devices.IsKeyDown(Key.LeftAlt) || devices.IsKeyDown(Key.RightAlt);
+        // A quick Alt+Enter can be over before the poll: Alt pressed this frame counts as held.
+        var alt = devices.IsKeyDown(Key.LeftAlt) || devices.IsKeyDown(Key.RightAlt) || devices.WasKeyPressed(Key.LeftAlt) || devices.WasKeyPressed(Key.RightAlt);
         if (devices.WasKeyPressed(Key.F11) || (alt && devices.WasKeyPressed(Key.Enter)))
         {
             window.ToggleFullscreen();

@@ -183,6 +183,41 @@ public sealed class DesktopInputTests
         TapticBroker.TaptickDisabled = vibration;
     }
 
+    [Theory]
+    [InlineData("F11")]
+    [InlineData("Alt+Enter")]
+    public void FullscreenKeysSwitchFullscreenBackAndForth(string keys)
+    {
+        using var run = new GameRun();
+        var window = run.Backend.WindowState;
+        Assert.False(window.IsFullscreen);
+        for (var i = 0; i < 2; i++)
+        {
+            var expected = i == 0;
+            switch (keys)
+            {
+                case "F11":
+                    Press(run, Key.F11);
+                    break;
+                case "Alt+Enter":
+                    run.Backend.DeviceState.SetKey(Key.LeftAlt, true);
+                    run.Frames(1);
+                    Press(run, Key.Enter);
+                    run.Backend.DeviceState.SetKey(Key.LeftAlt, false);
+                    run.Frames(1);
+                    break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(keys), keys, null);
+            }
+
+            Assert.Equal(expected, window.IsFullscreen);
+        }
+
+        // Enter alone is not a fullscreen key.
+        Press(run, Key.Enter);
+        Assert.False(window.IsFullscreen);
+    }
+
     private static void Hold(DeviceInputState devices, string controls, bool forward, bool on)
     {
         switch (controls)
