@@ -40,6 +40,37 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheFirstWindowIsPortraitAndFitsTheScreen()
+    {
+        var data = Path.Combine(folder, "first");
+        var shot = Path.Combine(folder, "first-window.png");
+        // A busy virtual display now and then refuses the window library's connection: one more try then.
+        for (var attempt = 0; ; attempt++)
+        {
+            using var game = StartGame(data + attempt.ToString(CultureInfo.InvariantCulture), "--frames", "30", "--screenshot", shot);
+            Assert.True(game.Process.WaitForExit(Patience), "the game did not finish its frames");
+            if (game.Process.ExitCode == 0 || attempt > 0 || !game.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+            {
+                Assert.True(game.Process.ExitCode == 0, game.Output);
+                break;
+            }
+        }
+
+        Keep(shot, "first-window.png");
+        var image = Screenshot.Load(shot);
+        Assert.InRange(image.Width * 16, (image.Height * 9) - 16, (image.Height * 9) + 16);
+        Assert.True(image.Height <= 960, $"{image.Width}x{image.Height} is larger than the game is drawn for");
+
+        // Where the display's size can be asked, the window takes at most 90 % of its height.
+        if (HasTool("xdotool") && TryTool("xdotool", "getdisplaygeometry") is (0, var geometry))
+        {
+            var screenHeight = int.Parse(geometry.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1].Trim(), CultureInfo.InvariantCulture);
+            Assert.True(image.Height <= screenHeight * 0.9f, $"{image.Height} px high on a {screenHeight} px screen");
+            Assert.True(image.Height >= Math.Min(960, screenHeight * 0.9f) - 2, $"{image.Height} px high: smaller than it needs to be on a {screenHeight} px screen");
+        }
+    }
+
+    [DisplayFact]
     public void RealKeysAndClicksPauseShootAndResume()
     {
         if (!HasTool("xdotool"))
@@ -160,11 +191,14 @@ public sealed class DesktopWindowTests : IDisposable
         }
     }
 
-    private static GameProcess StartGame(string data)
+    private static GameProcess StartGame(string data, params string[] more)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // The frame limit only ends a game the test lost control of.
-        foreach (var arg in new[] { typeof(DesktopWindowTests).Assembly.Location, "game", "--window", "540x960", "--data-dir", data, "--frames", "200000" })
+        string[] args = more.Length > 0
+            ? [typeof(DesktopWindowTests).Assembly.Location, "game", "--data-dir", data, .. more]
+            : [typeof(DesktopWindowTests).Assembly.Location, "game", "--window", "540x960", "--data-dir", data, "--frames", "200000"];
+        foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }

@@ -41,7 +41,10 @@ public sealed class DesktopWindow : IInitializable, IDisposable
         }
 
         window.Show();
-        log.Info($"Window {place.Width}x{place.Height} at {place.X},{place.Y}{(window.IsFullscreen ? ", fullscreen" : string.Empty)}");
+        if (launch.RememberWindow)
+        {
+            log.Info($"Window {place.Width}x{place.Height} at {place.X},{place.Y}{(window.IsFullscreen ? ", fullscreen" : string.Empty)}");
+        }
     }
 
     public void ToggleFullscreen() => SetFullscreen(!window.IsFullscreen);
