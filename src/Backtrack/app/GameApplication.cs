@@ -5,7 +5,6 @@ using Backtrack.Game.Rewind.Demo;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Core;
-using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
@@ -30,8 +29,8 @@ public sealed class GameApplication : IDisposable
         DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = new RenderSettings();
-        backend ??= options.Headless ? new HeadlessBackend() : NewWindow(options);
-        backend = WithDesktopInput(backend);
+        backend ??= options.Headless ? new HeadlessBackend() : DesktopComposition.NewWindow(RenderSettings, options);
+        backend = DesktopComposition.WithDesktopInput(backend, Pause);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
         Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
@@ -137,11 +136,7 @@ public sealed class GameApplication : IDisposable
             throw;
         }
 
-        if (FindRaylib(Backend) is { ClickSourceProblem: { } clickProblem })
-        {
-            log.Info($"Clicks shorter than a frame may be missed: {clickProblem}.");
-        }
-
+        DesktopComposition.ReportClickSource(Backend, log);
         // The UI art is uploaded once the window's textures can take it.
         Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures));
         var loaded = content.GetAwaiter().GetResult();
@@ -203,20 +198,6 @@ public sealed class GameApplication : IDisposable
         }
     }
 
-    private static RaylibBackend? FindRaylib(IBackend backend) => backend switch
-    {
-        RaylibBackend raylib => raylib,
-        DesktopInputBackend desktop => FindRaylib(desktop.Inner),
-        ScriptedPointerBackend scripted => FindRaylib(scripted.InnerBackend),
-        _ => null,
-    };
-
-    private static IDesktopBackend? FindDesktop(IBackend backend) => backend switch
-    {
-        ScriptedPointerBackend scripted => scripted.InnerBackend as IDesktopBackend,
-        _ => null,
-    };
-
     // A broken settings asset is logged and the built-in values are used instead.
     private T LoadSettings<T>(string path, Func<T> builtIn) where T : class
     {
@@ -231,25 +212,10 @@ public sealed class GameApplication : IDisposable
         }
     }
 
-    // The window opens hidden and is shown once it is placed where it belongs.
-    private RaylibBackend NewWindow(LaunchOptions options)
-    {
-        var (width, height) = options.WindowSize ?? (WindowPlacement.PreferredWidth, WindowPlacement.PreferredHeight);
-        return new RaylibBackend(RenderSettings, width: width, height: height) { StartHidden = true };
-    }
-
-    // Keys and gamepad join the mouse as the finger wherever the backend reports them.
-    private IBackend WithDesktopInput(IBackend backend) =>
-        backend is IDesktopBackend desktop ? new DesktopInputBackend(backend, desktop, Pause) : backend;
-
     private void BindPlatformServices(IUrlOpener urlOpener)
     {
         var c = Host.ProjectContainer;
-        var desktop = Backend as IDesktopBackend ?? FindDesktop(Backend);
-        c.BindInstance(Pause);
-        c.Bind<IDeviceInput>().FromInstance(desktop?.Devices ?? new DeviceInputState());
-        c.Bind<IWindowSystem>().FromInstance(desktop?.Window ?? new HeadlessWindowSystem());
-        c.BindInstance(new DesktopLaunch(Options.WindowSize, DataDir, RememberWindow: !Options.Headless && desktop?.Window is not HeadlessWindowSystem));
+        DesktopComposition.Bind(c, Backend, Pause, Options, DataDir);
         c.BindInstance(RenderSettings);
         c.Bind<IResourceProvider>().FromInstance(Resources);
         c.BindInstance(Resources);
