@@ -16,7 +16,9 @@ public sealed class Toast : ITickable
     private readonly SceneManager scenes;
     private readonly EngineTime time;
     private readonly IScreen screen;
+    private static readonly Vector2 Place = new(0.5f, 0.08f);
     private ScreenText? text;
+    private ScreenText? shadow;
     private double hideAt;
 
     public Toast(SceneManager scenes, EngineTime time, IScreen screen)
@@ -32,10 +34,17 @@ public sealed class Toast : ITickable
     public void Show(string message)
     {
         text ??= Create();
+        var under = shadow!;
         text.Text = message;
+        under.Text = message;
 
-        // Sized by the height, but never so large that a narrow window cuts the line.
-        text.RelativeSize = screen.Height > 0 ? MathF.Min(0.026f, 0.04f * screen.Width / screen.Height) : 0.026f;
+        // Sized by the height, but never so large that a narrow window cuts the line; a dark copy a little
+        // lower keeps it readable over the light track as well as the dark sides.
+        var size = screen.Height > 0 ? MathF.Min(0.028f, 0.05f * screen.Width / screen.Height) : 0.028f;
+        text.RelativeSize = size;
+        under.RelativeSize = size;
+        var offset = screen.Width > 0 && screen.Height > 0 ? new Vector2(2f / screen.Width, -2f / screen.Height) : Vector2.Zero;
+        under.Anchor = Place + offset;
         text.GameObject.SetActive(true);
         hideAt = time.RealtimeSinceStartup + Seconds;
     }
@@ -51,10 +60,13 @@ public sealed class Toast : ITickable
     private ScreenText Create()
     {
         var go = new GameObject("Toast", scenes.PersistentScene);
+        var under = new GameObject("Shadow", scenes.PersistentScene);
+        under.Transform.SetParent(go.Transform);
+        shadow = under.AddComponent(new ScreenText { Color = new Color(0f, 0f, 0f, 0.75f), SortOrder = 999 });
         return go.AddComponent(new ScreenText
         {
-            Anchor = new Vector2(0.5f, 0.08f),
-            Color = Color.FromBytes(255, 236, 160),
+            Anchor = Place,
+            Color = Color.FromBytes(255, 240, 170),
             SortOrder = 1000,
         });
     }
