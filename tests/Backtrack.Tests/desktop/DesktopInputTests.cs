@@ -174,6 +174,18 @@ public sealed class DesktopInputTests
         run.Frames(1);
         Assert.InRange(audio.Volume, 0.15f, 0.35f);
 
+        var window = run.Backend.WindowState;
+        Tap(run, view.FullscreenButton!);
+        Assert.True(window.IsFullscreen);
+        Assert.Equal("ON", view.fullscreenValue!.Value);
+
+        // The size button leaves fullscreen and steps to the next size that fits the monitor.
+        var before = window.Placement;
+        Tap(run, view.windowButton!);
+        Assert.False(window.IsFullscreen);
+        Assert.NotEqual((before.Width, before.Height), (window.Placement.Width, window.Placement.Height));
+        Assert.Equal($"{window.Placement.Width}x{window.Placement.Height}", view.windowValue!.Value);
+
         Tap(run, view.ResumeButton!);
         Assert.False(run.App.Pause.IsPaused);
 

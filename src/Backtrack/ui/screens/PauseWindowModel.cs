@@ -26,8 +26,7 @@ public sealed class PauseWindowModel
         get
         {
             var (w, h) = window.WindowedSize;
-            var (nw, nh) = window.NextPreset();
-            return new PauseWindowData(pause.ByFocusLoss, !TapticBroker.TaptickDisabled, audio.Volume, !audio.Muted, window.IsFullscreen, w, h, $"{nw}x{nh}");
+            return new PauseWindowData(pause.ByFocusLoss, !TapticBroker.TaptickDisabled, audio.Volume, !audio.Muted, window.IsFullscreen, w, h);
         }
     }
 
