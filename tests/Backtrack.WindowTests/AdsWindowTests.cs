@@ -55,7 +55,7 @@ public sealed class AdsWindowTests : IDisposable
     public static void Draw(string shots)
     {
         var data = Path.Combine(shots, "data");
-        Assert.True(LaunchOptions.TryParse(["--data-dir", data], out var options, out var error), error);
+        Assert.True(LaunchOptions.TryParse(["--window", "540x960", "--data-dir", data], out var options, out var error), error);
         using var app = new GameApplication(options);
         app.Start();
         var host = app.Host;

@@ -14,6 +14,12 @@ internal static class WindowProcess
     /// <summary>Runs this assembly with <paramref name="args"/> and fails the test unless it exits with 0.</summary>
     public static string Run(params string[] args)
     {
+        // The game fits its first window to the monitor; these scenarios are drawn for the 540x960 one.
+        if (args.Length > 0 && args[0] == "game" && !args.Contains("--window"))
+        {
+            args = ["game", "--window", "540x960", .. args[1..]];
+        }
+
         // A virtual display shared with other runs on a busy machine now and then refuses a connection that
         // it granted a moment before; the window library then cannot start at all. That says nothing about
         // the game, so such a run gets one more try. Any other failure counts at once.

@@ -1,5 +1,6 @@
 using Backtrack.Ads;
 using Backtrack.Analytics;
+using Backtrack.Desktop;
 using Backtrack.RemoteConfig;
 using Backtrack.Services;
 using QuorvexCommon.Common;
@@ -26,5 +27,6 @@ public static class ApplicationInstallers
         typeof(VibrationInstaller),
         typeof(CommonInstaller),
         typeof(HindiLocalizationOnIOSFixInstaller),
+        typeof(DesktopInstaller),
     ];
 }

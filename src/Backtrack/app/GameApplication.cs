@@ -1,4 +1,5 @@
 using Backtrack.Audio;
+using Backtrack.Desktop;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Rewind.Demo;
@@ -32,7 +33,8 @@ public sealed class GameApplication : IDisposable
         DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = renderSettings ?? new RenderSettings();
-        backend ??= options.Headless ? new HeadlessBackend() : new RaylibBackend(RenderSettings);
+        backend ??= options.Headless ? new HeadlessBackend() : DesktopComposition.NewWindow(RenderSettings, options);
+        backend = DesktopComposition.WithDesktopInput(backend, Pause);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
         Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
@@ -58,6 +60,9 @@ public sealed class GameApplication : IDisposable
 
     /// <summary>The sound output (device and <c>--audio-out</c> file) once started.</summary>
     public AudioOutput? Audio => audio;
+
+    /// <summary>Paused by the pause menu or a loss of focus; the game scene's gestures stop while it is set.</summary>
+    public PauseState Pause { get; } = new();
 
     /// <summary>Runs a whole launch from the command line and returns the process exit code.</summary>
     public static int Launch(string[] args, TextWriter? output = null, TextWriter? errors = null)
@@ -156,6 +161,7 @@ public sealed class GameApplication : IDisposable
             throw;
         }
 
+        DesktopComposition.ReportClickSource(Backend, log);
         // The UI art is uploaded once the window's textures can take it.
         Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures));
         var loaded = content.GetAwaiter().GetResult();
@@ -168,7 +174,7 @@ public sealed class GameApplication : IDisposable
         }
 
         var game = GameScene.Definition(loaded.Game, log);
-        GameScenes.Register(Host.Scenes, game.Build, game.InstallerTypes);
+        GameScenes.Register(Host.Scenes, game.Build, [.. game.InstallerTypes, typeof(GesturePointerInstaller)]);
         if (Backend is AutoplayBackend autoplay)
         {
             Host.Scenes.SceneActivated += scene =>
@@ -282,6 +288,7 @@ public sealed class GameApplication : IDisposable
     private void BindPlatformServices(IUrlOpener urlOpener)
     {
         var c = Host.ProjectContainer;
+        DesktopComposition.Bind(c, Backend, Pause, Options, DataDir);
         c.BindInstance(RenderSettings);
         c.Bind<IResourceProvider>().FromInstance(Resources);
         c.BindInstance(Resources);

@@ -20,6 +20,7 @@ public sealed class LaunchOptions
                               (LEVELS: numbers, ranges such as 1-10 or 11-60, level files; default 1-10)
           --verify-rewind N   headless self-test of level N: run forward, rewind to 0, compare; non-zero exit on a miss
           --audio-out FILE    mix everything the game plays into a 16-bit stereo WAV file (also headless)
+          --window WxH        open the window at W by H pixels (instead of the remembered or fitted size)
           --help              show this text
         """;
 
@@ -60,6 +61,9 @@ public sealed class LaunchOptions
 
     /// <summary>Where the mixed sound is written as a WAV file, if anywhere.</summary>
     public string? AudioOutPath { get; private set; }
+
+    /// <summary>The window size asked for on the command line, or null for the remembered or fitted one.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -157,6 +161,15 @@ public sealed class LaunchOptions
 
                     options.AudioOutPath = wav;
                     break;
+                case "--window":
+                    if (!TryValue(args, ref i, out var size) || !TryParseSize(size, out var windowSize))
+                    {
+                        error = "--window needs a size such as 1366x768";
+                        return false;
+                    }
+
+                    options.WindowSize = windowSize;
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return false;
@@ -175,6 +188,22 @@ public sealed class LaunchOptions
             return false;
         }
 
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x <= 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 64 || h < 64 || w > 16384 || h > 16384)
+        {
+            return false;
+        }
+
+        size = (w, h);
         return true;
     }
 

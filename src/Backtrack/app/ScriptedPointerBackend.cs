@@ -45,6 +45,9 @@ public abstract class ScriptedPointerBackend : IBackend
 
     protected IBackend Inner => inner;
 
+    /// <summary>The backend whose pointer is replaced.</summary>
+    public IBackend InnerBackend => inner;
+
     public void Open() => inner.Open();
 
     public void PollEvents()

@@ -26,7 +26,23 @@ public static class UiScene
         var container = scene.Container ?? throw new InvalidOperationException("The UI scene is built without its container.");
         var resources = container.Resolve<IResourceProvider>();
         var atlases = container.Resolve<SpriteAtlasesContainer>();
-        UiSceneBuilder.FromResources(resources, container.Resolve<ILog>()).Build(scene, AppUpdateWindowTemplate.Create(atlases));
+        var log = container.Resolve<ILog>();
+        var builder = UiSceneBuilder.FromResources(resources, log);
+        builder.Build(scene, AppUpdateWindowTemplate.Create(atlases), PauseWindowTemplate.Create(atlases, LoadPauseSettings(resources, log)));
+        builder.Canvas?.GameObject.AddComponent(new CanvasFit());
         new GameObject("UiSceneController", scene).AddComponent(new UiSceneController());
+    }
+
+    private static PauseWindowSettings LoadPauseSettings(IResourceProvider resources, ILog log)
+    {
+        try
+        {
+            return (PauseWindowSettings)resources.Load(typeof(PauseWindowSettings), PauseWindowSettings.ResourcePath);
+        }
+        catch (ResourceException e)
+        {
+            log.Warning("PauseWindowSettings unusable, using the built-in values: " + e.Message);
+            return new PauseWindowSettings();
+        }
     }
 }

@@ -4,7 +4,7 @@ using Engine.Injection;
 namespace Backtrack.Game.Levels;
 
 /// <summary>Every frame, whatever the game clock does, moves the camera towards the player's movement transform.</summary>
-public sealed class CameraController : ITickable
+public sealed partial class CameraController : ITickable
 {
     private readonly PlayerController playerController;
     private readonly CameraView cameraView;
@@ -17,6 +17,7 @@ public sealed class CameraController : ITickable
 
     public void Tick()
     {
+        FrameForAspect();
         var target = playerController.PlayerTransform;
         if (target == null || target.GameObject.IsDestroyed)
         {

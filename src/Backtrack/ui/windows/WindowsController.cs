@@ -19,6 +19,9 @@ public sealed class WindowsController
     /// <summary>The stack of shown windows, top first.</summary>
     public IReadOnlyCollection<IWindowController> OpenedWindows => openedWindows;
 
+    /// <summary>The window on top of the stack, or null.</summary>
+    public IWindowController? Top => openedWindows.Count > 0 ? openedWindows.Peek() : null;
+
     /// <summary>The controller created for a window class, or null before its first show.</summary>
     public T? GetWindow<T>()
         where T : class, IWindowController => windows.TryGetValue(typeof(T), out var c) ? (T)c : null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.SceneManagement;
 
@@ -11,7 +12,7 @@ namespace Engine.Backends.Headless;
 /// Runs the frame loop without a window: a fixed frame delta (the clock advances exactly one delta per frame),
 /// a scripted pointer, a fixed screen size and no drawing.
 /// </summary>
-public sealed class HeadlessBackend : IBackend
+public sealed class HeadlessBackend : IBackend, IDesktopBackend
 {
     private int frame;
 
@@ -44,6 +45,15 @@ public sealed class HeadlessBackend : IBackend
 
     public ITextureStore Textures { get; } = new HeadlessTextures();
 
+    /// <summary>Keys and gamepad, set by a script or a test and taken at each poll.</summary>
+    public DeviceInputState DeviceState { get; } = new();
+
+    public IDeviceInput Devices => DeviceState;
+
+    public HeadlessWindowSystem WindowState { get; } = new();
+
+    public IWindowSystem Window => WindowState;
+
     /// <summary>Frames presented so far.</summary>
     public int FramesRendered { get; private set; }
 
@@ -62,6 +72,7 @@ public sealed class HeadlessBackend : IBackend
     public void PollEvents()
     {
         frame++;
+        DeviceState.Poll();
         if (PointerScript != null)
         {
             Pointer = PointerScript(frame);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.SceneManagement;
 using Raylib_cs;
@@ -10,12 +11,16 @@ using static Raylib_cs.Raylib;
 namespace Engine.Backends.Raylib;
 
 /// <summary>A native, resizable window drawn with raylib. The left mouse button is the primary pointer; ESC does not close.</summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IDesktopBackend
 {
     private readonly string title;
     private readonly int initialWidth;
     private readonly int initialHeight;
     private readonly RaylibRenderer renderer;
+    private readonly RaylibDeviceInput devices = new();
+    private readonly OneFrameClickLatch clickLatch = new();
+    private readonly RaylibWindowSystem window;
+    private X11ClickSource? clicks;
     private SceneManager? lastScenes;
     private bool open;
     private int targetFrameRate = 60;
@@ -26,7 +31,18 @@ public sealed class RaylibBackend : IBackend
         initialWidth = width;
         initialHeight = height;
         renderer = new RaylibRenderer(settings);
+        window = new RaylibWindowSystem(() => clicks == null ? null : X11Windows.WorkArea(clicks.Display, X11Windows.RootOf(clicks.Display)));
     }
+
+    /// <summary>Open the window hidden, to be placed and then shown through <see cref="Window"/>.</summary>
+    public bool StartHidden { get; set; }
+
+    public IDeviceInput Devices => devices;
+
+    public IWindowSystem Window => window;
+
+    /// <summary>Why one-frame clicks are not caught on this desktop (null when they are).</summary>
+    public string? ClickSourceProblem { get; private set; }
 
     public string Name => "raylib";
 
@@ -70,7 +86,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (StartHidden ? ConfigFlags.HiddenWindow : 0));
         InitWindow(initialWidth, initialHeight, title);
         if (!IsWindowReady())
         {
@@ -81,6 +97,8 @@ public sealed class RaylibBackend : IBackend
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(0, targetFrameRate));
         renderer.Load();
+        clicks = X11ClickSource.TryOpen(out var clickProblem);
+        ClickSourceProblem = clickProblem;
         ReadWindowState();
     }
 
@@ -150,6 +168,8 @@ public sealed class RaylibBackend : IBackend
         }
 
         renderer.Dispose();
+        clicks?.Dispose();
+        clicks = null;
         CloseWindow();
         open = false;
     }
@@ -162,6 +182,10 @@ public sealed class RaylibBackend : IBackend
         IsFocused = IsWindowFocused();
         IsMinimized = IsWindowMinimized();
         var mouse = GetMousePosition();
-        Pointer = new PointerSample(IsMouseButtonDown(MouseButton.Left), ScreenCoordinates.FromTopLeft(mouse, ScreenHeight));
+        var presses = clicks?.TakePresses() ?? 0;
+        var down = clickLatch.Next(IsMouseButtonDown(MouseButton.Left), presses);
+        Pointer = new PointerSample(down, ScreenCoordinates.FromTopLeft(mouse, ScreenHeight));
+        devices.Poll();
+        window.Poll();
     }
 }

@@ -1,0 +1,52 @@
+using Backtrack.App;
+using Engine.Backends.Headless;
+using Engine.Backends.Raylib;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Backtrack.Desktop;
+
+/// <summary>How the application is put together for the desktop: the window it opens, the keys' finger around the backend, and the services bound for the desktop layer.</summary>
+public static class DesktopComposition
+{
+    /// <summary>The window of a launch; it opens hidden and is shown once it is placed where it belongs.</summary>
+    public static RaylibBackend NewWindow(RenderSettings settings, LaunchOptions options)
+    {
+        var (width, height) = options.WindowSize ?? (WindowPlacement.PreferredWidth, WindowPlacement.PreferredHeight);
+        return new RaylibBackend(settings, width: width, height: height) { StartHidden = true };
+    }
+
+    /// <summary>Keys and gamepad join the mouse as the finger wherever the backend reports them.</summary>
+    public static IBackend WithDesktopInput(IBackend backend, PauseState pause) =>
+        backend is IDesktopBackend desktop ? new DesktopInputBackend(backend, desktop, pause) : backend;
+
+    /// <summary>Binds the pause, keyboard and gamepad, the window and the launch's choices in the application container.</summary>
+    public static void Bind(DiContainer container, IBackend backend, PauseState pause, LaunchOptions options, string dataDir)
+    {
+        var desktop = backend as IDesktopBackend ?? (backend as ScriptedPointerBackend)?.InnerBackend as IDesktopBackend;
+        container.BindInstance(pause);
+        container.Bind<IDeviceInput>().FromInstance(desktop?.Devices ?? new DeviceInputState());
+        container.Bind<IWindowSystem>().FromInstance(desktop?.Window ?? new HeadlessWindowSystem());
+        container.BindInstance(new DesktopLaunch(options.WindowSize, dataDir, RememberWindow: !options.Headless && desktop?.Window is not HeadlessWindowSystem));
+    }
+
+    /// <summary>Says in the log when clicks shorter than a frame cannot be caught on this desktop.</summary>
+    public static void ReportClickSource(IBackend backend, ILog log)
+    {
+        if (FindWindow(backend) is { ClickSourceProblem: { } problem })
+        {
+            log.Info($"Clicks shorter than a frame may be missed: {problem}.");
+        }
+    }
+
+    private static RaylibBackend? FindWindow(IBackend backend) => backend switch
+    {
+        RaylibBackend raylib => raylib,
+        DesktopInputBackend desktop => FindWindow(desktop.Inner),
+        ScriptedPointerBackend scripted => FindWindow(scripted.InnerBackend),
+        _ => null,
+    };
+}

@@ -1,0 +1,32 @@
+using Engine.Input;
+
+namespace Backtrack.Desktop;
+
+/// <summary>What the keys and the gamepad ask of the finger this frame: run time, rewind it, and which strafe zone.</summary>
+public readonly record struct DesktopControls(bool Forward, bool Back, bool Left, bool Right)
+{
+    /// <summary>How far a stick must lean, or a trigger be pressed, to count.</summary>
+    public const float StickThreshold = 0.5f;
+    public const float TriggerThreshold = 0.6f;
+
+    public bool Any => Forward || Back || Left || Right;
+
+    /// <summary>W, up or space run time; S or down rewind; A, D, left and right pick a strafe zone. The gamepad's left stick and triggers do the same.</summary>
+    public static DesktopControls Read(IDeviceInput devices)
+    {
+        var pad = devices.Gamepad;
+        var forward = devices.IsKeyDown(Key.W) || devices.IsKeyDown(Key.Up) || devices.IsKeyDown(Key.Space);
+        var back = devices.IsKeyDown(Key.S) || devices.IsKeyDown(Key.Down);
+        var left = devices.IsKeyDown(Key.A) || devices.IsKeyDown(Key.Left);
+        var right = devices.IsKeyDown(Key.D) || devices.IsKeyDown(Key.Right);
+        if (pad.Connected)
+        {
+            forward |= pad.LeftY > StickThreshold || pad.RightTrigger > TriggerThreshold;
+            back |= pad.LeftY < -StickThreshold || pad.LeftTrigger > TriggerThreshold;
+            left |= pad.LeftX < -StickThreshold;
+            right |= pad.LeftX > StickThreshold;
+        }
+
+        return new DesktopControls(forward, back, left, right);
+    }
+}

@@ -1,0 +1,76 @@
+using Backtrack.App;
+using Engine.Injection;
+using Engine.Input;
+using Engine.Platform;
+
+namespace Backtrack.Desktop;
+
+/// <summary>
+/// The desktop's keys that are not the finger: Esc and the gamepad's Start pause and resume, F11 and Alt+Enter
+/// switch fullscreen, F12 takes a screenshot. A loss of focus pauses too, and keeps the window's state.
+/// </summary>
+public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
+{
+    private readonly IDeviceInput devices;
+    private readonly PauseState pause;
+    private readonly DesktopWindow window;
+    private readonly ScreenshotService screenshots;
+    private readonly MonoEventsBroadcaster broadcaster;
+    private readonly ILog log;
+    private bool startWasDown;
+
+    public DesktopHotkeys(IDeviceInput devices, PauseState pause, DesktopWindow window, ScreenshotService screenshots, MonoEventsBroadcaster broadcaster, ILog log)
+    {
+        this.log = log;
+        this.devices = devices;
+        this.pause = pause;
+        this.window = window;
+        this.screenshots = screenshots;
+        this.broadcaster = broadcaster;
+    }
+
+    public void Initialize()
+    {
+        broadcaster.ApplicationFocus += OnApplicationFocus;
+        pause.Changed += OnPauseChanged;
+    }
+
+    public void Dispose()
+    {
+        broadcaster.ApplicationFocus -= OnApplicationFocus;
+        pause.Changed -= OnPauseChanged;
+    }
+
+    public void Tick()
+    {
+        var start = devices.Gamepad.Connected && devices.Gamepad.Start;
+        if (devices.WasKeyPressed(Key.Escape) || (start && !startWasDown))
+        {
+            pause.Toggle();
+        }
+
+        startWasDown = start;
+        // A quick Alt+Enter can be over before the poll: Alt pressed this frame counts as held.
+        var alt = devices.IsKeyDown(Key.LeftAlt) || devices.IsKeyDown(Key.RightAlt) || devices.WasKeyPressed(Key.LeftAlt) || devices.WasKeyPressed(Key.RightAlt);
+        if (devices.WasKeyPressed(Key.F11) || (alt && devices.WasKeyPressed(Key.Enter)))
+        {
+            window.ToggleFullscreen();
+        }
+
+        if (devices.WasKeyPressed(Key.F12))
+        {
+            screenshots.Request();
+        }
+    }
+
+    private void OnPauseChanged() => log.Info(pause.IsPaused ? (pause.ByFocusLoss ? "Paused: the window lost focus" : "Paused") : "Resumed");
+
+    private void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            pause.Pause(byFocusLoss: true);
+            window.Remember();
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using Backtrack.UI.Windows;
+using Engine.UI;
+
+namespace Backtrack.UI.Screens;
+
+/// <summary>The pause menu: resume, the settings rows (vibration, sound, volume, fullscreen, window size) and quit.</summary>
+public sealed class PauseWindowView : BaseWindowView
+{
+    internal Text? note;
+    internal Button? resumeButton;
+    internal Button? quitButton;
+    internal Button? vibrationButton;
+    internal Button? soundButton;
+    internal Button? fullscreenButton;
+    internal Button? windowButton;
+    internal Slider? volumeSlider;
+    internal Text? vibrationValue;
+    internal Text? soundValue;
+    internal Text? fullscreenValue;
+    internal Text? windowValue;
+    internal Text? volumeValue;
+    internal PauseWindowSettings settings = new();
+
+    public event Action ResumeButtonClick = static () => { };
+
+    public event Action QuitButtonClick = static () => { };
+
+    public event Action VibrationButtonClick = static () => { };
+
+    public event Action SoundButtonClick = static () => { };
+
+    public event Action FullscreenButtonClick = static () => { };
+
+    public event Action WindowButtonClick = static () => { };
+
+    public event Action<float> VolumeChanged = static _ => { };
+
+    public Button? ResumeButton => resumeButton;
+
+    public Button? QuitButton => quitButton;
+
+    public Slider? VolumeSlider => volumeSlider;
+
+    public Button? FullscreenButton => fullscreenButton;
+
+    public Button? VibrationButton => vibrationButton;
+
+    public void SetWindowData(PauseWindowData data)
+    {
+        if (note != null)
+        {
+            note.Value = data.ByFocusLoss ? settings.FocusLostNote : string.Empty;
+        }
+
+        SetText(vibrationValue, OnOff(data.VibrationOn));
+        SetText(soundValue, OnOff(data.SoundOn));
+        SetText(fullscreenValue, OnOff(data.Fullscreen));
+        SetText(windowValue, string.Create(CultureInfo.InvariantCulture, $"{data.WindowWidth}x{data.WindowHeight}"));
+        SetText(volumeValue, string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(data.Volume * 100f)}%"));
+        volumeSlider?.SetValueWithoutNotify(data.Volume);
+    }
+
+    protected override void Awake()
+    {
+        Subscribe(resumeButton, OnResume);
+        Subscribe(quitButton, OnQuit);
+        Subscribe(vibrationButton, OnVibration);
+        Subscribe(soundButton, OnSound);
+        Subscribe(fullscreenButton, OnFullscreen);
+        Subscribe(windowButton, OnWindow);
+        if (volumeSlider != null)
+        {
+            volumeSlider.ValueChanged += OnVolume;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe(resumeButton, OnResume);
+        Unsubscribe(quitButton, OnQuit);
+        Unsubscribe(vibrationButton, OnVibration);
+        Unsubscribe(soundButton, OnSound);
+        Unsubscribe(fullscreenButton, OnFullscreen);
+        Unsubscribe(windowButton, OnWindow);
+        if (volumeSlider != null)
+        {
+            volumeSlider.ValueChanged -= OnVolume;
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.Value = value;
+        }
+    }
+
+    private static void Subscribe(Button? button, Action handler)
+    {
+        if (button != null)
+        {
+            button.Click += handler;
+        }
+    }
+
+    private static void Unsubscribe(Button? button, Action handler)
+    {
+        if (button != null)
+        {
+            button.Click -= handler;
+        }
+    }
+
+    private string OnOff(bool on) => on ? settings.OnText : settings.OffText;
+
+    private void OnResume() => ResumeButtonClick();
+
+    private void OnQuit() => QuitButtonClick();
+
+    private void OnVibration() => VibrationButtonClick();
+
+    private void OnSound() => SoundButtonClick();
+
+    private void OnFullscreen() => FullscreenButtonClick();
+
+    private void OnWindow() => WindowButtonClick();
+
+    private void OnVolume(float value) => VolumeChanged(value);
+}

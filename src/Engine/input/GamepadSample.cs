@@ -1,0 +1,7 @@
+namespace Engine.Input;
+
+/// <summary>
+/// The first gamepad as read at the start of a frame. Stick axes run from -1 to 1 with y up; triggers from 0
+/// (released) to 1 (fully pressed).
+/// </summary>
+public readonly record struct GamepadSample(bool Connected, float LeftX, float LeftY, float LeftTrigger, float RightTrigger, bool Start);
