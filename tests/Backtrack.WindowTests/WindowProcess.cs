@@ -10,6 +10,7 @@ namespace Backtrack.WindowTests;
 internal static class WindowProcess
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+    private const int DisplayRetries = 4;
 
     /// <summary>Runs this assembly with <paramref name="args"/> and fails the test unless it exits with 0.</summary>
     public static string Run(params string[] args)
@@ -22,10 +23,11 @@ internal static class WindowProcess
 
         // A virtual display shared with other runs on a busy machine now and then refuses a connection that
         // it granted a moment before; the window library then cannot start at all. That says nothing about
-        // the game, so such a run gets one more try. Any other failure counts at once.
+        // the game, so such a run is tried again after a pause that grows. Any other failure counts at once.
         var (code, text) = RunOnce(args);
-        if (code != 0 && text.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+        for (var retry = 0; retry < DisplayRetries && code != 0 && text.Contains("Failed to initialize GLFW", StringComparison.Ordinal); retry++)
         {
+            Thread.Sleep(TimeSpan.FromSeconds(1 << retry));
             (code, text) = RunOnce(args);
         }
 

@@ -11,12 +11,13 @@ namespace Backtrack.App;
 /// </summary>
 public sealed class LoadingInputGate : IPointerInput
 {
-    private readonly InputState input;
+    private readonly IPointerInput input;
     private readonly SceneManager scenes;
     private readonly string loadingScene = SceneLoader.NameOf(SceneType.Loading);
     private bool open;
 
-    public LoadingInputGate(InputState input, SceneManager scenes)
+    /// <param name="input">The pointer the gate lets through: the raw one, or one the pause already holds back.</param>
+    public LoadingInputGate(IPointerInput input, SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(scenes);

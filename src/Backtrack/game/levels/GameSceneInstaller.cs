@@ -1,5 +1,6 @@
 using Backtrack.App;
 using Backtrack.Audio;
+using Backtrack.Desktop;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Ghosts;
 using Backtrack.Game.Input;
@@ -9,6 +10,7 @@ using Backtrack.Game.Time;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Input;
+using Engine.SceneManagement;
 using QuorvexCommon.Save;
 
 namespace Backtrack.Game.Levels;
@@ -41,8 +43,9 @@ public sealed class GameSceneInstaller : MonoInstaller
 
         c.InstallSignalBus();
 
-        // The game and the windows below it hear the finger only once the loading scene is gone.
-        c.Bind<IPointerInput>().To<LoadingInputGate>().AsSingle();
+        // The game and the windows below it hear the finger only once the loading scene is gone, and on the
+        // desktop not while the game is paused either.
+        c.Bind<IPointerInput>().FromMethod(x => new LoadingInputGate(x.TryResolve<GesturePointer>() ?? (IPointerInput)x.Resolve<InputState>(), x.Resolve<SceneManager>())).AsSingle();
         c.BindInterfacesAndSelfTo<InputController>().AsSingle();
 
         c.BindInterfacesAndSelfTo<LevelController>().AsSingle();
