@@ -55,8 +55,9 @@ public sealed class FetchChainTests : IDisposable
         Assert.Equal(0, sdk.Running);
         Assert.Equal(requests, sdk.Fetches);
 
-        // The server notes a request on its own threads, which a busy machine may schedule late.
-        for (var i = 0; i < 500 && server.Requests.Count < requests; i++)
+        // The server notes a request on its own threads, which a busy machine may schedule late (seconds late
+        // when the machine runs a dozen builds): the wait is for the count, with a bound only against a hang.
+        for (var i = 0; i < 6000 && server.Requests.Count < requests; i++)
         {
             Thread.Sleep(10);
         }
