@@ -32,7 +32,7 @@ public sealed class FetchChainTests : IDisposable
         service.Init();
         firebaseSdk.Complete(DependencyStatus.Available);
         host.RunFrame();
-        var settings = new RemoteConfigServiceSettings { Url = server.Url("/values.json"), TimeoutSeconds = 0.5 };
+        var settings = new RemoteConfigServiceSettings { Url = server.Url("/values.json"), TimeoutSeconds = 1.0 };
         using var desktop = new DesktopRemoteConfigSdk(settings, data.Path, log, host.MainThread);
         var sdk = new CountingSdk(desktop);
         var app = new FakeApplicationInfo();
@@ -55,14 +55,15 @@ public sealed class FetchChainTests : IDisposable
         Assert.Equal(0, sdk.Running);
         Assert.Equal(requests, sdk.Fetches);
 
-        // Each fetch was made (above); whether it reached the server before its half-second ran out depends on
-        // how busy the machine is, so the server is only held to never seeing more requests than fetches.
+        // The server notes a request on its own threads, which a busy machine may schedule late — or so late that
+        // the client has already given up on it: never more than one request per fetch reaches the server, and
+        // with the fetches' timeout at least one does.
         for (var i = 0; i < 500 && server.Requests.Count < requests; i++)
         {
             Thread.Sleep(10);
         }
 
-        Assert.InRange(server.Requests.Count, 0, requests);
+        Assert.InRange(server.Requests.Count, 1, requests);
         Assert.Equal(waits, delay.Waits);
         Assert.False(fromServer);
         Assert.Equal(0, sdk.Activations);
