@@ -18,13 +18,22 @@ public sealed partial class ShutdownSignalTests : IDisposable
             return;
         }
 
-        var start = new ProcessStartInfo(DotnetHost())
+        // A test run started in the background ignores SIGINT, and so would the game it starts, as it should:
+        // the game gets the default disposition a terminal would give it.
+        var resetInterrupt = signal == 2 && IgnoresInterrupt();
+        var start = new ProcessStartInfo(resetInterrupt ? "env" : DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])["exec", Path.Combine(AppContext.BaseDirectory, "Backtrack.dll"), "--headless", "--data-dir", folder.Path])
+        var arguments = new List<string> { "exec", Path.Combine(AppContext.BaseDirectory, "Backtrack.dll"), "--headless", "--data-dir", folder.Path };
+        if (resetInterrupt)
+        {
+            arguments.InsertRange(0, ["--default-signal=INT", DotnetHost()]);
+        }
+
+        foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
@@ -84,6 +93,19 @@ public sealed partial class ShutdownSignalTests : IDisposable
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int Kill(int pid, int signal);
+
+    // Bit 2 of the ignored-signals mask the kernel reports for this process.
+    private static bool IgnoresInterrupt()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+        {
+            return false;
+        }
+
+        var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0b10) != 0;
+    }
 
     private static string DotnetHost()
     {

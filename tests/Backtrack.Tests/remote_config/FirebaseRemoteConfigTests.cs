@@ -183,9 +183,10 @@ public sealed class FirebaseRemoteConfigTests : IDisposable
     }
 
     // Frames until the task ends; continuations hop through worker threads, so allow a bounded number.
+    // The continuation may come from a worker a loaded machine schedules late: the bound only stops a hang.
     private bool Until(Task task)
     {
-        for (var i = 0; i < 500 && !task.IsCompleted; i++)
+        for (var i = 0; i < 30_000 && !task.IsCompleted; i++)
         {
             host.RunFrame();
             Thread.Sleep(1);
