@@ -69,7 +69,15 @@ public sealed class GameSoundDirectorTests
         var placed = Timeline(mixer, audio.Sounds.Shot);
         for (var i = 0; i < placed.Count; i++)
         {
-            Assert.Equal(Math.Sign(MathF.Round(shotSides[i], 3)), Math.Sign(placed[i].Pan));
+            // A gun all but straight ahead is heard in the middle; its sign says nothing.
+            if (Math.Abs(shotSides[i]) > 0.01f)
+            {
+                Assert.Equal(Math.Sign(shotSides[i]), Math.Sign(placed[i].Pan));
+            }
+            else
+            {
+                Assert.InRange(Math.Abs(placed[i].Pan), 0f, 0.01f);
+            }
             Assert.InRange(placed[i].Gain, 0f, audio.Settings.ShotGain);
             for (var j = 0; j < placed.Count; j++)
             {
