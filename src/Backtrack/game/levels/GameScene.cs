@@ -33,6 +33,8 @@ public static class GameScene
         installer.LevelSettings = content.LevelSettings;
         installer.BulletTemplate = content.BulletTemplate;
         installer.BulletSettings = content.BulletSettings;
+        installer.EnemySettings = content.EnemySettings;
+        installer.PlayerSettings = content.PlayerSettings;
 
         var settings = content.SceneSettings;
         new GameObject("Lighting", scene).AddComponent<SceneLighting>().Settings = settings;
