@@ -17,7 +17,7 @@ public sealed class RenderContentTests : IDisposable
 
         var content = RenderContent.Load(new ContentResources(Path.Combine(AppContext.BaseDirectory, "content")), log);
 
-        Assert.Equal(["ColorGrade", "Lit", "Vignette"], content.Shaders.Keys.Order());
+        Assert.Equal(["Blob", "ColorGrade", "Lit", "Vignette"], content.Shaders.Keys.Order());
         Assert.All(content.Shaders.Values, s => Assert.StartsWith("#version 330", s.Fragment, StringComparison.Ordinal));
         Assert.NotNull(content.Settings.Lut);
         Assert.Empty(log.Lines);

@@ -45,6 +45,9 @@ public sealed class GameSceneContent
     /// <summary>The scene's look: light, fog, grading, vignette and shaders.</summary>
     public RenderContent Render { get; init; } = RenderContent.BuiltIn();
 
+    /// <summary>The worlds the levels are dressed in.</summary>
+    public ThemeCatalogue Themes { get; init; } = new(Array.Empty<WorldTheme>());
+
     public static GameSceneContent Load(IResourceProvider resources, ILog log)
     {
         var bullets = Load(resources, BulletSettings.ResourcePath, log, static () => new BulletSettings());
@@ -60,6 +63,7 @@ public sealed class GameSceneContent
             Backtrack.Game.Enemies.BulletTemplate.Create(bullets, log))
         {
             Render = RenderContent.Load(resources, log),
+            Themes = ThemeCatalogue.Load(resources, log),
         };
     }
 

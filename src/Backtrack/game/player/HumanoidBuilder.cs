@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Backtrack.Render;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -8,7 +9,8 @@ namespace Backtrack.Game.Player;
 /// <summary>
 /// Builds a humanoid of primitive meshes on eleven bones below a root object. Every bone pivots at its joint with
 /// its parent and carries a kinematic body, a switched-off collider of the ragdoll's collision group and a joint,
-/// so the same hierarchy is animated by clips and falls as a ragdoll.
+/// so the same hierarchy is animated by clips and falls as a ragdoll. The parts are drawn rounded (the colliders
+/// stay boxes and capsules), and each part casts its own soft shadow, so a fallen ragdoll shadows every bone.
 /// </summary>
 public static class HumanoidBuilder
 {
@@ -61,7 +63,10 @@ public static class HumanoidBuilder
 
     private static void Box(Transform bone, Vector3 centre, Vector3 size, Color color)
     {
-        Mesh(bone, PrimitiveMesh.Cube, centre, size, color);
+        // A capsule as tall as the box (its caps make up half its scaled height) rounds the block's corners off.
+        var rounded = size.Y > size.X ? PrimitiveMesh.Capsule : PrimitiveMesh.Sphere;
+        var scale = rounded == PrimitiveMesh.Capsule ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
+        Mesh(bone, rounded, centre, scale, color, MathF.Max(size.X, size.Z) * 0.6f);
         var c = bone.GameObject.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = centre;
@@ -69,7 +74,7 @@ public static class HumanoidBuilder
 
     private static void Ball(Transform bone, Vector3 centre, float radius, Color color)
     {
-        Mesh(bone, PrimitiveMesh.Sphere, centre, new Vector3(radius * 2f), color);
+        Mesh(bone, PrimitiveMesh.Sphere, centre, new Vector3(radius * 2f), color, radius);
         var c = bone.GameObject.AddComponent<SphereCollider>();
         c.Radius = radius;
         c.Center = centre;
@@ -79,20 +84,28 @@ public static class HumanoidBuilder
     private static void Limb(Transform bone, float length, float radius, Color color)
     {
         var centre = new Vector3(0f, -length * 0.5f, 0f);
-        Mesh(bone, PrimitiveMesh.Capsule, centre, new Vector3(radius * 2f, length * 0.5f, radius * 2f), color);
+        Mesh(bone, PrimitiveMesh.Capsule, centre, new Vector3(radius * 2f, length * 0.5f, radius * 2f), color, radius + (length * 0.25f));
         var c = bone.GameObject.AddComponent<CapsuleCollider>();
         c.Radius = radius;
         c.Height = length;
         c.Center = centre;
     }
 
-    private static void Mesh(Transform bone, PrimitiveMesh mesh, Vector3 centre, Vector3 scale, Color color)
+    private static void Mesh(Transform bone, PrimitiveMesh mesh, Vector3 centre, Vector3 scale, Color color, float shadowRadius)
     {
         var go = new GameObject(bone.GameObject.Name + ".Mesh", bone);
         go.Transform.LocalPosition = centre;
         go.Transform.LocalScale = scale;
         MeshRenderer.Add(go, mesh, color);
+
+        // Eleven faint spots add up to one soft shadow under a standing body.
+        var shadow = go.AddComponent<BlobShadow>();
+        shadow.Radius = shadowRadius;
+        shadow.Strength = ShadowStrength;
+        shadow.FadeHeight = 3.2f;
     }
+
+    private const float ShadowStrength = 0.16f;
 
     private static void Physics(Transform bone, float mass)
     {
