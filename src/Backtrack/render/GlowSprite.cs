@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Backtrack.Render;
 
 /// <summary>
-/// A soft light spot added over the picture: round and facing the camera (a bullet's halo, a muzzle flash), or
+/// A soft spot of light over the picture, blended rather than added so it keeps its colour on a bright floor: round and facing the camera (a bullet's halo, a muzzle flash), or
 /// stretched behind its object along the object's heading and turned to the camera about that line (a streak).
 /// </summary>
 public sealed class GlowSprite : Component, IRenderable
@@ -17,7 +17,7 @@ public sealed class GlowSprite : Component, IRenderable
     {
         RenderQueue = Queue,
         SourceBlend = BlendFactor.SourceAlpha,
-        DestinationBlend = BlendFactor.One,
+        DestinationBlend = BlendFactor.OneMinusSourceAlpha,
     };
 
     public GlowSprite()
@@ -36,6 +36,13 @@ public sealed class GlowSprite : Component, IRenderable
 
     /// <summary>Length behind the object along its heading, metres; 0 for a round spot on the object.</summary>
     public float Length { get; set; }
+
+    /// <summary>Adds its light (a flash) instead of blending over the picture (a halo).</summary>
+    public bool Additive
+    {
+        get => material.DestinationBlend == BlendFactor.One;
+        set => material.DestinationBlend = value ? BlendFactor.One : BlendFactor.OneMinusSourceAlpha;
+    }
 
     public int RenderQueue => material.RenderQueue;
 
@@ -60,7 +67,9 @@ public sealed class GlowSprite : Component, IRenderable
         }
         else
         {
-            along = cameraUp;
+            // Upright on the screen, square on to the camera.
+            along = cameraUp - (toCamera * Vector3.Dot(cameraUp, toCamera));
+            along = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Vector3.UnitY;
             centre = position;
             alongSize = size;
         }

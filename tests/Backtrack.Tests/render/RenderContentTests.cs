@@ -11,7 +11,7 @@ public sealed class RenderContentTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void The_authored_look_and_all_three_shaders_load_without_warnings()
+    public void The_authored_look_and_all_its_shaders_load_without_warnings()
     {
         var log = new MemoryLog();
 

@@ -127,6 +127,7 @@ public static class EnemyBuilder
         var glow = go.AddComponent<GlowSprite>();
         glow.Color = Color.TryParseHex(settings.MuzzleFlashColor, out var c) ? c : Warn(Color.FromBytes(255, 226, 122, 224), "muzzle flash", settings.MuzzleFlashColor, log);
         glow.Size = settings.MuzzleFlashSize > 0f ? settings.MuzzleFlashSize : 0.7f;
+        glow.Additive = true;
         go.SetActive(false);
         var flash = barrel.GameObject.AddComponent<MuzzleFlash>();
         flash.Glow = glow;

@@ -47,14 +47,18 @@ public static class SceneryBuilder
         {
             for (var z = area.FromZ; z < area.ToZ; z += spacing * (0.6f + (0.8f * random.NextSingle())))
             {
-                // Denser near the track, where the camera sees most, thinning out towards the far ground.
+                // Denser near the track, where the camera sees most, thinning out towards the far ground; a prop's
+                // whole footprint stays outside the inner edge.
                 var t = random.NextSingle();
-                var x = side * (area.InnerX + ((OuterX - area.InnerX) * t * t));
-                var at = new Vector3(x, 0f, z + ((random.NextSingle() - 0.5f) * spacing));
                 var prop = Choose(theme.Props, totalWeight, random.NextSingle() * totalWeight);
-                if (IsClear(at, keepClear))
+                var scale = 0.75f + (0.6f * random.NextSingle());
+                var footprint = Footprint(prop.Shape) * scale;
+                var x = side * (area.InnerX + footprint + ((OuterX - area.InnerX) * t * t));
+                var at = new Vector3(x, 0f, z + ((random.NextSingle() - 0.5f) * spacing));
+                var yaw = random.NextSingle() * MathF.Tau;
+                if (IsClear(at, footprint, keepClear))
                 {
-                    AddProp(prop, at, 0.75f + (0.6f * random.NextSingle()), random.NextSingle() * MathF.Tau, parts, log);
+                    AddProp(prop, at, scale, yaw, parts, log);
                 }
             }
         }
@@ -79,12 +83,24 @@ public static class SceneryBuilder
         return root;
     }
 
-    private static bool IsClear(Vector3 at, IReadOnlyList<Vector3> keepClear)
+    /// <summary>How far a prop of unit scale reaches from its foot across the ground, metres.</summary>
+    public static float Footprint(string shape) => shape switch
     {
+        "tree" => 0.9f,
+        "pine" => 0.95f,
+        "mesa" => 1.65f,
+        "cactus" => 0.55f,
+        "lamp" => 0.3f,
+        _ => 0.65f,
+    };
+
+    private static bool IsClear(Vector3 at, float footprint, IReadOnlyList<Vector3> keepClear)
+    {
+        var reach = KeepClearRadius + footprint;
         for (var i = 0; i < keepClear.Count; i++)
         {
             var d = new Vector2(keepClear[i].X - at.X, keepClear[i].Z - at.Z);
-            if (d.LengthSquared() < KeepClearRadius * KeepClearRadius)
+            if (d.LengthSquared() < reach * reach)
             {
                 return false;
             }

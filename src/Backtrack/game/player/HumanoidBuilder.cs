@@ -17,6 +17,9 @@ public static class HumanoidBuilder
     /// <summary>Colliders of one humanoid's bones never collide with each other.</summary>
     public const int RagdollGroup = 7;
 
+    // How dark each part's own shadow is.
+    private const float ShadowStrength = 0.2f;
+
     public static HumanoidBones Build(Transform root, Color body, Color limbs, float boneMass)
     {
         var bones = new List<Transform>(11);
@@ -66,7 +69,9 @@ public static class HumanoidBuilder
         // A capsule as tall as the box (its caps make up half its scaled height) rounds the block's corners off.
         var rounded = size.Y > size.X ? PrimitiveMesh.Capsule : PrimitiveMesh.Sphere;
         var scale = rounded == PrimitiveMesh.Capsule ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
-        Mesh(bone, rounded, centre, scale, color, MathF.Max(size.X, size.Z) * 0.6f);
+        // The pelvis carries the body's main shadow (it stays under the body when it falls); the rest add to it.
+        var main = bone.GameObject.Name == HumanoidBones.Pelvis;
+        Mesh(bone, rounded, centre, scale, color, main ? 0.36f : MathF.Max(size.X, size.Z) * 0.6f, main ? 0.38f : ShadowStrength);
         var c = bone.GameObject.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = centre;
@@ -74,7 +79,7 @@ public static class HumanoidBuilder
 
     private static void Ball(Transform bone, Vector3 centre, float radius, Color color)
     {
-        Mesh(bone, PrimitiveMesh.Sphere, centre, new Vector3(radius * 2f), color, radius);
+        Mesh(bone, PrimitiveMesh.Sphere, centre, new Vector3(radius * 2f), color, radius, ShadowStrength);
         var c = bone.GameObject.AddComponent<SphereCollider>();
         c.Radius = radius;
         c.Center = centre;
@@ -84,28 +89,26 @@ public static class HumanoidBuilder
     private static void Limb(Transform bone, float length, float radius, Color color)
     {
         var centre = new Vector3(0f, -length * 0.5f, 0f);
-        Mesh(bone, PrimitiveMesh.Capsule, centre, new Vector3(radius * 2f, length * 0.5f, radius * 2f), color, radius + (length * 0.25f));
+        Mesh(bone, PrimitiveMesh.Capsule, centre, new Vector3(radius * 2f, length * 0.5f, radius * 2f), color, radius + (length * 0.25f), ShadowStrength);
         var c = bone.GameObject.AddComponent<CapsuleCollider>();
         c.Radius = radius;
         c.Height = length;
         c.Center = centre;
     }
 
-    private static void Mesh(Transform bone, PrimitiveMesh mesh, Vector3 centre, Vector3 scale, Color color, float shadowRadius)
+    private static void Mesh(Transform bone, PrimitiveMesh mesh, Vector3 centre, Vector3 scale, Color color, float shadowRadius, float shadowStrength)
     {
         var go = new GameObject(bone.GameObject.Name + ".Mesh", bone);
         go.Transform.LocalPosition = centre;
         go.Transform.LocalScale = scale;
         MeshRenderer.Add(go, mesh, color);
 
-        // Eleven faint spots add up to one soft shadow under a standing body.
+        // Eleven spots add up to one soft shadow under a standing body and one per bone under a fallen one.
         var shadow = go.AddComponent<BlobShadow>();
         shadow.Radius = shadowRadius;
-        shadow.Strength = ShadowStrength;
+        shadow.Strength = shadowStrength;
         shadow.FadeHeight = 3.2f;
     }
-
-    private const float ShadowStrength = 0.16f;
 
     private static void Physics(Transform bone, float mass)
     {
