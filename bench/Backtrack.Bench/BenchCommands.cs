@@ -23,6 +23,8 @@ internal static class BenchCommands
           gameplay [--frames N] [--minutes N] [--rounds N]
                                                        the game scene's frame with 20 enemies and ~100 bullets: forward, backward, ragdoll, rewind after 10 s and N min
           dense-level [--frames N] [--loads N]         level 10 in the real flow: load request to first playable frame, whole frame forward and backward
+          look-frame [--level N] [--frames N] [--rounds N]
+                                                       the game's whole frame in the window with the look's shadows, glows and scenery off and on, interleaved
           alloc-report FILE [--depth N]                every object allocated in the measured windows of a trace, by type and stack
         Run with -c Release. Window runs need a display (xvfb-run -a).
         To trace a run's allocations, start it with DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=FILE
@@ -59,6 +61,8 @@ internal static class BenchCommands
                 return GameplayBench.Run(options);
             case "dense-level":
                 return DenseLevelBench.Run(options);
+            case "look-frame":
+                return LookFrameBench.Run(options);
             case "startup":
                 return StartupBench.Run(options);
             case "bare-window":

@@ -21,11 +21,13 @@ public static class SceneryBuilder
     /// <summary>How close a prop may stand to something the level placed, metres.</summary>
     public const float KeepClearRadius = 1.8f;
 
-    public static GameObject? Build(Transform parent, WorldTheme theme, SceneryArea area, IReadOnlyList<Vector3> keepClear, int seed, ILog log)
+    /// <summary>Builds the scenery's meshes, one per colour; empty when the theme has no props.</summary>
+    public static List<SceneryPart> BuildParts(WorldTheme theme, SceneryArea area, IReadOnlyList<Vector3> keepClear, int seed, ILog log)
     {
+        var result = new List<SceneryPart>();
         if (theme.Props.Count == 0)
         {
-            return null;
+            return result;
         }
 
         var random = new Random(seed);
@@ -39,7 +41,7 @@ public static class SceneryBuilder
         if (totalWeight <= 0f)
         {
             log.Warning("SceneryBuilder: theme '" + theme.Name + "' has no prop with a positive weight; no scenery.");
-            return null;
+            return result;
         }
 
         var spacing = theme.PropSpacing > 0.5f && float.IsFinite(theme.PropSpacing) ? theme.PropSpacing : 2.6f;
@@ -63,25 +65,37 @@ public static class SceneryBuilder
             }
         }
 
-        var root = new GameObject(Name, parent);
         foreach (var (color, part) in parts)
         {
-            if (part.Mesh.Build(Name) is not { } mesh)
+            if (part.Mesh.Build(Name) is { } mesh)
             {
-                continue;
+                result.Add(new SceneryPart(mesh, color, part.Glows));
             }
+        }
 
+        return result;
+    }
+
+    /// <summary>Puts built parts under <paramref name="parent"/>; the meshes are shared, so the same parts serve every visit of a level.</summary>
+    public static GameObject Place(Transform parent, IReadOnlyList<SceneryPart> parts)
+    {
+        var root = new GameObject(Name, parent);
+        foreach (var part in parts)
+        {
             var go = new GameObject(Name + "Part", root.Transform);
-            go.AddComponent<MeshFilter>().SharedMesh = mesh;
-            var renderer = MeshRenderer.Add(go, PrimitiveMesh.Cube, color);
+            go.AddComponent<MeshFilter>().SharedMesh = part.Mesh;
+            var renderer = MeshRenderer.Add(go, PrimitiveMesh.Cube, part.Color);
             if (part.Glows)
             {
-                renderer.Material.Emission = color;
+                renderer.Material.Emission = part.Color;
             }
         }
 
         return root;
     }
+
+    public static GameObject Build(Transform parent, WorldTheme theme, SceneryArea area, IReadOnlyList<Vector3> keepClear, int seed, ILog log) =>
+        Place(parent, BuildParts(theme, area, keepClear, seed, log));
 
     /// <summary>How far a prop of unit scale reaches from its foot across the ground, metres.</summary>
     public static float Footprint(string shape) => shape switch

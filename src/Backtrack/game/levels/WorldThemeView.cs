@@ -18,6 +18,10 @@ public sealed class WorldThemeView : Component
 {
     private readonly Dictionary<WorldTheme, int> luts = new();
     private readonly List<Vector3> keepClear = new();
+
+    // Built once per theme and level layout: the renderer keeps every mesh it has uploaded, so a new set for
+    // every level played would pile up for the whole run.
+    private readonly Dictionary<string, List<SceneryPart>> scenery = new(StringComparer.Ordinal);
     private LevelGenerator? generator;
     private LevelView? dressed;
     private DataContainer? data;
@@ -47,7 +51,7 @@ public sealed class WorldThemeView : Component
     }
 
     /// <summary>Puts <paramref name="theme"/> on the scene and fills <paramref name="level"/>'s sides with its scenery.</summary>
-    public void ApplyTo(LevelView level, WorldTheme theme, int levelNumber)
+    public void ApplyTo(LevelView level, WorldTheme theme)
     {
         var logger = log ??= new MemoryLog();
         Current = theme;
@@ -68,7 +72,15 @@ public sealed class WorldThemeView : Component
         }
 
         var inner = (TrackWidth(level.Transform) / 2f) + 0.9f;
-        SceneryBuilder.Build(level.Transform, theme, new SceneryArea(-18f, MathF.Max(length, 40f) + 45f, inner), keepClear, levelNumber * 7919, logger);
+        var area = new SceneryArea(-18f, MathF.Max(length, 40f) + 45f, inner);
+        var key = Key(theme, level.GameObject.Name, area);
+        if (!scenery.TryGetValue(key, out var parts))
+        {
+            parts = SceneryBuilder.BuildParts(theme, area, keepClear, StableHash(key), logger);
+            scenery[key] = parts;
+        }
+
+        SceneryBuilder.Place(level.Transform, parts);
     }
 
     // Late in the frame that built the level, so its first drawn frame is already dressed.
@@ -83,7 +95,7 @@ public sealed class WorldThemeView : Component
 
         // The progress counts levels done; the level being played is one more.
         var number = (data?.TryGetData<UserGameData>(out var progress) == true ? progress.CurrentLevel : 0) + 1;
-        ApplyTo(level, Themes.Pick(null, number), number);
+        ApplyTo(level, Themes.Pick(null, number));
     }
 
     private void ApplyLook(WorldTheme theme, ILog logger)
@@ -154,6 +166,29 @@ public sealed class WorldThemeView : Component
                 length = child.LocalScale.Z;
             }
         }
+    }
+
+    private string Key(WorldTheme theme, string levelName, SceneryArea area)
+    {
+        var key = new System.Text.StringBuilder(theme.Name).Append('|').Append(levelName).Append('|').Append(area.ToString());
+        foreach (var p in keepClear)
+        {
+            key.Append('|').Append(p.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(',').Append(p.Z.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return key.ToString();
+    }
+
+    // The same layout looks the same every time it is played, in every run.
+    private static int StableHash(string text)
+    {
+        var hash = 17;
+        foreach (var ch in text)
+        {
+            hash = unchecked((hash * 31) + ch);
+        }
+
+        return hash & int.MaxValue;
     }
 
     private static float TrackWidth(Transform level) =>

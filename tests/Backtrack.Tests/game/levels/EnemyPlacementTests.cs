@@ -37,7 +37,11 @@ public sealed class EnemyPlacementTests
             Enemies = { new LevelLayoutEnemy { X = 0f, Z = 14f }, new LevelLayoutEnemy { X = 3f, Z = 20f }, new LevelLayoutEnemy { X = -4f, Z = 26f, Facing = 90f } },
         };
         LevelView? view = null;
-        using var rig = new Backtrack.Tests.Render.RenderRig(scene => view = LevelTemplateBuilder.Build(new Engine.Core.GameObject("Level", scene), layout, new LevelLookSettings(), new EnemySettings(), new Engine.Platform.MemoryLog()));
+        using var rig = new Backtrack.Tests.Render.RenderRig(scene =>
+        {
+            scene.Container!.InstallSignalBus();
+            view = LevelTemplateBuilder.Build(new Engine.Core.GameObject("Level", scene), layout, new LevelLookSettings(), new EnemySettings(), new Engine.Platform.MemoryLog());
+        });
 
         Assert.Equal([EnemyRole.Blocker, EnemyRole.Gunner, EnemyRole.Crossfire], view!.Enemies.Select(e => e.Role));
         var torsoColours = view.Enemies.Select(e => e.Transform.Find("Pelvis")!.Find("Torso")!.Find("Torso_Mesh")!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color).ToList();

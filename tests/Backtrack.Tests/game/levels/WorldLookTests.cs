@@ -43,6 +43,23 @@ public sealed class WorldLookTests
     }
 
     [Fact]
+    public void Playing_the_same_layout_again_reuses_its_scenery_meshes()
+    {
+        using var run = new GameRun();
+        run.Frames(1);
+        var generator = run.Resolve<LevelGenerator>();
+        var first = SceneryMeshes(generator.GeneratedLevel!);
+
+        generator.GenerateLevel();
+        run.Frames(1);
+        var second = SceneryMeshes(generator.GeneratedLevel!);
+
+        Assert.NotEmpty(first);
+        Assert.Equal(first.Count, second.Count);
+        Assert.All(first.Zip(second), pair => Assert.Same(pair.First, pair.Second));
+    }
+
+    [Fact]
     public void Enemies_turn_their_heads_to_the_runner_and_the_runner_cheers_on_the_finish_line()
     {
         using var run = new GameRun(autoplay: true);
@@ -86,6 +103,18 @@ public sealed class WorldLookTests
         var back = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
         var yaw = EnemyHeadTracker.YawTowards(new Vector3(0f, 0f, 10f), back, new Vector3(x, 0f, z), limit * MathF.PI / 180f);
         Assert.Equal(degrees, yaw * 180f / MathF.PI, 2);
+    }
+
+    private static List<Mesh> SceneryMeshes(LevelView level)
+    {
+        var root = level.Transform.Find(SceneryBuilder.Name)!;
+        var meshes = new List<Mesh>();
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            meshes.Add(root.GetChild(i).GameObject.GetComponent<MeshFilter>()!.SharedMesh!);
+        }
+
+        return meshes;
     }
 
     private static void WriteProgress(string dataDir, int levelsDone)
