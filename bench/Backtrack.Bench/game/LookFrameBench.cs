@@ -59,23 +59,35 @@ internal static class LookFrameBench
 
             app.Host.Run(120);
             var times = new List<double>[Variants.Length];
+            var cpu = new double[Variants.Length];
             for (var v = 0; v < Variants.Length; v++)
             {
                 times[v] = new List<double>();
             }
 
+            using var process = Process.GetCurrentProcess();
+
             for (var round = 0; round < rounds; round++)
             {
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {round + 1} of {rounds}"));
                 for (var v = 0; v < Variants.Length; v++)
                 {
                     Switch(game, Variants[v]);
                     app.Host.Run(5);
+
+                    // The process's processor time (every thread, the software rasteriser's too) is the work a
+                    // frame takes; on a machine shared with others the wall time mostly measures the wait for a core.
+                    process.Refresh();
+                    var cpuBefore = process.TotalProcessorTime;
                     for (var f = 0; f < frames; f++)
                     {
                         var start = Stopwatch.GetTimestamp();
                         app.Host.RunFrame();
                         times[v].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                     }
+
+                    process.Refresh();
+                    cpu[v] += (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
                 }
             }
 
@@ -83,7 +95,7 @@ internal static class LookFrameBench
             for (var v = 0; v < Variants.Length; v++)
             {
                 var sorted = times[v].Order().ToList();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {Variants[v].Name,-20} mean {sorted.Average():F2} ms, p50 {sorted[sorted.Count / 2]:F2} ms, p99 {sorted[(int)(sorted.Count * 0.99)]:F2} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {Variants[v].Name,-20} processor {cpu[v] / sorted.Count:F2} ms/frame; wall mean {sorted.Average():F2} ms, p50 {sorted[sorted.Count / 2]:F2} ms, p99 {sorted[(int)(sorted.Count * 0.99)]:F2} ms"));
             }
 
             app.Stop();
