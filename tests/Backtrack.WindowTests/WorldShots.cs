@@ -86,7 +86,9 @@ internal static class WorldShots
             foreach (var x in RunnerXs)
             {
                 var at = new Vector3(x, 0f, zs[zi]);
+                // The camera is put where its follow would settle, rather than waited for.
                 player.Transform.Position = at;
+                camera.Transform.Position = at + camera.Offset;
                 Until(app, () => Vector3.Distance(camera.Transform.Position, at + camera.Offset) < 0.01f ? camera : null, "the camera to settle behind the runner");
                 app.Host.RunFrame();
                 Save(app, FormattableString.Invariant($"{prefix}-z{zi}-x{x:0.0}.png"));

@@ -9,15 +9,14 @@ using Engine.Rendering;
 namespace Backtrack.Game.Enemies;
 
 /// <summary>
-/// The bullet object: a glowing ball with a halo and a streak behind it, its shadow drawn along its line on the
+/// The bullet object: a glowing ball in a soft glow drawn out into a streak behind it, its shadow drawn along its line on the
 /// ground, a trigger ball the player's body detects, and its place on the timeline.
 /// </summary>
 public static class BulletTemplate
 {
     public const string Name = "Bullet";
     public const string BallName = "Ball";
-    public const string HaloName = "Halo";
-    public const string StreakName = "Streak";
+    public const string GlowName = "Glow";
 
     /// <summary>Bullets' physics layer: they never need testing against each other.</summary>
     public const int Layer = 8;
@@ -44,19 +43,13 @@ public static class BulletTemplate
             var ball = new GameObject(BallName, go.Transform);
             ball.Transform.LocalScale = new Vector3(radius * 2f * scale);
             MeshRenderer.Add(ball, PrimitiveMesh.Sphere, color).Material.Emission = new Color(color.R * emission, color.G * emission, color.B * emission);
-            if (settings.GlowSize > 0f)
+            // One soft spot makes both the halo round the ball and the streak behind it: a comet, one draw.
+            if (settings.GlowSize > 0f || settings.StreakLength > 0f)
             {
-                var halo = new GameObject(HaloName, go.Transform).AddComponent<GlowSprite>();
-                halo.Color = glow;
-                halo.Size = settings.GlowSize;
-            }
-
-            if (settings.StreakLength > 0f)
-            {
-                var streak = new GameObject(StreakName, go.Transform).AddComponent<GlowSprite>();
-                streak.Color = glow.WithAlpha(glow.A * 0.7f);
-                streak.Size = radius * 2f * scale;
-                streak.Length = settings.StreakLength;
+                var comet = new GameObject(GlowName, go.Transform).AddComponent<GlowSprite>();
+                comet.Color = glow;
+                comet.Size = Math.Max(settings.GlowSize, radius * 2f * scale);
+                comet.Length = Math.Max(0f, settings.StreakLength);
             }
 
             var shadow = go.AddComponent<BlobShadow>();

@@ -40,10 +40,10 @@ public static class EnemyBuilder
         for (var side = -1; side <= 1; side += 2)
         {
             var suffix = side < 0 ? "_L" : "_R";
+            // An enemy's legs and left arm never bend: one rounded part each keeps the draws down.
             var upperLeg = Bone(pelvis, "UpperLeg" + suffix, new Vector3(side * 0.1f * bulk, -0.05f, 0f));
-            Limb(upperLeg, Vector3.Zero, 0.44f, 0.07f, body);
-            var lowerLeg = Bone(upperLeg, "LowerLeg" + suffix, new Vector3(0f, -0.45f, 0f));
-            Limb(lowerLeg, Vector3.Zero, 0.44f, 0.06f, body);
+            Limb(upperLeg, Vector3.Zero, 0.86f, 0.068f, body);
+            Bone(upperLeg, "LowerLeg" + suffix, new Vector3(0f, -0.45f, 0f));
         }
 
         var torso = Bone(pelvis, "Torso", new Vector3(0f, 0.1f, 0f));
@@ -61,15 +61,13 @@ public static class EnemyBuilder
 
         var shoulder = 0.25f * bulk;
         var leftArm = Bone(torso, "UpperArm_L", new Vector3(-shoulder, 0.45f, 0f));
-        Limb(leftArm, Vector3.Zero, 0.4f, 0.055f, body);
-        var leftForearm = Bone(leftArm, "LowerArm_L", new Vector3(0f, -0.4f, 0f));
-        Limb(leftForearm, Vector3.Zero, 0.36f, 0.05f, body);
+        Limb(leftArm, Vector3.Zero, 0.74f, 0.053f, body);
+        Bone(leftArm, "LowerArm_L", new Vector3(0f, -0.4f, 0f));
 
-        // The right arm is held straight out in front, so the barrel looks where the enemy looks.
+        // The right arm is held straight out in front, so the barrel looks where the enemy looks; it kicks as one piece.
         var rightArm = Bone(torso, "UpperArm_R", new Vector3(shoulder, 0.45f, 0f));
-        Limb(rightArm, Vector3.UnitZ, 0.4f, 0.055f, body);
+        Limb(rightArm, Vector3.UnitZ, 0.74f, 0.053f, body);
         var rightForearm = Bone(rightArm, "LowerArm_R", new Vector3(0f, 0f, 0.4f));
-        Limb(rightForearm, Vector3.UnitZ, 0.34f, 0.05f, body);
         var hand = Bone(rightForearm, "Hand_R", new Vector3(0f, 0f, 0.34f));
         Mesh(hand, PrimitiveMesh.Cube, new Vector3(0f, 0.03f, 0.08f), new Vector3(0.07f, 0.14f, 0.24f), gun);
         var barrel = Bone(hand, "PistolBarrel", new Vector3(0f, 0.06f, 0.22f));
