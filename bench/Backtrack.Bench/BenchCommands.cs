@@ -31,6 +31,8 @@ internal static class BenchCommands
                                                        every object allocated in the measured windows of a trace, by type and stack
           rewind-alloc [--level N]                     the rewind self-test as one measured window, for a trace of its frames' allocations
           mixer [--frames N]                           one frame of mixing the game's sounds: forward, backward (rewind loop), stopped
+          look-frame [--level N] [--frames N] [--rounds N]
+                                                       the game's whole frame in the window with the look's shadows, glows and scenery off and on, interleaved
         Run with -c Release. Window runs need a display (xvfb-run -a).
         To trace a run's allocations, start it with DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=FILE
         DOTNET_EventPipeConfig='Microsoft-Windows-DotNETRuntime:0x2280019:5,Backtrack-Bench:0x1:5' and pass FILE to alloc-report.
@@ -71,6 +73,8 @@ internal static class BenchCommands
                 return GameplayBench.Run(options);
             case "dense-level":
                 return DenseLevelBench.Run(options);
+            case "look-frame":
+                return LookFrameBench.Run(options);
             case "startup":
                 return StartupBench.Run(options);
             case "look":

@@ -15,6 +15,11 @@ public static class Program
             return GameApplication.Launch(args[1..]);
         }
 
+        if (args.Length >= 1 && args[0] == WorldShots.Scenario)
+        {
+            return WorldShots.Run(args[1..]);
+        }
+
         if (args.Length != 2)
         {
             Console.Error.WriteLine("usage: Backtrack.WindowTests (game ARGS… | SCENARIO SCREENSHOT)");

@@ -57,7 +57,7 @@ public sealed class SceneLookWindowTests : IDisposable
         {
             host.ProjectContainer.BindInstance(settings);
             var content = RenderContent.Load(new ContentResources(Path.Combine(AppContext.BaseDirectory, "content")), log);
-            Assert.Equal(3, content.Shaders.Count);
+            Assert.Equal(4, content.Shaders.Count);
             host.Scenes.Register(new SceneDefinition("Look", scene => Build(scene, content, log)));
             host.Open();
 

@@ -11,6 +11,9 @@ public sealed class RenderContent
     public const string ColorGradeShaderName = "ColorGrade";
     public const string VignetteShaderName = "Vignette";
 
+    /// <summary>Soft round spots: blob shadows on the ground and glows.</summary>
+    public const string BlobShaderName = "Blob";
+
     public RenderContent(SceneRenderSettings settings, IReadOnlyDictionary<string, ShaderSource> shaders)
     {
         Settings = settings;
@@ -41,6 +44,7 @@ public sealed class RenderContent
         LoadShader(resources, settings.LitShader, LitShaderName, shaders, log);
         LoadShader(resources, settings.ColorGradeShader, ColorGradeShaderName, shaders, log);
         LoadShader(resources, settings.VignetteShader, VignetteShaderName, shaders, log);
+        LoadShader(resources, settings.BlobShader, BlobShaderName, shaders, log);
         return new RenderContent(settings, shaders);
     }
 

@@ -59,4 +59,6 @@ public sealed class SceneRenderSettings
     public string ColorGradeShader = "Shaders/ColorGrade";
 
     public string VignetteShader = "Shaders/Vignette";
+
+    public string BlobShader = "Shaders/Blob";
 }

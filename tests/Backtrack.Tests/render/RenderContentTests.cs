@@ -11,13 +11,13 @@ public sealed class RenderContentTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void The_authored_look_and_all_three_shaders_load_without_warnings()
+    public void The_authored_look_and_all_its_shaders_load_without_warnings()
     {
         var log = new MemoryLog();
 
         var content = RenderContent.Load(new ContentResources(Path.Combine(AppContext.BaseDirectory, "content")), log);
 
-        Assert.Equal(["ColorGrade", "Lit", "Vignette"], content.Shaders.Keys.Order());
+        Assert.Equal(["Blob", "ColorGrade", "Lit", "Vignette"], content.Shaders.Keys.Order());
         Assert.All(content.Shaders.Values, s => Assert.StartsWith("#version 330", s.Fragment, StringComparison.Ordinal));
         Assert.NotNull(content.Settings.Lut);
         Assert.Empty(log.Lines);

@@ -19,7 +19,26 @@ public sealed class BulletSettings
     /// <summary>Radius of the bullet's ball and of its trigger collider, metres.</summary>
     public float Radius = 0.12f;
 
-    public string Color = "#FFB020";
+    /// <summary>A hot pink far in hue from the coins' gold, so a bullet never reads as a pickup.</summary>
+    public string Color = "#FF2E93";
+
+    /// <summary>The ball is drawn this much bigger than its trigger, so it reads at 20 m.</summary>
+    public float BallScale = 1.5f;
+
+    /// <summary>Light the ball gives off whatever the scene's light, 0 to 1.</summary>
+    public float Glow = 0.85f;
+
+    /// <summary>The halo round the ball and the streak behind it, #RRGGBBAA.</summary>
+    public string GlowColor = "#FF3C9CC0";
+
+    /// <summary>Width of the halo, metres.</summary>
+    public float GlowSize = 0.8f;
+
+    /// <summary>Length of the streak behind the ball, metres; 0 for none.</summary>
+    public float StreakLength = 0.9f;
+
+    /// <summary>Darkness of the bullet's shadow on the ground, 0 to 1.</summary>
+    public float ShadowStrength = 0.4f;
 
     /// <summary>Puts the built-in lifetime and speed in place of values that are not positive numbers, with a warning each.</summary>
     public BulletSettings Checked(ILog log)

@@ -22,4 +22,28 @@ public sealed class EnemySettings
 
     /// <summary>Height of that capsule, standing on the ground, metres.</summary>
     public float BodyHeight = 1.8f;
+
+    /// <summary>Most the head turns from the body towards the runner, degrees.</summary>
+    public float HeadTurnDegrees = 70f;
+
+    /// <summary>The flash at the muzzle on each shot, #RRGGBBAA.</summary>
+    public string MuzzleFlashColor = "#FFE27AE0";
+
+    public float MuzzleFlashSize = 0.7f;
+
+    /// <summary>How long the flash shows, seconds.</summary>
+    public float MuzzleFlashTime = 0.09f;
+
+    public EnemyRoleLook Gunner = new();
+
+    public EnemyRoleLook Blocker = new() { BodyColor = "#A82E3A", HatColor = "#3A1E24", Bulk = 1.3f, Hat = "helmet" };
+
+    public EnemyRoleLook Crossfire = new() { BodyColor = "#1E8C82", HatColor = "#F2D24A", Hat = "crest" };
+
+    public EnemyRoleLook LookOf(EnemyRole role) => role switch
+    {
+        EnemyRole.Blocker => Blocker ?? new EnemyRoleLook(),
+        EnemyRole.Crossfire => Crossfire ?? new EnemyRoleLook(),
+        _ => Gunner ?? new EnemyRoleLook { BodyColor = BodyColor, HeadColor = HeadColor },
+    };
 }

@@ -33,6 +33,8 @@ public static class GameScene
         installer.LevelSettings = content.LevelSettings;
         installer.BulletTemplate = content.BulletTemplate;
         installer.BulletSettings = content.BulletSettings;
+        installer.EnemySettings = content.EnemySettings;
+        installer.PlayerSettings = content.PlayerSettings;
 
         var settings = content.SceneSettings;
         new GameObject("Lighting", scene).AddComponent<SceneLighting>().Settings = settings;
@@ -43,7 +45,7 @@ public static class GameScene
         ground.Transform.Position = new Vector3(0f, 0f, (length / 2f) - settings.GroundBehind);
         var plane = new GameObject("GroundPlane", ground.Transform);
         plane.Transform.LocalScale = new Vector3(Positive(settings.GroundWidth, 60f), 1f, length);
-        MeshRenderer.Add(plane, PrimitiveMesh.Plane, ParseColor(settings.GroundColor, "ground", Color.FromBytes(52, 58, 78), log));
+        var groundRenderer = MeshRenderer.Add(plane, PrimitiveMesh.Plane, ParseColor(settings.GroundColor, "ground", Color.FromBytes(52, 58, 78), log));
         var floor = ground.AddComponent<BoxCollider>();
         floor.Size = new Vector3(Positive(settings.GroundWidth, 60f), 1f, length);
         floor.Center = new Vector3(0f, -0.5f, 0f);
@@ -55,7 +57,8 @@ public static class GameScene
         new GameObject("Ghosts", scene).AddComponent<Ghosts.GhostsView>();
 
         var cameraObject = BuildCamera(scene, settings, log);
-        SceneRendering.Build(scene, cameraObject, content.Render, log);
+        var light = SceneRendering.Build(scene, cameraObject, content.Render, log);
+        ground.AddComponent(new WorldThemeView { Themes = content.Themes, Ground = groundRenderer, Light = light });
     }
 
     private static GameObject BuildCamera(Scene scene, GameSceneSettings settings, ILog log)

@@ -45,6 +45,9 @@ public sealed class GameSceneContent
     /// <summary>The scene's look: light, fog, grading, vignette and shaders.</summary>
     public RenderContent Render { get; init; } = RenderContent.BuiltIn();
 
+    /// <summary>The worlds the levels are dressed in.</summary>
+    public ThemeCatalogue Themes { get; init; } = new(Array.Empty<WorldTheme>());
+
     /// <param name="levelFiles">Level files that replace levels; null for none.</param>
     public static GameSceneContent Load(IResourceProvider resources, ILog log, LevelFileSource? levelFiles = null)
     {
@@ -61,6 +64,7 @@ public sealed class GameSceneContent
             Backtrack.Game.Enemies.BulletTemplate.Create(bullets, log))
         {
             Render = RenderContent.Load(resources, log),
+            Themes = ThemeCatalogue.Load(resources, log),
         };
     }
 

@@ -34,6 +34,12 @@ public sealed class GameSceneInstaller : MonoInstaller
     /// <summary>Authored: the bullets' flight values.</summary>
     public BulletSettings BulletSettings { get; set; } = new();
 
+    /// <summary>Authored: the enemies' look; read by the enemies' installer when not set.</summary>
+    public EnemySettings? EnemySettings { get; set; }
+
+    /// <summary>Authored: the player's values; read by the player's installer when not set.</summary>
+    public PlayerSettings? PlayerSettings { get; set; }
+
     public override void InstallBindings()
     {
         var levelConfigs = LevelConfigs ?? throw new InvalidOperationException("GameSceneInstaller has no level configurations.");
@@ -49,13 +55,12 @@ public sealed class GameSceneInstaller : MonoInstaller
         c.BindInterfacesAndSelfTo<InputController>().AsSingle();
 
         c.BindInterfacesAndSelfTo<LevelController>().AsSingle();
-        c.BindInterfacesAndSelfTo<PlayerController>().AsSingle();
+        // The player's and the enemies' own installers, the same ones the demo and the test rigs use.
+        c.Install(new PlayerInstaller { Settings = PlayerSettings });
         c.BindInterfacesAndSelfTo<CameraController>().AsSingle();
-        c.BindInterfacesAndSelfTo<EnemiesController>().AsSingle();
-        c.BindInterfacesAndSelfTo<BulletController>().AsSingle();
+        c.Install(new EnemiesInstaller { BulletSettings = BulletSettings, EnemySettings = EnemySettings, BulletTemplate = bulletTemplate });
         c.BindInterfacesAndSelfTo<TimeController>().AsSingle();
 
-        c.Bind<PlayerView>().FromComponentInHierarchy().AsSingle();
         c.Bind<CameraView>().FromComponentInHierarchy().AsSingle();
 
         c.BindInterfacesAndSelfTo<ActionsRecorder>().AsSingle();
@@ -79,15 +84,10 @@ public sealed class GameSceneInstaller : MonoInstaller
 
         c.Bind<LevelConfigs>().FromInstance(levelConfigs).AsSingle();
         c.Bind<LevelSettings>().FromInstance(levelSettings).AsSingle();
-        c.BindInstance(BulletSettings);
 
         LevelFactory? levelFactory = null;
         c.BindFactory<ObjectTemplate, LevelView, LevelView.Factory>()
             .FromMethod((container, template) => (levelFactory ??= new LevelFactory(container)).Create(template));
-        c.BindMemoryPool<BulletView, BulletPool>()
-            .WithInitialSize(BulletPool.InitialSize)
-            .FromComponentInNewTemplate(bulletTemplate)
-            .UnderTransformGroup(BulletPool.ContainerName);
 
         c.DeclareSignal<LevelReadySignal>();
         c.DeclareSignal<PlayerHitSignal>();

@@ -16,6 +16,7 @@ public static class LevelTemplateBuilder
     public const string StartPointName = "StartPoint";
     public const string VictoryName = "VictoryParticles";
     public const string FinishSparksName = "FinishSparks";
+    public const string TrackName = "Track";
 
     private const float FinishHeight = 3f;
 
@@ -35,7 +36,8 @@ public static class LevelTemplateBuilder
         {
             var e = layout.Enemies[i];
             var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, e.Facing * (MathF.PI / 180f));
-            view.Enemies.Add(EnemyBuilder.Build(root.Transform, "Enemy" + i, new Vector3(e.X, 0f, e.Z), facing, enemySettings, log));
+            var role = EnemyPlacement.RoleOf(layout.Enemies, i);
+            view.Enemies.Add(EnemyBuilder.Build(root.Transform, "Enemy" + i, new Vector3(e.X, 0f, e.Z), facing, role, enemySettings, log));
         }
 
         var obstacleColor = ParseColor(look.ObstacleColor, "obstacle", Color.FromBytes(110, 120, 144), log);
@@ -55,7 +57,7 @@ public static class LevelTemplateBuilder
     {
         var width = Positive(look.TrackWidth, 5.6f);
         var length = Positive(layout.RouteLength, 40f);
-        var track = new GameObject("Track", root);
+        var track = new GameObject(TrackName, root);
         track.Transform.LocalPosition = new Vector3(0f, 0.005f, length / 2f);
         track.Transform.LocalScale = new Vector3(width, 1f, length);
         MeshRenderer.Add(track, PrimitiveMesh.Plane, ParseColor(look.TrackColor, "track", Color.FromBytes(176, 168, 156), log));

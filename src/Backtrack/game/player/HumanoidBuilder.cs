@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Backtrack.Render;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -8,16 +9,20 @@ namespace Backtrack.Game.Player;
 /// <summary>
 /// Builds a humanoid of primitive meshes on eleven bones below a root object. Every bone pivots at its joint with
 /// its parent and carries a kinematic body, a switched-off collider of the ragdoll's collision group and a joint,
-/// so the same hierarchy is animated by clips and falls as a ragdoll.
+/// so the same hierarchy is animated by clips and falls as a ragdoll. The parts are drawn rounded (the colliders
+/// stay boxes and capsules), and each part casts its own soft shadow, so a fallen ragdoll shadows every bone.
 /// </summary>
 public static class HumanoidBuilder
 {
     /// <summary>Colliders of one humanoid's bones never collide with each other.</summary>
     public const int RagdollGroup = 7;
 
+    // How dark each part's own shadow is.
+    private const float ShadowStrength = 0.2f;
+
     public static HumanoidBones Build(Transform root, Color body, Color limbs, float boneMass) => Build(root, body, limbs, boneMass, physics: true);
 
-    /// <summary>The same figure; without <paramref name="physics"/> it is meshes alone, for a figure nothing touches.</summary>
+    /// <summary>The same figure; without <paramref name="physics"/> it is meshes alone (no colliders, no shadows), for a figure nothing touches.</summary>
     public static HumanoidBones Build(Transform root, Color body, Color limbs, float boneMass, bool physics)
     {
         var bones = new List<Transform>(11);
@@ -69,7 +74,12 @@ public static class HumanoidBuilder
 
     private static void Box(Transform bone, Vector3 centre, Vector3 size, Color color, bool physics)
     {
-        Mesh(bone, PrimitiveMesh.Cube, centre, size, color);
+        // A capsule as tall as the box (its caps make up half its scaled height) rounds the block's corners off.
+        var rounded = size.Y > size.X ? PrimitiveMesh.Capsule : PrimitiveMesh.Sphere;
+        var scale = rounded == PrimitiveMesh.Capsule ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
+        // The pelvis carries the body's main shadow (it stays under the body when it falls); the rest add to it.
+        var main = bone.GameObject.Name == HumanoidBones.Pelvis;
+        Mesh(bone, rounded, centre, scale, color, main ? 0.36f : MathF.Max(size.X, size.Z) * 0.6f, main ? 0.38f : ShadowStrength, physics);
         if (!physics)
         {
             return;
@@ -82,7 +92,7 @@ public static class HumanoidBuilder
 
     private static void Ball(Transform bone, Vector3 centre, float radius, Color color, bool physics)
     {
-        Mesh(bone, PrimitiveMesh.Sphere, centre, new Vector3(radius * 2f), color);
+        Mesh(bone, PrimitiveMesh.Sphere, centre, new Vector3(radius * 2f), color, radius, ShadowStrength, physics);
         if (!physics)
         {
             return;
@@ -97,7 +107,7 @@ public static class HumanoidBuilder
     private static void Limb(Transform bone, float length, float radius, Color color, bool physics)
     {
         var centre = new Vector3(0f, -length * 0.5f, 0f);
-        Mesh(bone, PrimitiveMesh.Capsule, centre, new Vector3(radius * 2f, length * 0.5f, radius * 2f), color);
+        Mesh(bone, PrimitiveMesh.Capsule, centre, new Vector3(radius * 2f, length * 0.5f, radius * 2f), color, radius + (length * 0.25f), ShadowStrength, physics);
         if (!physics)
         {
             return;
@@ -109,12 +119,22 @@ public static class HumanoidBuilder
         c.Center = centre;
     }
 
-    private static void Mesh(Transform bone, PrimitiveMesh mesh, Vector3 centre, Vector3 scale, Color color)
+    private static void Mesh(Transform bone, PrimitiveMesh mesh, Vector3 centre, Vector3 scale, Color color, float shadowRadius, float shadowStrength, bool shadow)
     {
         var go = new GameObject(bone.GameObject.Name + ".Mesh", bone);
         go.Transform.LocalPosition = centre;
         go.Transform.LocalScale = scale;
         MeshRenderer.Add(go, mesh, color);
+        if (!shadow)
+        {
+            return;
+        }
+
+        // Eleven spots add up to one soft shadow under a standing body and one per bone under a fallen one.
+        var spot = go.AddComponent<BlobShadow>();
+        spot.Radius = shadowRadius;
+        spot.Strength = shadowStrength;
+        spot.FadeHeight = 3.2f;
     }
 
     private static void Physics(Transform bone, float mass)

@@ -3,18 +3,20 @@ using Engine.Animation;
 
 namespace Backtrack.Game.Player;
 
-/// <summary>The humanoid's "Idle" and "Run" clips, authored as bone keyframes.</summary>
+/// <summary>The humanoid's "Idle", "Run" and "Victory" clips, authored as bone keyframes.</summary>
 public static class HumanoidClips
 {
     public const string Idle = "Idle";
     public const string Run = "Run";
+    public const string Victory = "Victory";
 
-    /// <summary>A controller whose base layer loops "Idle" (the default state) and "Run".</summary>
+    /// <summary>A controller whose base layer loops "Idle" (the default state), "Run" and "Victory".</summary>
     public static AnimatorController Controller(string name)
     {
         var controller = new AnimatorController(name);
         controller.BaseLayer.AddState(Idle, IdleClip(), loop: true);
         controller.BaseLayer.AddState(Run, RunClip(), loop: true);
+        controller.BaseLayer.AddState(Victory, VictoryClip(), loop: true);
         return controller;
     }
 
@@ -57,6 +59,27 @@ public static class HumanoidClips
         Keys(clip, HumanoidBones.UpperArmR, length, (0f, -40f), (0.5f, 40f));
         Keys(clip, HumanoidBones.LowerArmL, length, (0f, -70f), (0.5f, -50f));
         Keys(clip, HumanoidBones.LowerArmR, length, (0f, -50f), (0.5f, -70f));
+        return clip;
+    }
+
+    public static AnimationClip VictoryClip()
+    {
+        // Both arms thrown up and pumping, a little hop, the head up: one cheer every 0.8 s.
+        const float length = 0.8f;
+        var clip = new AnimationClip(Victory, length);
+        clip.Bone(HumanoidBones.PathOf(HumanoidBones.Pelvis))
+            .Position(0f, new Vector3(0f, 0.95f, 0f)).Position(0.2f, new Vector3(0f, 1.12f, 0f))
+            .Position(0.4f, new Vector3(0f, 0.95f, 0f)).Position(length, new Vector3(0f, 0.95f, 0f));
+        Keys(clip, HumanoidBones.Torso, length, (0f, -6f), (0.25f, -10f));
+        Keys(clip, HumanoidBones.Head, length, (0f, -14f), (0.25f, -20f));
+        Keys(clip, HumanoidBones.UpperArmL, length, (0f, -160f), (0.25f, -175f), zRoll: -22f);
+        Keys(clip, HumanoidBones.UpperArmR, length, (0f, -160f), (0.25f, -175f), zRoll: 22f);
+        Keys(clip, HumanoidBones.LowerArmL, length, (0f, -25f), (0.25f, -5f));
+        Keys(clip, HumanoidBones.LowerArmR, length, (0f, -25f), (0.25f, -5f));
+        Keys(clip, HumanoidBones.UpperLegL, length, (0f, 0f), (0.25f, -18f));
+        Keys(clip, HumanoidBones.UpperLegR, length, (0f, 0f), (0.25f, -18f));
+        Keys(clip, HumanoidBones.LowerLegL, length, (0f, 0f), (0.25f, 30f));
+        Keys(clip, HumanoidBones.LowerLegR, length, (0f, 0f), (0.25f, 30f));
         return clip;
     }
 

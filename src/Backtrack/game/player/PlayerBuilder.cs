@@ -37,6 +37,7 @@ public static class PlayerBuilder
         animator.Controller = HumanoidClips.Controller(Name);
         var animations = model.AddComponent<PlayerAnimations>();
         animations.Anim = animator;
+        model.AddComponent<PlayerVictoryPose>().Anim = animator;
         var ragdoll = model.AddComponent<RagdollController>();
         ragdoll.Impulse = Positive(settings.RagdollImpulse, 5f, "ragdollImpulse", log);
         var record = model.AddComponent<RagdollRecordController>();

@@ -5,14 +5,22 @@ using Engine.Resources;
 namespace Backtrack.Game.Player;
 
 /// <summary>
-/// The player of the game scene: its settings, the body found in the scene and the controller (an initialisable
-/// single instance). Needs the time core (signal bus, action recorder, gesture input) bound before it.
+/// The player of a scene: its settings, the body found in the scene and the controller (an initialisable
+/// single instance). Needs the time core (signal bus, action recorder, gesture input) bound before it. The game
+/// scene hands in the settings it already read; other scenes leave them to be read here.
 /// </summary>
 public sealed class PlayerInstaller : Installer
 {
+    /// <summary>Settings read by the caller; when null they come from the resources (unless already bound).</summary>
+    public PlayerSettings? Settings { get; init; }
+
     public override void InstallBindings()
     {
-        if (!Container.HasBinding(typeof(PlayerSettings)))
+        if (Settings != null)
+        {
+            Container.BindInstance(Settings);
+        }
+        else if (!Container.HasBinding(typeof(PlayerSettings)))
         {
             Container.BindInstance(LoadSettings(Container.TryResolve<IResourceProvider>(), Container.Resolve<ILog>()));
         }

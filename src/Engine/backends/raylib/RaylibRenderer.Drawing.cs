@@ -95,6 +95,13 @@ internal sealed unsafe partial class RaylibRenderer
 
         // The lit shader grades its own result; raylib's unlit shader is given a graded colour.
         target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(lit ? material.Color : settings.ColorGrade.Apply(material.Color));
+        if (lit)
+        {
+            // The emission uniform outlives the draw that set it: without this a code-built mesh glows like the last primitive.
+            var e = material.Emission;
+            SetShaderValue(litShader, locEmission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
+        }
+
         Raylib_cs.Raylib.DrawMesh(gpu, target, Matrix4x4.Transpose(world));
         drawCalls++;
     }

@@ -279,6 +279,10 @@ internal sealed unsafe partial class RaylibRenderer
         {
             Rlgl.SetBlendFactors(GlBlend(material.SourceBlend), GlBlend(material.DestinationBlend), GlFuncAdd);
             Rlgl.SetBlendMode(BlendMode.Custom);
+
+            // Blended surfaces test depth but leave it alone: overlapping ones on one plane (spots on the
+            // ground) would otherwise cut stripes out of each other.
+            Rlgl.DisableDepthMask();
         }
 
         if (overlay)
@@ -297,6 +301,7 @@ internal sealed unsafe partial class RaylibRenderer
 
         if (blended)
         {
+            Rlgl.EnableDepthMask();
             Rlgl.SetBlendMode(BlendMode.Alpha);
         }
     }

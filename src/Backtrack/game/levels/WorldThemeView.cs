@@ -1,0 +1,207 @@
+using System.Numerics;
+using Backtrack.Render;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Platform;
+using Engine.Rendering;
+using QuorvexCommon.Save;
+
+namespace Backtrack.Game.Levels;
+
+/// <summary>
+/// Dresses every new level in its world: the theme's sky, fog, light and grade, the ground's and the track's
+/// colours, and scenery on both sides. The theme comes from the level's number (a level naming its own theme
+/// is handed in through <see cref="ApplyTo"/>). It watches the generator for a new level rather than joining the
+/// level-ready signal, whose subscribers are the game's four controllers.
+/// </summary>
+public sealed class WorldThemeView : Component
+{
+    private readonly Dictionary<WorldTheme, int> luts = new();
+    private readonly List<Vector3> keepClear = new();
+
+    // Built once per theme and level layout: the renderer keeps every mesh it has uploaded, so a new set for
+    // every level played would pile up for the whole run.
+    private readonly Dictionary<string, List<SceneryPart>> scenery = new(StringComparer.Ordinal);
+    private LevelGenerator? generator;
+    private LevelView? dressed;
+    private DataContainer? data;
+    private RenderSettings? renderSettings;
+    private ITextureStore? textures;
+    private ILog? log;
+
+    public ThemeCatalogue Themes { get; set; } = new(Array.Empty<WorldTheme>());
+
+    /// <summary>Authored: the ground plane around the track.</summary>
+    public MeshRenderer? Ground { get; set; }
+
+    /// <summary>Authored: the scene's light settings, whose fog, sky and grade the theme replaces.</summary>
+    public LightSettings? Light { get; set; }
+
+    /// <summary>The theme of the level now shown, or null before the first.</summary>
+    public WorldTheme? Current { get; private set; }
+
+    [Inject]
+    public void Construct(LevelGenerator levelGenerator, DataContainer dataContainer, ILog logger, RenderSettings? render = null, ITextureStore? textureStore = null)
+    {
+        generator = levelGenerator;
+        data = dataContainer;
+        log = logger;
+        renderSettings = render;
+        textures = textureStore;
+    }
+
+    /// <summary>Puts <paramref name="theme"/> on the scene and fills <paramref name="level"/>'s sides with its scenery.</summary>
+    public void ApplyTo(LevelView level, WorldTheme theme)
+    {
+        var logger = log ??= new MemoryLog();
+        Current = theme;
+        if (Ground != null)
+        {
+            Ground.Material.Color = Parse(theme.GroundColor, Ground.Material.Color, "groundColor", logger);
+        }
+
+        Recolour(level.Transform, theme, logger);
+        ApplyLook(theme, logger);
+
+        keepClear.Clear();
+        var length = 0f;
+        CollectKeepClear(level.Transform, ref length);
+        foreach (var enemy in level.Enemies)
+        {
+            keepClear.Add(enemy.Transform.Position);
+        }
+
+        var inner = (TrackWidth(level.Transform) / 2f) + 0.9f;
+        var area = new SceneryArea(-18f, MathF.Max(length, 40f) + 45f, inner);
+        var key = Key(theme, level.GameObject.Name, area);
+        if (!scenery.TryGetValue(key, out var parts))
+        {
+            parts = SceneryBuilder.BuildParts(theme, area, keepClear, StableHash(key), logger);
+            scenery[key] = parts;
+        }
+
+        SceneryBuilder.Place(level.Transform, parts);
+    }
+
+    // Late in the frame that built the level, so its first drawn frame is already dressed.
+    protected override void LateUpdate()
+    {
+        if (generator?.GeneratedLevel is not { } level || ReferenceEquals(level, dressed) || level.IsDestroyed)
+        {
+            return;
+        }
+
+        dressed = level;
+
+        // The progress counts levels done; the level being played is one more.
+        var number = (data?.TryGetData<UserGameData>(out var progress) == true ? progress.CurrentLevel : 0) + 1;
+        ApplyTo(level, Themes.Pick(null, number));
+    }
+
+    private void ApplyLook(WorldTheme theme, ILog logger)
+    {
+        if (renderSettings != null)
+        {
+            renderSettings.LightColor = Parse(theme.LightColor, renderSettings.LightColor, "lightColor", logger);
+            renderSettings.AmbientColor = Parse(theme.AmbientColor, renderSettings.AmbientColor, "ambientColor", logger);
+            renderSettings.FogColor = Parse(theme.FogTopColor, renderSettings.FogColor, "fogTopColor", logger);
+        }
+
+        if (Light == null)
+        {
+            return;
+        }
+
+        Light.FogTopColor = Parse(theme.FogTopColor, Light.FogTopColor, "fogTopColor", logger);
+        Light.FogBottomColor = Parse(theme.FogBottomColor, Light.FogBottomColor, "fogBottomColor", logger);
+        Light.FogStart = theme.FogStart is >= 0f and <= 1f ? theme.FogStart : Light.FogStart;
+        Light.FogLength = theme.FogLength is > 0f and <= 1f ? theme.FogLength : Light.FogLength;
+        Light.Skybox = new Material(Parse(theme.SkyColor, Light.Skybox?.Color ?? Color.Black, "skyColor", logger), "Skybox");
+        if (theme.Grade != null && textures != null)
+        {
+            // One table per theme, drawn the first time it is shown.
+            if (!luts.TryGetValue(theme, out var lut))
+            {
+                lut = textures.Upload(ColorGradingLut.Build(Light.LutColors, theme.Grade), Light.LutColors * Light.LutColors, Light.LutColors);
+                luts[theme] = lut;
+            }
+
+            Light.Lut = lut;
+        }
+
+        Light.Apply();
+    }
+
+    private static void Recolour(Transform level, WorldTheme theme, ILog logger)
+    {
+        for (var i = 0; i < level.ChildCount; i++)
+        {
+            var child = level.GetChild(i);
+            var text = child.GameObject.Name switch
+            {
+                LevelTemplateBuilder.TrackName => theme.TrackColor,
+                "KerbLeft" or "KerbRight" => theme.KerbColor,
+                "LaneMark" => theme.LaneMarkColor,
+                _ => null,
+            };
+            if (text != null && child.GameObject.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.Material.Color = Parse(text, renderer.Material.Color, child.GameObject.Name, logger);
+            }
+        }
+    }
+
+    private void CollectKeepClear(Transform level, ref float length)
+    {
+        for (var i = 0; i < level.ChildCount; i++)
+        {
+            var child = level.GetChild(i);
+            var name = child.GameObject.Name;
+            if (name.StartsWith("Obstacle", StringComparison.Ordinal))
+            {
+                keepClear.Add(child.Position);
+            }
+            else if (name == LevelTemplateBuilder.TrackName)
+            {
+                length = child.LocalScale.Z;
+            }
+        }
+    }
+
+    private string Key(WorldTheme theme, string levelName, SceneryArea area)
+    {
+        var key = new System.Text.StringBuilder(theme.Name).Append('|').Append(levelName).Append('|').Append(area.ToString());
+        foreach (var p in keepClear)
+        {
+            key.Append('|').Append(p.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(',').Append(p.Z.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return key.ToString();
+    }
+
+    // The same layout looks the same every time it is played, in every run.
+    private static int StableHash(string text)
+    {
+        var hash = 17;
+        foreach (var ch in text)
+        {
+            hash = unchecked((hash * 31) + ch);
+        }
+
+        return hash & int.MaxValue;
+    }
+
+    private static float TrackWidth(Transform level) =>
+        level.Find(LevelTemplateBuilder.TrackName) is { } track ? track.LocalScale.X : 5.6f;
+
+    private static Color Parse(string text, Color fallback, string field, ILog logger)
+    {
+        if (Color.TryParseHex(text, out var color))
+        {
+            return color;
+        }
+
+        logger.Warning("WorldThemeView: " + field + " '" + text + "' is not #RRGGBB or #RRGGBBAA; keeping the current colour.");
+        return fallback;
+    }
+}
