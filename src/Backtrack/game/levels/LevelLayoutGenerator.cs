@@ -3,7 +3,7 @@ namespace Backtrack.Game.Levels;
 /// <summary>
 /// Builds the levels past the authored ones from the pieces the authored levels use — wall guards, a crossfire pair,
 /// a gate of bullets crossing the track, a roadblock, a zigzag of guns — four of them one after another along the
-/// route. The same number and seed give the same level.
+/// route, then wall guards before the finish. The same number and seed give the same level.
 /// </summary>
 public sealed class LevelLayoutGenerator
 {
@@ -54,6 +54,9 @@ public sealed class LevelLayoutGenerator
             names.Add(kind switch { 0 => "wall guards", 1 => "crossfire", 2 => "a gate", 3 => "a roadblock", _ => "a zigzag" });
         }
 
+        // Guards at both walls before the finish: hugging a wall never gets home.
+        z = Guards(layout, random, z);
+        names.Add("wall guards");
         layout.Idea = "Pieces in a row: " + string.Join(", ", names) + ".";
         layout.Finish = new LevelLayoutFinish { Z = z + 3f };
         layout.RouteLength = layout.Finish.Z + 4f;
