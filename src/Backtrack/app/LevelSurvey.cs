@@ -21,7 +21,7 @@ public static class LevelSurvey
     public static readonly float[] Lines = [-2.8f, -1.4f, 0f, 1.4f, 2.8f];
 
     /// <summary>The slacks the bot plans with, in turn, until its line replays clean both ways.</summary>
-    public static readonly float[] BotSlacks = [AutoplayPilot.PlanSlack, 0.3f, 0.4f];
+    public static readonly float[] BotSlacks = [AutoplayPilot.PlanSlack, 0.3f, 0.4f, 0.5f];
 
     private const int RandomShare = 100;
 
