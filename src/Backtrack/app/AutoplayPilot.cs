@@ -70,6 +70,9 @@ public sealed class AutoplayPilot
         Rewinding,
     }
 
+    /// <summary>Game time the bot's line should survive being played early or late (see <see cref="PlanSlack"/>).</summary>
+    public float Slack { get; set; } = PlanSlack;
+
     /// <summary>Hits taken so far.</summary>
     public int Hits { get; private set; }
 
@@ -99,7 +102,7 @@ public sealed class AutoplayPilot
             wasInLevel = true;
             planner.ClearTaboos();
             planner.Margin = 0.2f;
-            planner.Slack = PlanSlack;
+            planner.Slack = Slack;
             hitsInARow = 0;
         }
 

@@ -169,7 +169,7 @@ public sealed class DodgePlanner
                     var z1 = z0 + (speed * Step);
                     int d;
                     float total;
-                    if (Blocked(x1, z1) || Tabooed(t0 + Step, x1) || !ClearWithSlack(x0, z0, x1, z1, t0, speed, count, radius, out var near))
+                    if (BlockedWithSlack(x1, z1, speed) || Tabooed(t0 + Step, x1) || !ClearWithSlack(x0, z0, x1, z1, t0, speed, count, radius, out var near))
                     {
                         d = k;
                         total = 0f;
@@ -281,6 +281,10 @@ public sealed class DodgePlanner
 
         return true;
     }
+
+    // Played early or late the runner passes an enemy that much further back or on: it must not run into it either way.
+    private bool BlockedWithSlack(float x, float z, float speed) =>
+        Blocked(x, z) || (Slack > 0f && (Blocked(x, z + (speed * Slack)) || Blocked(x, z - (speed * Slack))));
 
     // Standing in front of an enemy stops the run (and its barrel is right there).
     private bool Blocked(float x, float z)

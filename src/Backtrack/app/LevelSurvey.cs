@@ -20,6 +20,9 @@ public static class LevelSurvey
     public const float MarginShift = 0.15f;
     public static readonly float[] Lines = [-2.8f, -1.4f, 0f, 1.4f, 2.8f];
 
+    /// <summary>The slacks the bot plans with, in turn, until its line replays clean both ways.</summary>
+    public static readonly float[] BotSlacks = [AutoplayPilot.PlanSlack, 0.3f, 0.4f, 0.5f];
+
     private const int RandomShare = 100;
 
     private static readonly JsonSerializerOptions WriteOptions = new()
@@ -247,13 +250,24 @@ public static class LevelSurvey
                     text.Append(CultureInfo.InvariantCulture, $"@ line {x:0.0} {ending}\n");
                 }
 
-                var bot = SurveyRun.Play(file, null, root, length, atlas);
-                text.Append(CultureInfo.InvariantCulture, $"@ bot {(bot.Finished ? 1 : 0)} {bot.Hits} {bot.Rewinds} {bot.GameTime:0.00} {bot.RealSeconds:0.00}\n");
-                foreach (var shift in new[] { -MarginShift, MarginShift })
+                // The bot plays with more slack when its first line has none: what counts is that a line with margin exists.
+                SurveyRunResult? bot = null;
+                var early = false;
+                var late = false;
+                foreach (var slack in BotSlacks)
                 {
-                    var clean = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, shift), root, length, atlas).Clean;
-                    text.Append(CultureInfo.InvariantCulture, $"@ margin {shift:+0.00;-0.00} {(clean ? 1 : 0)}\n");
+                    bot = SurveyRun.Play(file, null, root, length, atlas, slack);
+                    early = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, -MarginShift), root, length, atlas).Clean;
+                    late = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, MarginShift), root, length, atlas).Clean;
+                    if (early && late)
+                    {
+                        break;
+                    }
                 }
+
+                text.Append(CultureInfo.InvariantCulture, $"@ bot {(bot!.Finished ? 1 : 0)} {bot.Hits} {bot.Rewinds} {bot.GameTime:0.00} {bot.RealSeconds:0.00}\n");
+                text.Append(CultureInfo.InvariantCulture, $"@ margin -{MarginShift:0.00} {(early ? 1 : 0)}\n");
+                text.Append(CultureInfo.InvariantCulture, $"@ margin +{MarginShift:0.00} {(late ? 1 : 0)}\n");
             }
         }
         finally

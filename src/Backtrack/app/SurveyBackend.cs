@@ -17,13 +17,16 @@ public sealed class SurveyBackend : ScriptedPointerBackend
     private PlayerView? body;
     private Game.Levels.LevelController? level;
     private LoadingInputGate? gate;
+    private readonly float botSlack;
     private float previousTime;
 
     /// <param name="policy">The policy to play; null for the bot.</param>
-    public SurveyBackend(IBackend inner, SurveyPolicy? policy)
+    /// <param name="botSlack">For the bot: the slack its plans keep (see <see cref="AutoplayPilot.Slack"/>).</param>
+    public SurveyBackend(IBackend inner, SurveyPolicy? policy, float botSlack = AutoplayPilot.PlanSlack)
         : base(inner)
     {
         this.policy = policy;
+        this.botSlack = botSlack;
     }
 
     public override string Name => Inner.Name + "+survey";
@@ -42,7 +45,7 @@ public sealed class SurveyBackend : ScriptedPointerBackend
         gate = gameScene.Resolve<IPointerInput>() as LoadingInputGate;
         if (policy == null)
         {
-            Pilot = new AutoplayPilot(gameScene);
+            Pilot = new AutoplayPilot(gameScene) { Slack = botSlack };
         }
     }
 

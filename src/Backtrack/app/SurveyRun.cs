@@ -18,7 +18,8 @@ public static class SurveyRun
     public const int BotFrames = 7200;
 
     /// <param name="atlas">The UI art, drawn once per process: it is the same picture for every run.</param>
-    public static SurveyRunResult Play(string levelFile, SurveyPolicy? policy, string dataRoot, float routeLength, Engine.UI.PackedSpriteAtlas? atlas = null)
+    /// <param name="botSlack">For the bot (no policy): the slack its plans keep.</param>
+    public static SurveyRunResult Play(string levelFile, SurveyPolicy? policy, string dataRoot, float routeLength, Engine.UI.PackedSpriteAtlas? atlas = null, float botSlack = AutoplayPilot.PlanSlack)
     {
         var dataDir = Path.Combine(dataRoot, "run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -30,7 +31,7 @@ public static class SurveyRun
                 throw new InvalidOperationException(error);
             }
 
-            var backend = new SurveyBackend(new HeadlessBackend(540, 960, 1f / 60f), policy);
+            var backend = new SurveyBackend(new HeadlessBackend(540, 960, 1f / 60f), policy, botSlack);
             using var app = new GameApplication(options, backend) { DrawnAtlas = atlas };
             ResetClock(app);
             app.Host.Scenes.SceneActivated += scene =>
@@ -86,11 +87,6 @@ public static class SurveyRun
 
             finishTime = TimeController.Time;
             host.Run(1);
-        }
-
-        if (Environment.GetEnvironmentVariable("BT_SURVEY_DEBUG") == "1")
-        {
-            Console.Error.WriteLine($"end finished={finished} hits={hits} t={finishTime} at={container.Resolve<Game.Player.PlayerView>().Transform.Position} recording={container.Resolve<ActionsRecorder>().IsRecording} rewinding={container.Resolve<ActionsRecorder>().IsRewinding} hit={container.Resolve<Game.Player.PlayerController>().BulletHit}");
         }
 
         var solution = policy == null && finished ? backend.Solution : null;

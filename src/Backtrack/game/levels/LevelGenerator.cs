@@ -26,6 +26,9 @@ public sealed class LevelGenerator : IInitializable
     /// <summary>The level now in the scene, or null.</summary>
     public LevelView? GeneratedLevel => generatedLevel;
 
+    /// <summary>The layout the level now in the scene was built from (its theme among it), or null.</summary>
+    public LevelLayout? GeneratedLayout { get; private set; }
+
     public void Initialize() => GenerateLevel();
 
     public void GenerateLevel()
@@ -42,6 +45,7 @@ public sealed class LevelGenerator : IInitializable
         var config = levelConfigs.GetLevelConfiguration(number);
         var level = levelSettings.GetLevel(number);
         dataContainer.GetData<UserGameData>().SaveGeneratedLevelId(config.LevelId);
+        GeneratedLayout = level.Layout;
         generatedLevel = levelFactory.Create(level.LevelTemplate);
         signalBus.Fire(new LevelReadySignal(generatedLevel, config));
     }

@@ -3,11 +3,10 @@ namespace Backtrack.Game.Levels;
 /// <summary>
 /// Builds the levels past the authored ones from the pieces the authored levels use — wall guards, a crossfire pair,
 /// a gate of bullets crossing the track, a roadblock, a zigzag of guns — four of them one after another along the
-/// route. The same number and seed give the same level.
+/// route, then wall guards before the finish. The same number and seed give the same level.
 /// </summary>
 public sealed class LevelLayoutGenerator
 {
-    public static readonly string[] Themes = ["meadow", "canyon", "night"];
 
     /// <summary>Where an aiming enemy stands beside a wall: its body and its gun stay over the track.</summary>
     public const float EdgeX = 2.45f;
@@ -18,8 +17,8 @@ public sealed class LevelLayoutGenerator
     private const int Pieces = 4;
     private const float FirstPieceZ = 13f;
 
-    /// <summary>The theme a level number (zero-based) is shown in when its file names none: the three cycle.</summary>
-    public static string ThemeFor(int levelNumber) => Themes[((levelNumber % Themes.Length) + Themes.Length) % Themes.Length];
+    /// <summary>The theme a level number (zero-based) is shown in when its file names none: the worlds' own rule, so a generated level and the world agree.</summary>
+    public static string ThemeFor(int levelNumber) => Render.ThemeCatalogue.NameFor(null, levelNumber + 1, static _ => false);
 
     public LevelLayout Create(int levelNumber, int seed)
     {
@@ -54,6 +53,9 @@ public sealed class LevelLayoutGenerator
             names.Add(kind switch { 0 => "wall guards", 1 => "crossfire", 2 => "a gate", 3 => "a roadblock", _ => "a zigzag" });
         }
 
+        // Guards at both walls before the finish: hugging a wall never gets home.
+        z = Guards(layout, random, z);
+        names.Add("wall guards");
         layout.Idea = "Pieces in a row: " + string.Join(", ", names) + ".";
         layout.Finish = new LevelLayoutFinish { Z = z + 3f };
         layout.RouteLength = layout.Finish.Z + 4f;

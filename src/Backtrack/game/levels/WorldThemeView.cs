@@ -95,7 +95,7 @@ public sealed class WorldThemeView : Component
 
         // The progress counts levels done; the level being played is one more.
         var number = (data?.TryGetData<UserGameData>(out var progress) == true ? progress.CurrentLevel : 0) + 1;
-        ApplyTo(level, Themes.Pick(null, number));
+        ApplyTo(level, Themes.Pick(generator.GeneratedLayout?.Theme, number));
     }
 
     private void ApplyLook(WorldTheme theme, ILog logger)

@@ -100,11 +100,14 @@ public sealed class LevelFileTests
         var log = new MemoryLog();
         var settings = Settings(null, log);
         var names = new HashSet<string>();
+
+        // Levels 3 to 8 by the worlds' rule: 1-3 meadow, 4-6 canyon, 7-10 night.
+        string[] themes = ["meadow", "canyon", "canyon", "canyon", "night", "night"];
         for (var n = 2; n < 8; n++)
         {
             var level = settings.GetLevel(n);
             Assert.NotNull(level.Layout);
-            Assert.Equal(LevelLayoutGenerator.Themes[n % 3], level.Layout!.Theme);
+            Assert.Equal(themes[n - 2], level.Layout!.Theme);
             Assert.Null(LevelFileReader.Check(level.Layout));
             Assert.True(level.Layout.Enemies.Count >= 8, "a generated level is as busy as the late authored ones");
             names.Add(string.Join(";", level.Layout.Enemies.Select(e => e.X + "," + e.Z + "," + e.Facing)));

@@ -42,6 +42,21 @@ public sealed class WorldLookTests
         Assert.Equal(track, levelRoot.Find(LevelTemplateBuilder.TrackName)!.GameObject.GetComponent<MeshRenderer>()!.Material.Color);
     }
 
+    [Theory]
+    [InlineData("night", "night")]
+    [InlineData("canyon", "canyon")]
+    [InlineData("no such world", "meadow")]
+    public void A_level_files_theme_wins_over_its_number(string fileTheme, string shown)
+    {
+        using var folder = new TempDir();
+        var file = Path.Combine(folder.Path, "themed.json");
+        File.WriteAllText(file, "{ \"theme\": \"" + fileTheme + "\", \"routeLength\": 26, \"finish\": { \"z\": 22 }, \"enemies\": [ { \"x\": 0.25, \"z\": 15, \"facing\": 180 } ] }");
+        using var run = new GameRun(dataDir: folder.Path, extraArgs: ["--level", file]);
+        run.Frames(1);
+
+        Assert.Equal(shown, run.Scene.FindComponent<WorldThemeView>()!.Current?.Name);
+    }
+
     [Fact]
     public void Playing_the_same_layout_again_reuses_its_scenery_meshes()
     {
