@@ -37,7 +37,7 @@ public sealed class FinishSparksWindowTests : IDisposable
     public static void Draw(string shot)
     {
         var data = Path.Combine(Path.GetDirectoryName(shot)!, "data");
-        Assert.True(LaunchOptions.TryParse(["--autoplay", "--data-dir", data], out var options, out var error), error);
+        Assert.True(LaunchOptions.TryParse(["--window", "540x960", "--autoplay", "--data-dir", data], out var options, out var error), error);
         using var app = new GameApplication(options);
         app.Start();
         var host = app.Host;

@@ -58,7 +58,7 @@ public sealed class ShopWindowTests : IDisposable
     public static void Draw(string shots)
     {
         var data = Path.Combine(shots, "data");
-        Assert.True(LaunchOptions.TryParse(["--demo", "shop", "--data-dir", data], out var options, out var error), error);
+        Assert.True(LaunchOptions.TryParse(["--window", "540x960", "--demo", "shop", "--data-dir", data], out var options, out var error), error);
         var backend = new TapBackend(new RaylibBackend(new RenderSettings()));
         using var app = new GameApplication(options, backend);
         app.Start();

@@ -7,7 +7,6 @@ namespace Backtrack.Game.Levels;
 /// </summary>
 public sealed class LevelLayoutGenerator
 {
-
     /// <summary>Where an aiming enemy stands beside a wall: its body and its gun stay over the track.</summary>
     public const float EdgeX = 2.45f;
 
