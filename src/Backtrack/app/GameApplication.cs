@@ -19,6 +19,12 @@ public sealed class GameApplication : IDisposable
     public const string AppName = "Backtrack";
     public const string DataDirVariable = "BACKTRACK_DATA_DIR";
 
+    /// <summary>Logged once the first frame has been presented.</summary>
+    public const string FirstFrameLine = "Start-up: first frame drawn";
+
+    /// <summary>Logged once the loading screen has gone and the level takes input.</summary>
+    public const string PlayableLine = "Start-up: loading screen gone, the level is playable";
+
     private readonly Log log;
 
     /// <param name="urlOpener">Opens addresses; the OS opener unless given (tests pass a recording one).</param>
@@ -128,8 +134,10 @@ public sealed class GameApplication : IDisposable
     /// <summary>Opens the backend, starts the application container and opens the first scene.</summary>
     public void Start()
     {
-        // Drawing the UI art and reading the content files need no window: they run while it opens and are
-        // handed back here. Only the content task touches the resources until it is awaited.
+        // Opening the window takes the main thread for half a second and needs nothing of the game: the application
+        // container starts on a worker meanwhile, and so do drawing the UI art and reading the content files. Until
+        // the worker is joined nothing else touches the container or the persistent scene.
+        var application = Task.Run(StartApplicationContainer);
         var drawn = DrawnAtlas;
         var atlas = drawn != null ? Task.FromResult(drawn) : Task.Run(GameSprites.DrawAtlas);
         // The demo track's settings are read only for a run that opens it.
@@ -144,15 +152,15 @@ public sealed class GameApplication : IDisposable
         }
         catch
         {
-            ObserveQuietly(atlas, content);
+            // The container must not be torn down while the worker still builds it.
+            ((IAsyncResult)application).AsyncWaitHandle.WaitOne();
+            ObserveQuietly(application, atlas, content);
             throw;
         }
 
         // The UI art is uploaded once the window's textures can take it.
         Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures));
         var loaded = content.GetAwaiter().GetResult();
-        TapticBroker.Reset();
-        TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
         if (loaded.Demo != null && loaded.Enemies != null)
         {
             Host.Scenes.Register(PlaceholderScene.Definition(loaded.Demo, loaded.Enemies, log));
@@ -171,12 +179,8 @@ public sealed class GameApplication : IDisposable
             };
         }
 
-        foreach (var installer in ApplicationInstallers.Order)
-        {
-            Host.ProjectContainer.Install(installer);
-        }
-
-        Host.ProjectContainer.Start();
+        application.GetAwaiter().GetResult();
+        MarkStartup();
         if (Options.Demo)
         {
             Host.Scenes.LoadScene(PlaceholderScene.Name);
@@ -198,6 +202,44 @@ public sealed class GameApplication : IDisposable
     {
         Host.Dispose();
         log.Dispose();
+    }
+
+    // On a worker: what it posts (awaits in the initialise phase) runs on the main thread in the first frames.
+    private void StartApplicationContainer()
+    {
+        SynchronizationContext.SetSynchronizationContext(Host.MainThread);
+        TapticBroker.Reset();
+        TapticBroker.Attach(Host.Time, Host.ProjectContainer.Resolve<HapticsRelay>());
+        foreach (var installer in ApplicationInstallers.Order)
+        {
+            Host.ProjectContainer.Install(installer);
+        }
+
+        Host.ProjectContainer.Start();
+    }
+
+    // The log notes when the first frame is on the screen and when the loading screen has gone (the level is
+    // playable then); the start-up bench reads these lines.
+    private void MarkStartup()
+    {
+        var loading = SceneLoader.NameOf(SceneType.Loading);
+        void OnFirstFrame()
+        {
+            Host.FrameRendered -= OnFirstFrame;
+            log.Info(FirstFrameLine);
+        }
+
+        void OnUnloaded(string name)
+        {
+            if (name == loading)
+            {
+                Host.Scenes.SceneUnloaded -= OnUnloaded;
+                log.Info(PlayableLine);
+            }
+        }
+
+        Host.FrameRendered += OnFirstFrame;
+        Host.Scenes.SceneUnloaded += OnUnloaded;
     }
 
     // A level file from the command line plays as every level; otherwise files in the data folder replace theirs.

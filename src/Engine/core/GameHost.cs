@@ -79,6 +79,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised when the application is minimised or restored, after the components were told.</summary>
     public event Action<bool>? PauseChanged;
 
+    /// <summary>Raised after each frame has been drawn and presented (start-up marks its first frame with it).</summary>
+    public event Action? FrameRendered;
+
     public void AddModule(IFrameModule module) => modules.Add(module);
 
     /// <summary>Opens the backend, binds the engine's services and installs the main-thread context.</summary>
@@ -175,6 +178,7 @@ public sealed class GameHost : IDisposable
         }
 
         Backend.Render(Scenes);
+        FrameRendered?.Invoke();
         runner.ProcessDestroys();
         return true;
     }

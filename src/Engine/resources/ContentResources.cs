@@ -7,7 +7,8 @@ namespace Engine.Resources;
 /// <summary>
 /// Resources by path: objects registered in code (templates, code-made assets) first, then JSON settings
 /// assets under the content folder ("Common/GameRemoteSO" is "content/Common/GameRemoteSO.json").
-/// Loaded assets are cached; a missing or malformed file fails with its path and the problem.
+/// Loaded assets are cached; a missing or malformed file fails with its path and the problem. Safe to use from
+/// several threads at once (start-up reads settings on workers while the window opens).
 /// </summary>
 public sealed class ContentResources : IResourceProvider
 {
@@ -19,6 +20,7 @@ public sealed class ContentResources : IResourceProvider
         AllowTrailingCommas = true,
     };
 
+    private readonly object gate = new();
     private readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> cache = new();
 
@@ -30,25 +32,34 @@ public sealed class ContentResources : IResourceProvider
     public string ContentRoot { get; }
 
     /// <summary>Makes an object (for example an <see cref="ObjectTemplate"/>) loadable at <paramref name="path"/>.</summary>
-    public void Register(string path, object resource) => registered[path] = resource;
+    public void Register(string path, object resource)
+    {
+        lock (gate)
+        {
+            registered[path] = resource;
+        }
+    }
 
     public T Load<T>(string path) where T : class => (T)Load(typeof(T), path);
 
     public object Load(Type type, string path)
     {
-        if (registered.TryGetValue(path, out var made))
+        lock (gate)
         {
-            if (!type.IsInstanceOfType(made))
+            if (registered.TryGetValue(path, out var made))
             {
-                throw new ResourceException($"Resource '{path}' is a {made.GetType().Name}, not a {type.Name}.");
+                if (!type.IsInstanceOfType(made))
+                {
+                    throw new ResourceException($"Resource '{path}' is a {made.GetType().Name}, not a {type.Name}.");
+                }
+
+                return made;
             }
 
-            return made;
-        }
-
-        if (cache.TryGetValue((type, path), out var cached))
-        {
-            return cached;
+            if (cache.TryGetValue((type, path), out var cached))
+            {
+                return cached;
+            }
         }
 
         var file = FilePath(path);
@@ -78,8 +89,17 @@ public sealed class ContentResources : IResourceProvider
             throw new ResourceException($"Resource '{path}' is empty: {file} holds null.");
         }
 
-        cache[(type, path)] = loaded;
-        return loaded;
+        // The file is read outside the lock; if another thread read it meanwhile, every caller gets the first copy.
+        lock (gate)
+        {
+            if (cache.TryGetValue((type, path), out var first))
+            {
+                return first;
+            }
+
+            cache[(type, path)] = loaded;
+            return loaded;
+        }
     }
 
     /// <summary>Resolves a resource path inside the content folder; paths that climb out of it are refused.</summary>
