@@ -7,6 +7,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
+using Engine.SceneManagement;
 
 namespace Backtrack.App;
 
@@ -26,6 +27,7 @@ public sealed class GameApplication : IDisposable
     public const string PlayableLine = "Start-up: loading screen gone, the level is playable";
 
     private readonly Log log;
+    private readonly bool drawsBootFrame;
 
     /// <param name="urlOpener">Opens addresses; the OS opener unless given (tests pass a recording one).</param>
     /// <param name="renderSettings">The values the given backend draws with (the bench builds its window around them).</param>
@@ -35,6 +37,8 @@ public sealed class GameApplication : IDisposable
         DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = renderSettings ?? new RenderSettings();
+        // Only a window of our own gets the early splash frame; backends given by a caller see frames as before.
+        drawsBootFrame = backend == null && !options.Headless;
         backend ??= options.Headless ? new HeadlessBackend() : new RaylibBackend(RenderSettings);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
@@ -149,6 +153,12 @@ public sealed class GameApplication : IDisposable
         try
         {
             Host.Open();
+            if (drawsBootFrame)
+            {
+                // The splash is on the screen while the workers finish; the splash scene proper looks the same.
+                Host.DrawBootFrame(SplashScene.BuildContent);
+                log.Info(FirstFrameLine);
+            }
         }
         catch
         {
@@ -158,8 +168,10 @@ public sealed class GameApplication : IDisposable
             throw;
         }
 
-        // The UI art is uploaded once the window's textures can take it.
-        Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures));
+        // The UI art is uploaded when it is first asked for (the UI scene), not before the first frames.
+        Resources.RegisterOnFirstLoad(SpriteAtlasesContainer.ResourcePath, () => Host.MainThread.IsMainThread
+            ? new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures)
+            : throw new InvalidOperationException("The UI art can only be uploaded on the main thread."));
         var loaded = content.GetAwaiter().GetResult();
         if (loaded.Demo != null && loaded.Enemies != null)
         {
@@ -184,6 +196,12 @@ public sealed class GameApplication : IDisposable
         if (Options.Demo)
         {
             Host.Scenes.LoadScene(PlaceholderScene.Name);
+        }
+        else if (drawsBootFrame)
+        {
+            // The boot frame has shown the splash already: it opens now and hands over to the loading scene in
+            // the first frame.
+            Host.Scenes.LoadNow(GameScenes.First, LoadSceneMode.Single);
         }
         else
         {
@@ -238,7 +256,11 @@ public sealed class GameApplication : IDisposable
             }
         }
 
-        Host.FrameRendered += OnFirstFrame;
+        if (!drawsBootFrame)
+        {
+            Host.FrameRendered += OnFirstFrame;
+        }
+
         Host.Scenes.SceneUnloaded += OnUnloaded;
     }
 

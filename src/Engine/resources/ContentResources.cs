@@ -23,6 +23,7 @@ public sealed class ContentResources : IResourceProvider
     private readonly object gate = new();
     private readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> cache = new();
+    private readonly Dictionary<string, Func<object>> deferred = new(StringComparer.Ordinal);
 
     public ContentResources(string contentRoot)
     {
@@ -36,7 +37,22 @@ public sealed class ContentResources : IResourceProvider
     {
         lock (gate)
         {
+            deferred.Remove(path);
             registered[path] = resource;
+        }
+    }
+
+    /// <summary>
+    /// Makes the object that <paramref name="make"/> returns loadable at <paramref name="path"/>; it is made on the
+    /// first load, on the loading thread (for work that must wait for the window, such as uploading textures).
+    /// </summary>
+    public void RegisterOnFirstLoad(string path, Func<object> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        lock (gate)
+        {
+            registered.Remove(path);
+            deferred[path] = make;
         }
     }
 
@@ -46,6 +62,12 @@ public sealed class ContentResources : IResourceProvider
     {
         lock (gate)
         {
+            if (deferred.TryGetValue(path, out var make))
+            {
+                registered[path] = make();
+                deferred.Remove(path);
+            }
+
             if (registered.TryGetValue(path, out var made))
             {
                 if (!type.IsInstanceOfType(made))
