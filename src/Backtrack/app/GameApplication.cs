@@ -7,7 +7,6 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
-using Engine.SceneManagement;
 
 namespace Backtrack.App;
 
@@ -196,12 +195,6 @@ public sealed class GameApplication : IDisposable
         if (Options.Demo)
         {
             Host.Scenes.LoadScene(PlaceholderScene.Name);
-        }
-        else if (drawsBootFrame)
-        {
-            // The boot frame has shown the splash already: it opens now and hands over to the loading scene in
-            // the first frame.
-            Host.Scenes.LoadNow(GameScenes.First, LoadSceneMode.Single);
         }
         else
         {
