@@ -17,7 +17,7 @@ internal static class BenchCommands
                                                        bytes allocated per frame by the placeholder scene (headless or in a window)
           physics-step [--steps N] [--bullets N]       one physics step: 11-body ragdoll + 50 static boxes; N moving trigger bullets
           bare-window [--frames N] [--first-frame]     a bare raylib loop drawing the same primitives, for comparison (or just its first frame)
-          startup [--runs N]                           launch to first interactive frame in the window: the game (child process and harness) vs a bare raylib window
+          startup [--runs N] [--no-harness]            launch to the first frame and to a playable level in the window: the game (child process and harness) vs a bare raylib window
           save-analytics [--iterations N]              Save() of all files, start-up loading, Track through the five networks
           timeline [--containers N] [--frames N] [--minutes N]
                                                        recording and rewinding frames after 10 s and after N minutes, memory per minute

@@ -24,6 +24,7 @@ internal static class StartupBench
         }
 
         var runs = Math.Max(1, options.Int("--runs", 5));
+        var noHarness = options.Flag("--no-harness");
         var root = RepositoryRoot();
         var gameDll = options.Text("--game-dll") ?? Path.Combine(root, "src", "Backtrack", "bin", "Release", "net10.0", "Backtrack.dll");
         if (!File.Exists(gameDll))
@@ -36,6 +37,9 @@ internal static class StartupBench
         var gameData = Directory.CreateTempSubdirectory("bt-bench-").FullName;
         var harnessData = Directory.CreateTempSubdirectory("bt-bench-").FullName;
         var game = new List<double>();
+        var gameFirst = new List<double>();
+        var playableAfterFirst = new List<double>();
+        var firstRatio = new List<double>();
         var bare = new List<double>();
         var started = new List<double>();
         var shown = new List<double>();
@@ -45,20 +49,29 @@ internal static class StartupBench
             // The first run of each is not counted: it installs (creates the data folder) and fills the file cache.
             for (var i = 0; i <= runs; i++)
             {
-                var g = GameToLevelStart(gameDll, gameData);
+                var g = GameRun(gameDll, gameData);
                 var b = BareFirstFrame(benchDll);
-                var (a, s) = HarnessRun(benchDll, harnessData);
+                var (a, s) = noHarness ? (0d, 0d) : HarnessRun(benchDll, harnessData);
                 if (i == 0)
                 {
                     continue;
                 }
 
-                game.Add(g);
+                game.Add(g.LevelStart);
+                gameFirst.Add(g.FirstFrame);
+                playableAfterFirst.Add(g.Playable - g.FirstFrame);
+                firstRatio.Add(g.FirstFrame / b);
                 bare.Add(b);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {i}: game first frame {g.FirstFrame:F0} ms, bare first frame {b:F0} ms ({g.FirstFrame / b:F2}x); game playable {g.Playable:F0} ms ({g.Playable - g.FirstFrame:F0} ms after its first frame)"));
+                if (noHarness)
+                {
+                    continue;
+                }
+
                 started.Add(a);
                 shown.Add(s);
                 barWait.Add(s - a);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {i}: game to level_start {g:F0} ms; bare first frame {b:F0} ms; harness level started {a:F0} ms, game screen uncovered {s:F0} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {i}: game to level_start {g.LevelStart:F0} ms; harness level started {a:F0} ms, game screen uncovered {s:F0} ms"));
             }
         }
         finally
@@ -67,27 +80,76 @@ internal static class StartupBench
             Directory.Delete(harnessData, recursive: true);
         }
 
-        Console.WriteLine($"over {runs} runs each (ms from launching the child process):");
-        Console.WriteLine(Describe("game (Backtrack.dll), to the frame that starts the level (its level_start analytics line)", game));
+        var fill = AuthoredFill(gameDll);
+        Console.WriteLine($"over {runs} runs each, interleaved (ms from launching the child process):");
+        Console.WriteLine(Describe("game (Backtrack.dll), to its first frame presented", gameFirst));
         Console.WriteLine(Describe("bare raylib window, to its first frame presented", bare));
+        Console.WriteLine(Describe("game first frame / bare first frame, per round (goal <= 1.30)", firstRatio, "F2"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game first frame / bare first frame, of the means: {gameFirst.Average() / bare.Average():F2}"));
+        Console.WriteLine(Describe(string.Create(CultureInfo.InvariantCulture, $"game playable (loading screen gone) after its first frame (goal <= authored fill {fill * 1000:F0} + 150 = {(fill * 1000) + 150:F0})"), playableAfterFirst));
+        Console.WriteLine(Describe("game (Backtrack.dll), to the frame that starts the level (its level_start analytics line)", game));
+        if (noHarness)
+        {
+            return 0;
+        }
+
         Console.WriteLine(Describe("game in the bench harness, to the end of the frame that starts the level", started));
         Console.WriteLine(Describe("game in the bench harness, to the first frame with the loading screen gone", shown));
         Console.WriteLine(Describe("  of which waiting for the loading bar's animation after the level started", barWait));
         return 0;
     }
 
-    private static string Describe(string label, List<double> values)
+    private static string Describe(string label, List<double> values, string format = "F0")
     {
         var sorted = values.OrderBy(v => v).ToList();
-        return string.Create(CultureInfo.InvariantCulture, $"{label}: mean {sorted.Average():F0}, p50 {sorted[(sorted.Count - 1) / 2]:F0}, min {sorted[0]:F0}, max {sorted[^1]:F0}");
+        string F(double v) => v.ToString(format, CultureInfo.InvariantCulture);
+        return $"{label}: mean {F(sorted.Average())}, p50 {F(sorted[(sorted.Count - 1) / 2])}, min {F(sorted[0])}, max {F(sorted[^1])}";
     }
 
-    // The game as shipped; its first interactive frame is the one in which the game screen starts the level,
-    // which the game marks by writing a level_start analytics event with its UTC time.
-    private static double GameToLevelStart(string gameDll, string dataDir)
+    // The loading bar's authored fill, as the game being measured reads it.
+    private static double AuthoredFill(string gameDll)
+    {
+        var file = Path.Combine(Path.GetDirectoryName(gameDll)!, "content", "Settings", "LoadingScreenSettings.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        return doc.RootElement.GetProperty("FillingAnimationDuration").GetDouble();
+    }
+
+    // The game's log lines start with the UTC time of day in milliseconds; the moment is the first such line
+    // with the text, after the launch.
+    private static double LoggedAfter(string output, string text, DateTime launched)
+    {
+        foreach (var line in output.Split('\n'))
+        {
+            if (!line.Contains(text, StringComparison.Ordinal) || line.Length < 12
+                || !TimeSpan.TryParseExact(line[..12], @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture, out var timeOfDay))
+            {
+                continue;
+            }
+
+            var at = launched.Date + timeOfDay;
+            if (at < launched.AddHours(-12))
+            {
+                at = at.AddDays(1);
+            }
+
+            // The stamp is in whole milliseconds: allow the launch's own millisecond.
+            if (at >= launched.AddMilliseconds(-1))
+            {
+                return (at - launched).TotalMilliseconds;
+            }
+        }
+
+        throw new InvalidOperationException("The game logged no '" + text + "' line:\n" + output);
+    }
+
+    // The game as shipped. It logs its first frame and the moment the loading screen has gone; the frame in which
+    // the game screen starts the level is marked by a level_start analytics event with its UTC time.
+    private static (double FirstFrame, double Playable, double LevelStart) GameRun(string gameDll, string dataDir)
     {
         var launched = DateTime.UtcNow;
-        RunChild([gameDll, "--data-dir", dataDir, "--frames", "150"]);
+        var output = RunChild([gameDll, "--data-dir", dataDir, "--frames", "150"]);
+        var firstFrame = LoggedAfter(output, GameApplication.FirstFrameLine, launched);
+        var playable = LoggedAfter(output, GameApplication.PlayableLine, launched);
         var first = DateTime.MaxValue;
         foreach (var file in Directory.GetFiles(Path.Combine(dataDir, "Analytics"), "*.jsonl"))
         {
@@ -114,7 +176,7 @@ internal static class StartupBench
             throw new InvalidOperationException("The game wrote no level_start event.");
         }
 
-        return (first - launched).TotalMilliseconds;
+        return (firstFrame, playable, (first - launched).TotalMilliseconds);
     }
 
     private static double BareFirstFrame(string benchDll)

@@ -22,8 +22,15 @@ public sealed class GameApplication : IDisposable
     public const string AppName = "Backtrack";
     public const string DataDirVariable = "BACKTRACK_DATA_DIR";
 
+    /// <summary>Logged once the first frame has been presented.</summary>
+    public const string FirstFrameLine = "Start-up: first frame drawn";
+
+    /// <summary>Logged once the loading screen has gone and the level takes input.</summary>
+    public const string PlayableLine = "Start-up: loading screen gone, the level is playable";
+
     private readonly Log log;
     private AudioOutput? audio;
+    private readonly bool drawsBootFrame;
 
     /// <param name="urlOpener">Opens addresses; the OS opener unless given (tests pass a recording one).</param>
     /// <param name="renderSettings">The values the given backend draws with (the bench builds its window around them).</param>
@@ -33,6 +40,8 @@ public sealed class GameApplication : IDisposable
         DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = renderSettings ?? new RenderSettings();
+        // Only a window of our own gets the early splash frame; backends given by a caller see frames as before.
+        drawsBootFrame = backend == null && !options.Headless;
         backend ??= options.Headless ? new HeadlessBackend() : DesktopComposition.NewWindow(RenderSettings, options);
         backend = DesktopComposition.WithDesktopInput(backend, Pause);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
@@ -140,7 +149,8 @@ public sealed class GameApplication : IDisposable
     public void Start()
     {
         // Drawing the UI art and reading the content files need no window: they run while it opens and are
-        // handed back here. Only the content task touches the resources until it is awaited.
+        // handed back here. Only the content task touches the resources until it is awaited. The application
+        // container starts on the main thread: its installers reach the window, the sound device and the monitor.
         var drawn = DrawnAtlas;
         var atlas = drawn != null ? Task.FromResult(drawn) : Task.Run(GameSprites.DrawAtlas);
         // The demo track's settings are read only for a run that opens it.
@@ -154,6 +164,12 @@ public sealed class GameApplication : IDisposable
         try
         {
             Host.Open();
+            if (drawsBootFrame)
+            {
+                // The splash is on the screen while the rest starts; the splash scene proper looks the same.
+                Host.DrawBootFrame(SplashScene.BuildContent);
+                log.Info(FirstFrameLine);
+            }
         }
         catch
         {
@@ -162,8 +178,10 @@ public sealed class GameApplication : IDisposable
         }
 
         DesktopComposition.ReportClickSource(Backend, log);
-        // The UI art is uploaded once the window's textures can take it.
-        Resources.Register(SpriteAtlasesContainer.ResourcePath, new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures));
+        // The UI art is uploaded when it is first asked for (the UI scene), not before the first frames.
+        Resources.RegisterOnFirstLoad(SpriteAtlasesContainer.ResourcePath, () => Host.MainThread.IsMainThread
+            ? new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures)
+            : throw new InvalidOperationException("The UI art can only be uploaded on the main thread."));
         var loaded = content.GetAwaiter().GetResult();
         StartAudio(loaded.Sounds, loaded.AudioSettings);
         TapticBroker.Reset();
@@ -203,6 +221,7 @@ public sealed class GameApplication : IDisposable
         }
 
         Host.ProjectContainer.Start();
+        MarkStartup();
         if (Options.Demo)
         {
             Host.Scenes.LoadScene(PlaceholderScene.Name);
@@ -231,6 +250,34 @@ public sealed class GameApplication : IDisposable
         audio?.Dispose();
         Host.Dispose();
         log.Dispose();
+    }
+
+    // The log notes when the first frame is on the screen and when the loading screen has gone (the level is
+    // playable then); the start-up bench reads these lines.
+    private void MarkStartup()
+    {
+        var loading = SceneLoader.NameOf(SceneType.Loading);
+        void OnFirstFrame()
+        {
+            Host.FrameRendered -= OnFirstFrame;
+            log.Info(FirstFrameLine);
+        }
+
+        void OnUnloaded(string name)
+        {
+            if (name == loading)
+            {
+                Host.Scenes.SceneUnloaded -= OnUnloaded;
+                log.Info(PlayableLine);
+            }
+        }
+
+        if (!drawsBootFrame)
+        {
+            Host.FrameRendered += OnFirstFrame;
+        }
+
+        Host.Scenes.SceneUnloaded += OnUnloaded;
     }
 
     // A level file from the command line plays as every level; otherwise files in the data folder replace theirs.

@@ -9,6 +9,9 @@ public static class SplashScene
 
     public static SceneDefinition Definition() => new(
         Name,
-        scene => StartScreens.CreateTitledCanvas(scene, "RUN - DODGE - REWIND"),
+        BuildContent,
         new[] { typeof(SplashSceneInstaller) });
+
+    /// <summary>What the splash shows; also drawn on its own as soon as the window is open.</summary>
+    public static void BuildContent(Scene scene) => StartScreens.CreateTitledCanvas(scene, "RUN - DODGE - REWIND");
 }

@@ -79,6 +79,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised when the application is minimised or restored, after the components were told.</summary>
     public event Action<bool>? PauseChanged;
 
+    /// <summary>Raised after each frame has been drawn and presented (start-up marks its first frame with it).</summary>
+    public event Action? FrameRendered;
+
     public void AddModule(IFrameModule module) => modules.Add(module);
 
     /// <summary>Opens the backend, binds the engine's services and installs the main-thread context.</summary>
@@ -108,6 +111,32 @@ public sealed class GameHost : IDisposable
     }
 
     public void RequestQuit() => IsRunning = false;
+
+    /// <summary>
+    /// Draws one frame of a scene built on its own: its objects, runner and container share nothing with the scene
+    /// manager or the application container, which may still be starting on another thread. A splash can so be on
+    /// the screen as soon as the window is open. The scene is torn down again at once.
+    /// </summary>
+    public void DrawBootFrame(Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var boot = new SceneManager(new ComponentRunner(Log, Time), Log);
+        var container = new DiContainer(null, "Boot") { Scene = boot.PersistentScene };
+        container.BindInstance(Time);
+        container.Bind<IPointerInput>().FromInstance(Input);
+        container.Bind<IScreen>().FromInstance(Input);
+        boot.ProjectContainer = container;
+        boot.Register(new SceneDefinition("Boot", build));
+        try
+        {
+            boot.LoadNow("Boot");
+            Backend.Render(boot);
+        }
+        finally
+        {
+            boot.UnloadAll();
+        }
+    }
 
     /// <summary>Runs one frame; returns false when the window asked to close.</summary>
     public bool RunFrame()
@@ -175,6 +204,7 @@ public sealed class GameHost : IDisposable
         }
 
         Backend.Render(Scenes);
+        FrameRendered?.Invoke();
         runner.ProcessDestroys();
         return true;
     }

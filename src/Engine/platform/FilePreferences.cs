@@ -6,30 +6,46 @@ namespace Engine.Platform;
 /// <summary>
 /// Preferences kept as one JSON object of typed values in a file. Changes are written at once through a
 /// temporary file and a rename, so a crash never leaves half a file. A broken file is set aside and logged.
+/// The file is read at the first use, not at construction: the first JSON read of a run is costly and start-up
+/// makes this object before the window opens.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
     private readonly string path;
     private readonly ILog log;
-    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> loadedValues = new(StringComparer.Ordinal);
+    private bool loaded;
 
     public FilePreferences(string path, ILog log)
     {
         this.path = path;
         this.log = log;
-        Load();
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    private Dictionary<string, PreferenceValue> Values
+    {
+        get
+        {
+            if (!loaded)
+            {
+                loaded = true;
+                Load();
+            }
+
+            return loadedValues;
+        }
+    }
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == "int" && int.TryParse(v.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
+        Values.TryGetValue(key, out var v) && v.Kind == "int" && int.TryParse(v.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == "float" && float.TryParse(v.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
+        Values.TryGetValue(key, out var v) && v.Kind == "float" && float.TryParse(v.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == "string" ? v.Value : defaultValue;
+        Values.TryGetValue(key, out var v) && v.Kind == "string" ? v.Value : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, "int", value.ToString(CultureInfo.InvariantCulture));
 
@@ -39,7 +55,7 @@ public sealed class FilePreferences : IPreferences
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
+        if (Values.Remove(key))
         {
             Save();
         }
@@ -53,7 +69,7 @@ public sealed class FilePreferences : IPreferences
             var temp = path + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, values, PreferencesJson.Default.DictionaryStringPreferenceValue);
+                JsonSerializer.Serialize(stream, Values, PreferencesJson.Default.DictionaryStringPreferenceValue);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -67,7 +83,7 @@ public sealed class FilePreferences : IPreferences
 
     private void Set(string key, string kind, string value)
     {
-        values[key] = new PreferenceValue(kind, value);
+        Values[key] = new PreferenceValue(kind, value);
         Save();
     }
 
@@ -91,7 +107,7 @@ public sealed class FilePreferences : IPreferences
             {
                 if (v != null && v.Kind != null && v.Value != null)
                 {
-                    values[k] = v;
+                    loadedValues[k] = v;
                 }
             }
         }

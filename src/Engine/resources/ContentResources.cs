@@ -7,7 +7,8 @@ namespace Engine.Resources;
 /// <summary>
 /// Resources by path: objects registered in code (templates, code-made assets) first, then JSON settings
 /// assets under the content folder ("Common/GameRemoteSO" is "content/Common/GameRemoteSO.json").
-/// Loaded assets are cached; a missing or malformed file fails with its path and the problem.
+/// Loaded assets are cached; a missing or malformed file fails with its path and the problem. Safe to use from
+/// several threads at once (start-up reads settings on workers while the window opens).
 /// </summary>
 public sealed class ContentResources : IResourceProvider
 {
@@ -19,8 +20,10 @@ public sealed class ContentResources : IResourceProvider
         AllowTrailingCommas = true,
     };
 
+    private readonly object gate = new();
     private readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> cache = new();
+    private readonly Dictionary<string, Func<object>> deferred = new(StringComparer.Ordinal);
 
     public ContentResources(string contentRoot)
     {
@@ -30,25 +33,55 @@ public sealed class ContentResources : IResourceProvider
     public string ContentRoot { get; }
 
     /// <summary>Makes an object (for example an <see cref="ObjectTemplate"/>) loadable at <paramref name="path"/>.</summary>
-    public void Register(string path, object resource) => registered[path] = resource;
+    public void Register(string path, object resource)
+    {
+        lock (gate)
+        {
+            deferred.Remove(path);
+            registered[path] = resource;
+        }
+    }
+
+    /// <summary>
+    /// Makes the object that <paramref name="make"/> returns loadable at <paramref name="path"/>; it is made on the
+    /// first load, on the loading thread (for work that must wait for the window, such as uploading textures).
+    /// </summary>
+    public void RegisterOnFirstLoad(string path, Func<object> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        lock (gate)
+        {
+            registered.Remove(path);
+            deferred[path] = make;
+        }
+    }
 
     public T Load<T>(string path) where T : class => (T)Load(typeof(T), path);
 
     public object Load(Type type, string path)
     {
-        if (registered.TryGetValue(path, out var made))
+        lock (gate)
         {
-            if (!type.IsInstanceOfType(made))
+            if (deferred.TryGetValue(path, out var make))
             {
-                throw new ResourceException($"Resource '{path}' is a {made.GetType().Name}, not a {type.Name}.");
+                registered[path] = make();
+                deferred.Remove(path);
             }
 
-            return made;
-        }
+            if (registered.TryGetValue(path, out var made))
+            {
+                if (!type.IsInstanceOfType(made))
+                {
+                    throw new ResourceException($"Resource '{path}' is a {made.GetType().Name}, not a {type.Name}.");
+                }
 
-        if (cache.TryGetValue((type, path), out var cached))
-        {
-            return cached;
+                return made;
+            }
+
+            if (cache.TryGetValue((type, path), out var cached))
+            {
+                return cached;
+            }
         }
 
         var file = FilePath(path);
@@ -78,8 +111,17 @@ public sealed class ContentResources : IResourceProvider
             throw new ResourceException($"Resource '{path}' is empty: {file} holds null.");
         }
 
-        cache[(type, path)] = loaded;
-        return loaded;
+        // The file is read outside the lock; if another thread read it meanwhile, every caller gets the first copy.
+        lock (gate)
+        {
+            if (cache.TryGetValue((type, path), out var first))
+            {
+                return first;
+            }
+
+            cache[(type, path)] = loaded;
+            return loaded;
+        }
     }
 
     /// <summary>Resolves a resource path inside the content folder; paths that climb out of it are refused.</summary>

@@ -1,4 +1,7 @@
 using Engine.Core;
+using Engine.Injection;
+using Engine.Input;
+using Engine.Time;
 
 namespace Engine.Tests.Core;
 
@@ -116,6 +119,43 @@ public class LifecycleTests
         Assert.Equal(1, t.Host.ErrorCount);
         Assert.True(t.Log.Contains("Thrower.Update on 'Bad'"));
         Assert.Contains("Good update", journal);
+    }
+
+    [Fact]
+    public void ABootFrameDrawsAScenePutTogetherOnItsOwnAndLeavesNothingBehind()
+    {
+        using var t = new TestHost();
+        var journal = new List<string>();
+        IScreen? screen = null;
+        var persistentBefore = t.Host.Scenes.PersistentScene.RootCount;
+
+        t.Host.DrawBootFrame(s =>
+        {
+            new GameObject("Splash", s).AddComponent<Probe>().Journal = journal;
+            new GameObject("Screen", s).AddComponent<ScreenProbe>().Seen = x => screen = x;
+        });
+
+        Assert.Equal(1, t.Backend.FramesRendered);
+        Assert.Equal(new[] { "Splash awake", "Splash enable", "Splash disable", "Splash destroy" }, journal);
+        Assert.Same(t.Host.Input, screen);
+        Assert.Empty(t.Host.Scenes.LoadedScenes);
+        Assert.Equal(persistentBefore, t.Host.Scenes.PersistentScene.RootCount);
+
+        // The host's own frames know nothing of it.
+        t.Frames(1);
+        Assert.Equal(4, journal.Count);
+    }
+
+    private sealed class ScreenProbe : Component
+    {
+        public Action<IScreen>? Seen { get; set; }
+
+        [Inject]
+        public void Construct(IScreen screen, EngineTime time)
+        {
+            ArgumentNullException.ThrowIfNull(time);
+            Seen?.Invoke(screen);
+        }
     }
 
     private class Probe : Component

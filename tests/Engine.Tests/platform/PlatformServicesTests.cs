@@ -35,6 +35,25 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Single(Directory.GetFiles(folder, "preferences.json.broken-*"));
     }
 
+    [Fact]
+    public void PreferencesReadLateStillKeepTheFileWhenTheFirstUseIsAWrite()
+    {
+        // The file is read at the first use: a write that comes first must not replace what the file held.
+        var path = Path.Combine(folder, "preferences.json");
+        var log = new MemoryLog();
+        var first = new FilePreferences(path, log);
+        first.SetInt("kept", 5);
+
+        var second = new FilePreferences(path, log);
+        second.SetString("added", "yes");
+        second.DeleteKey("missing");
+
+        var third = new FilePreferences(path, log);
+        Assert.Equal(5, third.GetInt("kept"));
+        Assert.Equal("yes", third.GetString("added"));
+        Assert.True(third.HasKey("kept"));
+    }
+
     [Theory]
     [InlineData("https://example.invalid/app", true)]
     [InlineData("mailto:help@example.invalid?subject=Hi%20there", true)]
@@ -79,6 +98,60 @@ public sealed class PlatformServicesTests : IDisposable
         var bad = Assert.Throws<ResourceException>(() => resources.Load<Settings>("Common/Bad"));
         Assert.Contains("Bad.json at line 2", bad.Message, StringComparison.Ordinal);
         Assert.Throws<ResourceException>(() => resources.Load<Settings>("../outside"));
+    }
+
+    [Fact]
+    public void ContentResourcesMadeOnFirstLoadAreMadeOnceThenKeptAndAFailedMakeIsTriedAgain()
+    {
+        var resources = new ContentResources(folder);
+        var made = 0;
+        var fail = true;
+        resources.RegisterOnFirstLoad("Made", () =>
+        {
+            made++;
+            return fail ? throw new InvalidOperationException("not yet") : new Settings { Name = "made" };
+        });
+        Assert.Equal(0, made);
+
+        Assert.Throws<InvalidOperationException>(() => resources.Load<Settings>("Made"));
+        fail = false;
+        var first = resources.Load<Settings>("Made");
+        Assert.Equal("made", first.Name);
+        Assert.Same(first, resources.Load<Settings>("Made"));
+        Assert.Equal(2, made);
+
+        // A plain registration replaces a pending one, and the other way round.
+        resources.RegisterOnFirstLoad("Other", () => new Settings { Name = "deferred" });
+        resources.Register("Other", new Settings { Name = "plain" });
+        Assert.Equal("plain", resources.Load<Settings>("Other").Name);
+        resources.RegisterOnFirstLoad("Other", () => new Settings { Name = "deferred" });
+        Assert.Equal("deferred", resources.Load<Settings>("Other").Name);
+    }
+
+    [Fact]
+    public void ContentResourcesLoadedFromManyThreadsAtOnceGiveEveryoneTheSameCopy()
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            File.WriteAllText(Path.Combine(folder, $"S{i}.json"), $"{{ \"Speed\": {i}, \"name\": \"s{i}\" }}");
+        }
+
+        var resources = new ContentResources(folder);
+        var start = new Barrier(8);
+        var seen = new Settings[8][];
+        var threads = Enumerable.Range(0, 8).Select(t => new Thread(() =>
+        {
+            start.SignalAndWait();
+            seen[t] = Enumerable.Range(0, 8).Select(i => resources.Load<Settings>($"S{(i + t) % 8}")).OrderBy(s => s.Speed).ToArray();
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.Equal(i, seen[0][i].Speed);
+            Assert.All(seen, s => Assert.Same(seen[0][i], s[i]));
+        }
     }
 
     [Theory]

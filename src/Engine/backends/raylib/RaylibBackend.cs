@@ -23,7 +23,8 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
     private X11ClickSource? clicks;
     private SceneManager? lastScenes;
     private bool open;
-    private int targetFrameRate = 60;
+    private volatile int targetFrameRate = 60;
+    private int appliedFrameRate = -1;
 
     public RaylibBackend(RenderSettings settings, string title = "Backtrack", int width = 540, int height = 960)
     {
@@ -65,17 +66,14 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
     /// <summary>The bench replays the game's draw list with the renderer's own meshes, textures and font.</summary>
     internal RaylibRenderer Renderer => renderer;
 
+    /// <summary>
+    /// May be set from any thread (the application container starts on a worker while the window opens); raylib
+    /// is told on the window's thread, when the window opens or at the next frame.
+    /// </summary>
     public int TargetFrameRate
     {
         get => targetFrameRate;
-        set
-        {
-            targetFrameRate = value;
-            if (open)
-            {
-                SetTargetFPS(Math.Max(0, value));
-            }
-        }
+        set => targetFrameRate = value;
     }
 
     public void Open()
@@ -95,7 +93,7 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
 
         open = true;
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(Math.Max(0, targetFrameRate));
+        ApplyFrameRate();
         renderer.Load();
         clicks = X11ClickSource.TryOpen(out var clickProblem);
         ClickSourceProblem = clickProblem;
@@ -105,6 +103,7 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
     public void PollEvents()
     {
         // raylib polls window events inside EndDrawing; here we read what they left.
+        ApplyFrameRate();
         ReadWindowState();
         renderer.PollDiagnosticsKey();
     }
@@ -172,6 +171,17 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         clicks = null;
         CloseWindow();
         open = false;
+        appliedFrameRate = -1;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = targetFrameRate;
+        if (wanted != appliedFrameRate)
+        {
+            appliedFrameRate = wanted;
+            SetTargetFPS(Math.Max(0, wanted));
+        }
     }
 
     private void ReadWindowState()
