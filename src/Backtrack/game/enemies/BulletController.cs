@@ -43,6 +43,9 @@ public sealed class BulletController : IInitializable, IActionsHandler
     {
         var bullet = bulletPool.Spawn(enemyPistolBarrel);
         bullet.MyLifeTime = TimeController.Time + bulletLifetime;
+
+        // Fired in the step that brought time here; the bullet's first move in this step covers that step.
+        bullet.StartFlight(TimeController.Time - TimeController.dT);
         bullets.Add(bullet);
     }
 
@@ -53,14 +56,15 @@ public sealed class BulletController : IInitializable, IActionsHandler
     public void OnRecording()
     {
         var time = TimeController.Time;
-        var step = TimeController.dT * bulletSpeed;
 
         // Compacting in place visits each bullet exactly once, keeps the firing order and allocates nothing.
         var kept = 0;
         for (var i = 0; i < bullets.Count; i++)
         {
+            // Placed on its line rather than stepped, so a rewind finds it exactly where it was: summed steps drift in
+            // float by a few tenths of a millimetre over a flight.
             var bullet = bullets[i];
-            bullet.Move(bullet.Transform.Forward * step);
+            bullet.Transform.Position = bullet.FlightPosition(time, bulletSpeed);
             if (bullet.MyLifeTime < time)
             {
                 bulletPool.Despawn(bullet);
@@ -84,12 +88,13 @@ public sealed class BulletController : IInitializable, IActionsHandler
     public void OnRewinding()
     {
         var time = TimeController.Time;
-        var step = TimeController.dT * bulletSpeed;
         var kept = 0;
         for (var i = 0; i < bullets.Count; i++)
         {
+            // Straight back along its line to where it was at this time. Stepping from what the timeline showed would
+            // carry its error: in the frame that drops a stamp the timeline shows that stamp, up to a frame away from now.
             var bullet = bullets[i];
-            bullet.Move(bullet.Transform.Forward * step);
+            bullet.Transform.Position = bullet.FlightPosition(time, bulletSpeed);
             if (bullet.HitPlayer && bullet.PlayerHitTime >= time)
             {
                 ToggleShown(bullet);

@@ -85,6 +85,20 @@ public sealed class TimeRewindController : IActionsHandler
 
     public bool IsSubscribed(IDataContainer container) => indexOf.ContainsKey(container);
 
+    /// <summary>
+    /// Gives a container that has just joined its sample of the stamp taken at this very game time, so it is paired
+    /// with that stamp like everything that was on the timeline when it was taken. Nothing happens if the newest
+    /// stamp belongs to another time.
+    /// </summary>
+    public void SampleAtCurrentStamp(IDataContainer container)
+    {
+        var stamps = timeRecordContainer.RecordTimes;
+        if (stamps.Count > 0 && stamps[^1] == TimeController.Time && timeSinceLastRecord == 0f)
+        {
+            container.OnRecord();
+        }
+    }
+
     public void OnStartRecording() => Record();
 
     public void OnRecording()
