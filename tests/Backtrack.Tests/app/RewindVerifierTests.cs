@@ -31,11 +31,16 @@ public sealed class RewindVerifierTests
         Assert.Equal(failed ? ExitCodes.FrameErrors : ExitCodes.Ok, code);
         Assert.Equal(!failed, text.Contains("verify-rewind: pass", StringComparison.Ordinal));
 
-        // What holds today: the closed-form particles come back exactly, the runner keeps to its chords and the clock runs back to 0.
+        // Every goal of the rewind itself holds: bullets flight by flight and particles exact, the runner within its
+        // chords, the clock back at 0, every sampled object (the ragdoll's bones included) back on its first sample.
+        // Only the bytes per frame are not yet at 0 (the ghosts of abandoned runs still allocate when they appear).
+        Assert.True(Metres(text, "bullets") <= RewindVerifier.ExactMetres, text);
+        Assert.Matches(@"bullets\s+\S+ m \([1-9]\d* flight-frames in both; 0 in one run only", text);
         Assert.True(Metres(text, "particles") <= RewindVerifier.ExactMetres, text);
         Assert.True(Metres(text, "clock") == 0.0, text);
-        Assert.DoesNotContain("FAIL runner", text, StringComparison.Ordinal);
         Assert.Matches(@"rewound to -?0\.0000 s", text);
+        var misses = text.Split('\n').Where(l => l.Contains("  FAIL ", StringComparison.Ordinal) && !l.Contains("B allocated per frame", StringComparison.Ordinal));
+        Assert.Empty(misses);
     }
 
     private static double Metres(string text, string kind)
