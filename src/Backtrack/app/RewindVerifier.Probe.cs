@@ -28,11 +28,26 @@ public static partial class RewindVerifier
             records = container.Resolve<TimeRecordContainer>();
             Lifetime = container.Resolve<BulletSettings>().BulletLifetime;
             particles = view.GetComponentInChildren<ParticleSystemController>(includeInactive: true)?.Ps;
-            view.RagdollRecord.OnDeactivateRagdoll += () => HandOver = Take();
+            HandOverBones = new Vector3[view.RagdollRecord.LocalPositionRewindBehaviours.Count];
+            view.RagdollRecord.OnDeactivateRagdoll += OnHandOver;
         }
 
-        /// <summary>What the game showed at the moment the rewind ended the ragdoll, before the animation took the bones.</summary>
-        public Snapshot? HandOver { get; set; }
+        /// <summary>The bones at the moment the rewind ended the ragdoll, before the animation took them.</summary>
+        public Vector3[] HandOverBones { get; }
+
+        public bool HandedOver { get; set; }
+
+        // Runs inside a measured frame: it must allocate nothing.
+        private void OnHandOver()
+        {
+            var boneList = view.RagdollRecord.LocalPositionRewindBehaviours;
+            for (var i = 0; i < HandOverBones.Length && i < boneList.Count; i++)
+            {
+                HandOverBones[i] = boneList[i].Transform.Position;
+            }
+
+            HandedOver = true;
+        }
 
         public PlayerController Player { get; }
 

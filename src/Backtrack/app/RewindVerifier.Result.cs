@@ -57,7 +57,7 @@ public static partial class RewindVerifier
         /// <param name="end">After the rewind reached 0.</param>
         /// <param name="boneSample">The forward frame in which the bones took their first sample after the hit.</param>
         /// <param name="handOver">The bones as the rewind ended the ragdoll.</param>
-        public void Returned(Snapshot first, Snapshot end, Snapshot? boneSample, Snapshot? handOver)
+        public void Returned(Snapshot first, Snapshot end, Snapshot? boneSample, Vector3[]? handOver)
         {
             Check("runner", (first.Runner - end.Runner).Length());
             if (boneSample == null || handOver == null)
@@ -66,9 +66,9 @@ public static partial class RewindVerifier
             }
             else
             {
-                for (var i = 0; i < Math.Min(boneSample.Bones.Length, handOver.Bones.Length); i++)
+                for (var i = 0; i < Math.Min(boneSample.Bones.Length, handOver.Length); i++)
                 {
-                    Check("bone " + i, (boneSample.Bones[i] - handOver.Bones[i]).Length());
+                    Check("bone " + i, (boneSample.Bones[i] - handOver[i]).Length());
                 }
             }
 

@@ -156,7 +156,7 @@ public static partial class RewindVerifier
         host.RunFrame();
         backend.SetPointer(true, middle.X, middle.Y - step);
         var guard = 0;
-        probe.HandOver = null;
+        probe.HandedOver = false;
         while (TimeController.Time > 0f && guard++ < 100_000)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -183,7 +183,7 @@ public static partial class RewindVerifier
 
         result.EndTime = TimeController.Time;
         // Where the rewind leaves the ragdoll as it hands the bones back to the animation: at their first sample.
-        result.Returned(first, probe.Take(), boneSample, probe.HandOver);
+        result.Returned(first, probe.Take(), boneSample, probe.HandedOver ? probe.HandOverBones : null);
         backend.SetPointer(false, middle.X, middle.Y);
         host.RunFrame();
         result.BytesPerFrame = frames == 0 ? 0 : bytes / (double)frames;

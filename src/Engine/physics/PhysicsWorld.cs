@@ -50,16 +50,19 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         floor.AddShape(new BoxShape(20f, 1f, 20f));
         floor.Position = new JVector(0f, -0.5f, 0f);
         floor.MotionType = MotionType.Static;
-        var drops = new RigidBody[12];
+        // Two ragdolls' worth in separate heaps, so several islands form and split and the deactivation check sees them.
+        var drops = new RigidBody[48];
         for (var i = 0; i < drops.Length; i++)
         {
             var body = world.CreateRigidBody();
             body.AddShape(i % 2 == 0 ? new SphereShape(0.2f) : new CapsuleShape(0.1f, 0.4f));
-            body.Position = new JVector((i % 4) * 0.3f, 0.15f + (i / 4 * 0.3f), 0f);
+            var heap = i / 12;
+            var k = i % 12;
+            body.Position = new JVector((heap * 3f) + ((k % 4) * 0.3f), 0.15f + (k / 4 * 0.3f), 0f);
             drops[i] = body;
         }
 
-        for (var step = 0; step < 3; step++)
+        for (var step = 0; step < 6; step++)
         {
             world.Step(1f / 60f, multiThread: false);
         }

@@ -37,7 +37,31 @@ public sealed class BulletController : IInitializable, IActionsHandler
         signalBus.Subscribe<PlayerHitSignal>(OnPlayerHit);
     }
 
-    public void OnLevelReady(LevelReadySignal signal) => actionsRecorder.Subscribe(this);
+    public void OnLevelReady(LevelReadySignal signal)
+    {
+        // Enough bullets for the level's densest moment, made now rather than mid-play: every enemy fires each volley,
+        // a bullet outlives that many volleys, and in the step that fires a volley the oldest one is still in flight.
+        var volleysInFlight = (int)MathF.Ceiling(bulletLifetime / EnemiesController.TimelineStep) + 1;
+        var needed = signal.GeneratedLevel.Enemies.Count * volleysInFlight;
+        bulletPool.Prewarm(needed);
+        bullets.EnsureCapacity(needed);
+
+        // All of them in play at once, and back: each collider builds its body and shape on its first switch-on and
+        // keeps them, and the engine's lists of running components reach their size. No step passes in between.
+        var at = signal.GeneratedLevel.Transform;
+        for (var i = 0; i < needed; i++)
+        {
+            bullets.Add(bulletPool.Spawn(at));
+        }
+
+        for (var i = 0; i < bullets.Count; i++)
+        {
+            bulletPool.Despawn(bullets[i]);
+        }
+
+        bullets.Clear();
+        actionsRecorder.Subscribe(this);
+    }
 
     public void Shoot(Transform enemyPistolBarrel)
     {
