@@ -54,7 +54,8 @@ public sealed class BulletController : IInitializable, IActionsHandler
             bullets.Add(bulletPool.Spawn(at));
         }
 
-        for (var i = 0; i < bullets.Count; i++)
+        // Back in reverse, so the pool hands them out in the order it would have.
+        for (var i = bullets.Count - 1; i >= 0; i--)
         {
             bulletPool.Despawn(bullets[i]);
         }
