@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Backtrack.App;
+using Backtrack.Bench.Diagnostics;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
@@ -190,6 +191,7 @@ internal static class FrameAllocationBench
             // The game takes a gesture only once the finger was lifted after loading.
             backend.SetPointer(false, middle.X, middle.Y);
             host.RunFrame();
+            BenchMarkers.Log.MeasureStart();
 
             // Up the middle until a bullet knocks the runner down, then on while the ragdoll falls.
             backend.SetPointer(true, middle.X, middle.Y);
@@ -224,6 +226,7 @@ internal static class FrameAllocationBench
 
             backend.SetPointer(false, middle.X, middle.Y);
             Frame();
+            BenchMarkers.Log.MeasureStop();
             app.Stop();
         }
         finally

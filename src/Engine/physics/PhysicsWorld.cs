@@ -67,6 +67,30 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
             world.Step(1f / 60f, multiThread: false);
         }
 
+        // Many islands each touching the floor and falling asleep in one step, as a level's bodies do when they come
+        // to rest together: the islands Jitter keeps for re-use have their sets of bodies and contacts built, and
+        // the world's list of islands changing state reaches that size, here rather than in the first fall.
+        var sleepers = new RigidBody[96];
+        for (var i = 0; i < sleepers.Length; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new SphereShape(0.1f));
+            body.Position = new JVector(-8f + ((i % 16) * 0.5f), 0.09f, 2f + (i / 16 * 0.5f));
+            body.AffectedByGravity = false;
+            body.DeactivationTime = TimeSpan.Zero;
+            sleepers[i] = body;
+        }
+
+        for (var step = 0; step < 3; step++)
+        {
+            world.Step(1f / 60f, multiThread: false);
+        }
+
+        foreach (var body in sleepers)
+        {
+            world.Remove(body);
+        }
+
         foreach (var body in drops)
         {
             world.Remove(body);

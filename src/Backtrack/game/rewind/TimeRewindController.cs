@@ -44,6 +44,11 @@ public sealed class TimeRewindController : IActionsHandler
         this.interpolatorsContainer = interpolatorsContainer;
         this.actionsRecorder = actionsRecorder;
         signalBus.Subscribe<LevelReadySignal>(OnLevelReady);
+
+        // Made now, not when the first bones join at a hit.
+        interpolatorsContainer.Get<Vector3LinearInterpolator>();
+        interpolatorsContainer.Get<QuaternionLinearInterpolator>();
+        interpolatorsContainer.Get<StatesLinearInterpolator>();
     }
 
     /// <summary>Number of registered containers.</summary>
