@@ -13,8 +13,9 @@ internal static class BenchCommands
     private const string Usage = """
         Usage: Backtrack.Bench <command> [options]
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
-          frame-alloc [--window] [--autodrag] [--frames N] [--audio-out FILE]
-                                                       bytes allocated per frame by the placeholder scene (headless or in a window)
+          frame-alloc [--window] [--autodrag] [--frames N] [--rounds N] [--levels 1,10] [--audio-out FILE]
+                                                       bytes per frame forward/backward/stopped, worst of N (≥ 5) rounds: the warm loop, and
+                                                       (headless) a fresh game's first hit, ragdoll fall and rewind on each level
           physics-step [--steps N] [--bullets N]       one physics step: 11-body ragdoll + 50 static boxes; N moving trigger bullets
           bare-window [--frames N] [--first-frame]     a bare raylib loop drawing the same primitives, for comparison (or just its first frame)
           startup [--runs N] [--no-harness]            launch to the first frame and to a playable level in the window: the game (child process and harness) vs a bare raylib window

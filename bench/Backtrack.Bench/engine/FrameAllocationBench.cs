@@ -1,15 +1,65 @@
 using System.Globalization;
+using System.Numerics;
 using Backtrack.App;
+using Backtrack.Bench.Diagnostics;
+using Backtrack.Game.Levels;
+using Backtrack.Game.Player;
 using Backtrack.Game.Time;
+using Engine.Backends.Headless;
 
 namespace Backtrack.Bench.Engine;
 
-/// <summary>Bytes the whole game loop allocates per frame once warm, headless or in the real window.</summary>
+/// <summary>
+/// Bytes the whole game loop allocates per frame, by the way game time moved: the steady drag loop once warm, and a
+/// fresh game's first run into a bullet (first volleys, first hit, first ragdoll fall, first rewind). Every part runs
+/// several rounds and the worst round is reported, not the best.
+/// </summary>
 internal static class FrameAllocationBench
 {
     private static readonly string[] ModeNames = ["forward", "backward", "stopped"];
 
     public static int Run(BenchOptions options)
+    {
+        var rounds = Math.Max(5, options.Int("--rounds", 5));
+        var levels = (options.Text("--levels") ?? "1,10").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+        var code = SteadyLoop(options, rounds);
+        if (code != 0 || options.Flag("--window"))
+        {
+            return code;
+        }
+
+        foreach (var level in levels)
+        {
+            var worst = new double[3];
+            var frames = new int[3];
+            for (var r = 0; r < rounds; r++)
+            {
+                var perMode = FirstHit(level, out var counts, out var failure);
+                if (failure != null)
+                {
+                    Console.Error.WriteLine("first hit on level " + level + ": " + failure);
+                    return 1;
+                }
+
+                for (var m = 0; m < 3; m++)
+                {
+                    worst[m] = Math.Max(worst[m], perMode[m]);
+                    frames[m] += counts[m];
+                }
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fresh game, level {level}, forward into the first hit and the ragdoll's fall, stop, rewind to 0 — worst of {rounds} rounds:"));
+            for (var m = 0; m < 3; m++)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  time {ModeNames[m]}: {worst[m]:F1} B allocated per frame (over {frames[m] / rounds} frames a round)"));
+            }
+        }
+
+        return 0;
+    }
+
+    // The demo's gesture loop: time forward, stopped and backward, with the enemies firing.
+    private static int SteadyLoop(BenchOptions options, int rounds)
     {
         var window = options.Flag("--window");
         var frames = options.Int("--frames", 600);
@@ -20,7 +70,6 @@ internal static class FrameAllocationBench
             args.Add("--headless");
         }
 
-        // The demo's gesture loop: time forward, stopped and backward, with the enemies firing.
         var drag = options.Flag("--autodrag");
         if (drag)
         {
@@ -55,27 +104,149 @@ internal static class FrameAllocationBench
             app.Host.RunFrame();
         }
 
-        // Each frame's bytes go to the way game time moved in it.
-        var modeBytes = new long[3];
-        var modeFrames = new int[3];
-        var stats = FrameStats.Measure(frames, () =>
+        // Each frame's bytes go to the way game time moved in it; each round is judged alone.
+        var worst = new double[3];
+        var seen = new int[3];
+        FrameStats? slowest = null;
+        for (var r = 0; r < rounds; r++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            app.Host.RunFrame();
-            var used = GC.GetAllocatedBytesForCurrentThread() - before;
-            var mode = TimeController.dT > 0f ? 0 : TimeController.dT < 0f ? 1 : 2;
-            modeBytes[mode] += used;
-            modeFrames[mode]++;
-        });
+            var modeBytes = new long[3];
+            var modeFrames = new int[3];
+            var stats = FrameStats.Measure(frames, () =>
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                app.Host.RunFrame();
+                var used = GC.GetAllocatedBytesForCurrentThread() - before;
+                var mode = TimeController.dT > 0f ? 0 : TimeController.dT < 0f ? 1 : 2;
+                modeBytes[mode] += used;
+                modeFrames[mode]++;
+            });
+            if (slowest == null || stats.Mean() > slowest.Mean())
+            {
+                slowest = stats;
+            }
+
+            for (var m = 0; m < 3; m++)
+            {
+                seen[m] += modeFrames[m];
+                if (modeFrames[m] > 0)
+                {
+                    worst[m] = Math.Max(worst[m], modeBytes[m] / (double)modeFrames[m]);
+                }
+            }
+        }
+
         var label = (window ? "game loop in the window" : "game loop headless") + (drag ? " with the drag loop" : string.Empty);
-        Console.WriteLine(stats.Describe(label));
+        Console.WriteLine(slowest!.Describe(label + string.Create(CultureInfo.InvariantCulture, $", slowest of {rounds} rounds")));
         for (var m = 0; m < 3; m++)
         {
-            var perFrame = modeFrames[m] == 0 ? 0.0 : modeBytes[m] / (double)modeFrames[m];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  time {ModeNames[m]}: {perFrame:F1} B allocated per frame over {modeFrames[m]} frames"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  time {ModeNames[m]}: {worst[m]:F1} B allocated per frame, worst of {rounds} rounds ({seen[m]} frames in all)"));
         }
+
         app.Stop();
         Directory.Delete(dataDir, recursive: true);
         return 0;
+    }
+
+    /// <summary>A fresh game at <paramref name="level"/>: bytes per frame forward until the hit and 2 s of fall, stopped, and back to 0.</summary>
+    private static double[] FirstHit(int level, out int[] frames, out string? failure)
+    {
+        failure = null;
+        var counts = new int[3];
+        frames = counts;
+        var bytes = new long[3];
+        var dataDir = Directory.CreateTempSubdirectory("bt-bench-hit-").FullName;
+        var saves = Directory.CreateDirectory(Path.Combine(dataDir, "Saves")).FullName;
+        File.WriteAllText(Path.Combine(saves, "UserGameData.sav"), "{\n  \"$type\": \"UserGameData, Backtrack\",\n  \"current_level\": "
+            + (level - 1).ToString(CultureInfo.InvariantCulture) + ",\n  \"player_coins\": 0,\n  \"movement_tutorial_passed\": true,\n  \"rewind_tutorial_passed\": true\n}");
+        var backend = new HeadlessBackend(540, 960, 1f / 60f);
+        LaunchOptions.TryParse(["--headless", "--data-dir", dataDir], out var launch, out _);
+        try
+        {
+            using var app = new GameApplication(launch, backend);
+            app.Start();
+            var host = app.Host;
+            var loading = SceneLoader.NameOf(SceneType.Loading);
+            LevelController? controller = null;
+            for (var i = 0; i < 5000 && (controller is not { LevelInProgress: true } || host.Scenes.GetScene(loading) != null); i++)
+            {
+                host.RunFrame();
+                controller ??= host.Scenes.GetScene(GameScene.Name)?.Container?.Resolve<LevelController>();
+            }
+
+            if (controller is not { LevelInProgress: true })
+            {
+                failure = "the level never started";
+                return new double[3];
+            }
+
+            var container = host.Scenes.GetScene(GameScene.Name)!.Container!;
+            var player = container.Resolve<PlayerController>();
+            var middle = new Vector2(backend.ScreenWidth / 2f, backend.ScreenHeight / 2f);
+            var step = backend.ScreenHeight / 20f;
+
+            void Frame()
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.RunFrame();
+                var used = GC.GetAllocatedBytesForCurrentThread() - before;
+                var mode = TimeController.dT > 0f ? 0 : TimeController.dT < 0f ? 1 : 2;
+                bytes[mode] += used;
+                counts[mode]++;
+            }
+
+            // The game takes a gesture only once the finger was lifted after loading.
+            backend.SetPointer(false, middle.X, middle.Y);
+            host.RunFrame();
+            BenchMarkers.Log.MeasureStart();
+
+            // Up the middle until a bullet knocks the runner down, then on while the ragdoll falls.
+            backend.SetPointer(true, middle.X, middle.Y);
+            Frame();
+            backend.SetPointer(true, middle.X, middle.Y + step);
+            var fall = 0;
+            for (var guard = 0; TimeController.Time < 30f && fall < 120 && guard < 5000; guard++)
+            {
+                Frame();
+                fall += player.BulletHit ? 1 : 0;
+            }
+
+            if (fall == 0)
+            {
+                failure = "no hit in 30 s";
+                return new double[3];
+            }
+
+            backend.SetPointer(false, middle.X, middle.Y);
+            for (var i = 0; i < 60; i++)
+            {
+                Frame();
+            }
+
+            backend.SetPointer(true, middle.X, middle.Y);
+            Frame();
+            backend.SetPointer(true, middle.X, middle.Y - step);
+            for (var guard = 0; TimeController.Time > 0f && guard < 100_000; guard++)
+            {
+                Frame();
+            }
+
+            backend.SetPointer(false, middle.X, middle.Y);
+            Frame();
+            BenchMarkers.Log.MeasureStop();
+            app.Stop();
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+
+        var perFrame = new double[3];
+        for (var m = 0; m < 3; m++)
+        {
+            perFrame[m] = counts[m] == 0 ? 0 : bytes[m] / (double)counts[m];
+        }
+
+        return perFrame;
     }
 }

@@ -13,7 +13,8 @@ namespace Engine.Animation;
 public sealed class Animator : Component
 {
     private readonly List<LayerPlayback> layers = new();
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    // Room made up front: the first trigger is set mid-play (an enemy's first shot).
+    private readonly HashSet<string> triggers = new(4, StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, Transform?[]> bindings = new();
     private AnimatorController? controller;
     private bool bound;

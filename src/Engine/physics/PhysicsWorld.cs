@@ -50,18 +50,45 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         floor.AddShape(new BoxShape(20f, 1f, 20f));
         floor.Position = new JVector(0f, -0.5f, 0f);
         floor.MotionType = MotionType.Static;
-        var drops = new RigidBody[12];
+        // Two ragdolls' worth in separate heaps, so several islands form and split and the deactivation check sees them.
+        var drops = new RigidBody[48];
         for (var i = 0; i < drops.Length; i++)
         {
             var body = world.CreateRigidBody();
             body.AddShape(i % 2 == 0 ? new SphereShape(0.2f) : new CapsuleShape(0.1f, 0.4f));
-            body.Position = new JVector((i % 4) * 0.3f, 0.15f + (i / 4 * 0.3f), 0f);
+            var heap = i / 12;
+            var k = i % 12;
+            body.Position = new JVector((heap * 3f) + ((k % 4) * 0.3f), 0.15f + (k / 4 * 0.3f), 0f);
             drops[i] = body;
+        }
+
+        for (var step = 0; step < 6; step++)
+        {
+            world.Step(1f / 60f, multiThread: false);
+        }
+
+        // Many islands each touching the floor and falling asleep in one step, as a level's bodies do when they come
+        // to rest together: the islands Jitter keeps for re-use have their sets of bodies and contacts built, and
+        // the world's list of islands changing state reaches that size, here rather than in the first fall.
+        var sleepers = new RigidBody[96];
+        for (var i = 0; i < sleepers.Length; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new SphereShape(0.1f));
+            body.Position = new JVector(-8f + ((i % 16) * 0.5f), 0.09f, 2f + (i / 16 * 0.5f));
+            body.AffectedByGravity = false;
+            body.DeactivationTime = TimeSpan.Zero;
+            sleepers[i] = body;
         }
 
         for (var step = 0; step < 3; step++)
         {
             world.Step(1f / 60f, multiThread: false);
+        }
+
+        foreach (var body in sleepers)
+        {
+            world.Remove(body);
         }
 
         foreach (var body in drops)

@@ -21,6 +21,15 @@ public sealed class LineRenderer : Component, IRenderable
 
     public bool IsVisible => IsActiveAndEnabled && PositionCount >= 2;
 
+    /// <summary>Makes room for <paramref name="capacity"/> points now, so a line growing up to that many allocates nothing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > points.Length)
+        {
+            Array.Resize(ref points, capacity);
+        }
+    }
+
     /// <summary>Sets how many points the line has; new points start at the origin. Grows its storage without shrinking it.</summary>
     public void SetPositionCount(int count)
     {

@@ -11,7 +11,7 @@ public sealed class RewindVerifierTests
     [Theory]
     [InlineData(1)]
     [InlineData(10)]
-    public void The_self_test_reports_every_kind_and_its_exit_code_follows_its_verdict(int level)
+    public void The_self_test_passes_every_rewind_goal_and_exits_0(int level)
     {
         using var folder = new TempDir();
         var output = new StringWriter();
@@ -27,15 +27,19 @@ public sealed class RewindVerifierTests
 
         Assert.Contains("KB per minute of game time", text);
         Assert.Contains("B/frame", text);
-        var failed = text.Contains("  FAIL ", StringComparison.Ordinal);
-        Assert.Equal(failed ? ExitCodes.FrameErrors : ExitCodes.Ok, code);
-        Assert.Equal(!failed, text.Contains("verify-rewind: pass", StringComparison.Ordinal));
+        // The full gate: every goal met, exit 0.
+        Assert.DoesNotContain("  FAIL ", text, StringComparison.Ordinal);
+        Assert.Contains("verify-rewind: pass", text, StringComparison.Ordinal);
+        Assert.Equal(ExitCodes.Ok, code);
 
-        // What holds today: the closed-form particles come back exactly, the runner keeps to its chords and the clock runs back to 0.
+        // And what the verdict rests on is really there: bullets compared flight by flight and exact, particles exact,
+        // the clock back at 0, nothing allocated per measured frame.
+        Assert.True(Metres(text, "bullets") <= RewindVerifier.ExactMetres, text);
+        Assert.Matches(@"bullets\s+\S+ m \([1-9]\d* flight-frames in both; 0 in one run only", text);
         Assert.True(Metres(text, "particles") <= RewindVerifier.ExactMetres, text);
         Assert.True(Metres(text, "clock") == 0.0, text);
-        Assert.DoesNotContain("FAIL runner", text, StringComparison.Ordinal);
         Assert.Matches(@"rewound to -?0\.0000 s", text);
+        Assert.Matches(@"measured pass: 0\.0 B/frame", text);
     }
 
     private static double Metres(string text, string kind)

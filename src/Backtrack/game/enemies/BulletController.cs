@@ -40,12 +40,40 @@ public sealed class BulletController : IInitializable, IActionsHandler
         signalBus.Subscribe<PlayerHitSignal>(OnPlayerHit);
     }
 
-    public void OnLevelReady(LevelReadySignal signal) => actionsRecorder.Subscribe(this);
+    public void OnLevelReady(LevelReadySignal signal)
+    {
+        // Enough bullets for the level's densest moment, made now rather than mid-play: every enemy fires each volley,
+        // a bullet outlives that many volleys, and in the step that fires a volley the oldest one is still in flight.
+        var volleysInFlight = (int)MathF.Ceiling(bulletLifetime / EnemiesController.TimelineStep) + 1;
+        var needed = signal.GeneratedLevel.Enemies.Count * volleysInFlight;
+        bulletPool.Prewarm(needed);
+        bullets.EnsureCapacity(needed);
+
+        // All of them in play at once, and back: each collider builds its body and shape on its first switch-on and
+        // keeps them, and the engine's lists of running components reach their size. No step passes in between.
+        var at = signal.GeneratedLevel.Transform;
+        for (var i = 0; i < needed; i++)
+        {
+            bullets.Add(bulletPool.Spawn(at));
+        }
+
+        // Back in reverse, so the pool hands them out in the order it would have.
+        for (var i = bullets.Count - 1; i >= 0; i--)
+        {
+            bulletPool.Despawn(bullets[i]);
+        }
+
+        bullets.Clear();
+        actionsRecorder.Subscribe(this);
+    }
 
     public void Shoot(Transform enemyPistolBarrel)
     {
         var bullet = bulletPool.Spawn(enemyPistolBarrel);
         bullet.MyLifeTime = TimeController.Time + bulletLifetime;
+
+        // Fired in the step that brought time here; the bullet's first move in this step covers that step.
+        bullet.StartFlight(TimeController.Time - TimeController.dT);
         bullets.Add(bullet);
         BulletFired?.Invoke(bullet);
     }
@@ -57,14 +85,15 @@ public sealed class BulletController : IInitializable, IActionsHandler
     public void OnRecording()
     {
         var time = TimeController.Time;
-        var step = TimeController.dT * bulletSpeed;
 
         // Compacting in place visits each bullet exactly once, keeps the firing order and allocates nothing.
         var kept = 0;
         for (var i = 0; i < bullets.Count; i++)
         {
+            // Placed on its line rather than stepped, so a rewind finds it exactly where it was: summed steps drift in
+            // float by a few tenths of a millimetre over a flight.
             var bullet = bullets[i];
-            bullet.Move(bullet.Transform.Forward * step);
+            bullet.Transform.Position = bullet.FlightPosition(time, bulletSpeed);
             if (bullet.MyLifeTime < time)
             {
                 bulletPool.Despawn(bullet);
@@ -88,12 +117,13 @@ public sealed class BulletController : IInitializable, IActionsHandler
     public void OnRewinding()
     {
         var time = TimeController.Time;
-        var step = TimeController.dT * bulletSpeed;
         var kept = 0;
         for (var i = 0; i < bullets.Count; i++)
         {
+            // Straight back along its line to where it was at this time. Stepping from what the timeline showed would
+            // carry its error: in the frame that drops a stamp the timeline shows that stamp, up to a frame away from now.
             var bullet = bullets[i];
-            bullet.Move(bullet.Transform.Forward * step);
+            bullet.Transform.Position = bullet.FlightPosition(time, bulletSpeed);
             if (bullet.HitPlayer && bullet.PlayerHitTime >= time)
             {
                 ToggleShown(bullet);

@@ -10,4 +10,5 @@ public sealed class BulletPool : MemoryPool<Transform, BulletView>
     public const int InitialSize = 20;
 
     protected override void Reinitialize(Transform barrel, BulletView item) => item.ResetToStart(barrel);
+
 }

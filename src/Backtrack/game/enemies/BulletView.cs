@@ -15,6 +15,21 @@ public sealed class BulletView : Component
     /// <summary>It has hit the player and is hidden until a rewind passes back before the hit.</summary>
     public bool HitPlayer { get; set; }
 
+    /// <summary>Where the flight started (the barrel) and the game time at which the bullet stood there.</summary>
+    public Vector3 FlightOrigin { get; private set; }
+
+    public float FlightStart { get; private set; }
+
+    /// <summary>Notes where and when this flight starts, so a rewind can put the bullet back on its line exactly.</summary>
+    public void StartFlight(float time)
+    {
+        FlightOrigin = Transform.Position;
+        FlightStart = time;
+    }
+
+    /// <summary>Where this flight has taken the bullet at <paramref name="time"/>, flying at <paramref name="speed"/>.</summary>
+    public Vector3 FlightPosition(float time, float speed) => FlightOrigin + Transform.Forward * ((time - FlightStart) * speed);
+
     /// <summary>Takes the world position and rotation of <paramref name="start"/> and forgets any earlier hit.</summary>
     public void ResetToStart(Transform start)
     {
@@ -22,6 +37,7 @@ public sealed class BulletView : Component
         HitPlayer = false;
         PlayerHitTime = 0f;
         Transform.SetPositionAndRotation(start.Position, start.Rotation);
+        StartFlight(Backtrack.Game.Time.TimeController.Time);
     }
 
     public void Move(Vector3 offset) => Transform.Position += offset;

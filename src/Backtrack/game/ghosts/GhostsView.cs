@@ -129,6 +129,9 @@ public sealed class GhostsView : Component
             var animator = model.AddComponent<Animator>();
             animator.Controller = HumanoidClips.Controller("Ghost" + i);
             animator.Speed = 0f;
+
+            // Bound now: binding resolves bone paths by name, which allocates, and a ghost first shows mid-play.
+            animator.Rebind();
             animators[i] = animator;
 
             renderers.Clear();

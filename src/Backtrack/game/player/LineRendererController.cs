@@ -21,7 +21,14 @@ public sealed class LineRendererController : Component
     /// <summary>Spacing of the fixed points; authored between 0 and 0.5 m.</summary>
     public float LineRenderStep { get; set; } = 0.25f;
 
-    public void ResetToStart() => LineRenderer.SetPositionCount(2);
+    /// <summary>Points the trail holds before its storage grows: a long level's run at the smallest authored spacing.</summary>
+    public const int ReservedPoints = 2048;
+
+    public void ResetToStart()
+    {
+        LineRenderer.EnsureCapacity(ReservedPoints);
+        LineRenderer.SetPositionCount(2);
+    }
 
     public void OnStartRecord()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Input;
+using Backtrack.Game.Rewind;
 using Backtrack.Game.Time;
 using Engine.Core;
 using Engine.Injection;
@@ -172,6 +173,13 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
 
     public void OnRewinding()
     {
+        // The timeline showed the time this step began with; the step that reaches the level's start leaves no
+        // later step to show it, so the runner takes its first sample itself.
+        if (TimeController.Time <= 0f && view.GetComponent<PositionRewindBehaviour>()?.Container is { Count: > 0 } positions)
+        {
+            view.Transform.Position = positions.Data[0];
+        }
+
         view.LinerRenderer.OnRewind(view.MovementTransformPosition);
         var now = (float)engineTime.Time;
         if (coolDown < now)

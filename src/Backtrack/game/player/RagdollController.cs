@@ -67,6 +67,18 @@ public sealed class RagdollController : Component
     {
         ragdollColliders.Clear();
         GameObject.GetComponentsInChildren(ragdollColliders, includeInactive: true);
+
+        // Switched on once here, while the scene loads: a collider builds its shape and joins its body on its first
+        // enable and keeps both when switched off, so the first fall builds nothing.
+        foreach (var c in ragdollColliders)
+        {
+            if (!c.Enabled)
+            {
+                c.Enabled = true;
+                c.Enabled = false;
+            }
+        }
+
         SetRagdollParts();
     }
 }

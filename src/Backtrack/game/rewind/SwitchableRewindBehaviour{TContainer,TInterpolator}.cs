@@ -45,7 +45,16 @@ public abstract class SwitchableRewindBehaviour<TContainer, TInterpolator> : Com
         active = true;
         if (timeRewindController != null && container != null)
         {
+            var joining = !timeRewindController.IsSubscribed(container);
             timeRewindController.Subscribe<TInterpolator>(container, InitiateDataRecord);
+
+            // The forced stamp marks this moment for everything already on the timeline; the value joining now needs
+            // its own sample of it too, or a rewind could never bring it back to how it stood here (a ragdoll would
+            // lie where its first later sample left it until it pops up).
+            if (joining && InitiateDataRecord)
+            {
+                timeRewindController.SampleAtCurrentStamp(container);
+            }
         }
     }
 

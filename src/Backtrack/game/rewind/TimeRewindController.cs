@@ -12,14 +12,19 @@ public sealed class TimeRewindController : IActionsHandler
 {
     public const float RecordStep = 0.5f;
 
+    /// <summary>Containers the set holds before it first grows.</summary>
+    public const int InitialContainers = 256;
+
     private readonly TimeRecordContainer timeRecordContainer;
     private readonly InterpolatorsContainer interpolatorsContainer;
     private readonly ActionsRecorder actionsRecorder;
 
     // A set with an index map, so that visiting allocates nothing and removal is constant time; the order of
     // visits does not matter.
-    private readonly List<IDataContainer> dataContainers = new();
-    private readonly Dictionary<IDataContainer, int> indexOf = new(ReferenceEqualityComparer.Instance);
+    // Sized for a dense level (runner, pooled bullets, the ragdoll's bones joining at a hit) so that joining never
+    // grows them mid-play.
+    private readonly List<IDataContainer> dataContainers = new(InitialContainers);
+    private readonly Dictionary<IDataContainer, int> indexOf = new(InitialContainers, ReferenceEqualityComparer.Instance);
 
     // A container may switch an object on or off while it is applied, and that object's behaviour may join or
     // leave the timeline: such changes wait until the visit is over.
@@ -39,6 +44,11 @@ public sealed class TimeRewindController : IActionsHandler
         this.interpolatorsContainer = interpolatorsContainer;
         this.actionsRecorder = actionsRecorder;
         signalBus.Subscribe<LevelReadySignal>(OnLevelReady);
+
+        // Made now, not when the first bones join at a hit.
+        interpolatorsContainer.Get<Vector3LinearInterpolator>();
+        interpolatorsContainer.Get<QuaternionLinearInterpolator>();
+        interpolatorsContainer.Get<StatesLinearInterpolator>();
     }
 
     /// <summary>Number of registered containers.</summary>
@@ -84,6 +94,20 @@ public sealed class TimeRewindController : IActionsHandler
     }
 
     public bool IsSubscribed(IDataContainer container) => indexOf.ContainsKey(container);
+
+    /// <summary>
+    /// Gives a container that has just joined its sample of the stamp taken at this very game time, so it is paired
+    /// with that stamp like everything that was on the timeline when it was taken. Nothing happens if the newest
+    /// stamp belongs to another time.
+    /// </summary>
+    public void SampleAtCurrentStamp(IDataContainer container)
+    {
+        var stamps = timeRecordContainer.RecordTimes;
+        if (stamps.Count > 0 && stamps[^1] == TimeController.Time && timeSinceLastRecord == 0f)
+        {
+            container.OnRecord();
+        }
+    }
 
     public void OnStartRecording() => Record();
 

@@ -32,6 +32,10 @@ public sealed class ActionsRecorder : IInitializable, ITickable
         this.signalBus = signalBus;
         startRecordingHandler = StartRecording;
         startRewindHandler = StartRewind;
+
+        // The shared pool builds its per-thread buckets on first use: here, not at the first press.
+        var pool = ArrayPool<IActionsHandler>.Shared;
+        pool.Return(pool.Rent(16));
     }
 
     public bool IsRecording => isRecording;

@@ -130,26 +130,30 @@ public class TimeRewindControllerTests
         rotation.Construct(rig.Timeline);
         rig.Record(3);
 
-        // Just after the stop's sample the accumulator is exactly 0: no new sample.
+        // Just after the stop's sample the accumulator is exactly 0: no new stamp; the joining bone takes its own
+        // sample of the stop's stamp.
         position.Activate();
         position.Deactivate();
         Assert.Equal(2, rig.Stamps.Count);
-        Assert.Equal(0, position.Container!.Count);
+        Assert.Equal(1, position.Container!.Count);
 
-        // A hit between two frames while recording: both bones join with a single forced sample before them.
+        // A hit between two frames while recording: both bones join with a single forced sample, and each takes its
+        // own sample of that stamp, so a rewind can bring them back to how they stood at the hit.
         rig.Play("P U H H");
         var before = rig.Stamps.Count;
         position.Activate();
         rotation.Activate();
         Assert.Equal(before + 1, rig.Stamps.Count);
         Assert.Equal(rig.Stamps.Count, boxContainer.Count);
-        Assert.Equal(0, position.Container.Count);
-        Assert.Equal(0, rotation.Container!.Count);
+        Assert.Equal(2, position.Container.Count);
+        Assert.Equal(1, rotation.Container!.Count);
 
-        // Their own first samples come with the next timeline sample.
+        // Activating again while on the timeline adds nothing; the next timeline sample adds one each.
+        position.Activate();
+        Assert.Equal(2, position.Container.Count);
         rig.Play("L");
-        Assert.Equal(1, position.Container.Count);
-        Assert.Equal(1, rotation.Container.Count);
+        Assert.Equal(3, position.Container.Count);
+        Assert.Equal(2, rotation.Container.Count);
     }
 
     [Fact]
