@@ -52,12 +52,12 @@ public static class LevelSurvey
     }
 
     /// <summary>Levels to survey: "3", "1-10", "11-60" (past the authored levels: generated with the number as seed) or level files, comma-separated.</summary>
-    public static List<SurveyLevel> Resolve(string spec, string tempFolder)
+    public static List<SurveyLevel> Resolve(string selection, string tempFolder)
     {
         var content = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
         var authored = content.Load<LevelSettingsAsset>(LevelSettingsAsset.ResourcePath).AllLevels;
         var levels = new List<SurveyLevel>();
-        foreach (var raw in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var raw in selection.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var dash = raw.IndexOf('-', 1);
             if (int.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out var single))
@@ -113,13 +113,13 @@ public static class LevelSurvey
         return new SurveyLevel(shown.ToString(CultureInfo.InvariantCulture) + " (gen)", file, generated);
     }
 
-    private static int Survey(string spec, TextWriter output, TextWriter errors)
+    private static int Survey(string selection, TextWriter output, TextWriter errors)
     {
         var clock = Stopwatch.StartNew();
         var temp = Directory.CreateTempSubdirectory("backtrack-survey-").FullName;
         try
         {
-            var levels = Resolve(spec, temp);
+            var levels = Resolve(selection, temp);
             var jobs = new List<(int Level, string Share)>();
             for (var i = 0; i < levels.Count; i++)
             {
