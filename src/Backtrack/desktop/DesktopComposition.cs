@@ -45,7 +45,6 @@ public static class DesktopComposition
     private static RaylibBackend? FindWindow(IBackend backend) => backend switch
     {
         RaylibBackend raylib => raylib,
-        DesktopInputBackend desktop => FindWindow(desktop.Inner),
         ScriptedPointerBackend scripted => FindWindow(scripted.InnerBackend),
         _ => null,
     };
