@@ -16,7 +16,6 @@ namespace Backtrack.Game.Levels;
 /// </summary>
 public sealed class WorldThemeView : Component
 {
-    private readonly Dictionary<WorldTheme, int> luts = new();
     private readonly List<Vector3> keepClear = new();
 
     // Built once per theme and level layout: the renderer keeps every mesh it has uploaded, so a new set for
@@ -26,7 +25,6 @@ public sealed class WorldThemeView : Component
     private LevelView? dressed;
     private DataContainer? data;
     private RenderSettings? renderSettings;
-    private ITextureStore? textures;
     private ILog? log;
 
     public ThemeCatalogue Themes { get; set; } = new(Array.Empty<WorldTheme>());
@@ -41,13 +39,12 @@ public sealed class WorldThemeView : Component
     public WorldTheme? Current { get; private set; }
 
     [Inject]
-    public void Construct(LevelGenerator levelGenerator, DataContainer dataContainer, ILog logger, RenderSettings? render = null, ITextureStore? textureStore = null)
+    public void Construct(LevelGenerator levelGenerator, DataContainer dataContainer, ILog logger, RenderSettings? render = null)
     {
         generator = levelGenerator;
         data = dataContainer;
         log = logger;
         renderSettings = render;
-        textures = textureStore;
     }
 
     /// <summary>Puts <paramref name="theme"/> on the scene and fills <paramref name="level"/>'s sides with its scenery.</summary>
@@ -117,16 +114,10 @@ public sealed class WorldThemeView : Component
         Light.FogStart = theme.FogStart is >= 0f and <= 1f ? theme.FogStart : Light.FogStart;
         Light.FogLength = theme.FogLength is > 0f and <= 1f ? theme.FogLength : Light.FogLength;
         Light.Skybox = new Material(Parse(theme.SkyColor, Light.Skybox?.Color ?? Color.Black, "skyColor", logger), "Skybox");
-        if (theme.Grade != null && textures != null)
+        if (theme.Grade != null)
         {
-            // One table per theme, drawn the first time it is shown.
-            if (!luts.TryGetValue(theme, out var lut))
-            {
-                lut = textures.Upload(ColorGradingLut.Build(Light.LutColors, theme.Grade), Light.LutColors * Light.LutColors, Light.LutColors);
-                luts[theme] = lut;
-            }
-
-            Light.Lut = lut;
+            // The shaders apply a look's grade directly; the table built from the scene's look stays as it is.
+            Light.LutLook = theme.Grade;
         }
 
         Light.Apply();

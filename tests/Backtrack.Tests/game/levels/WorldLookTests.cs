@@ -42,6 +42,26 @@ public sealed class WorldLookTests
         Assert.Equal(track, levelRoot.Find(LevelTemplateBuilder.TrackName)!.GameObject.GetComponent<MeshRenderer>()!.Material.Color);
     }
 
+    [Fact]
+    public void Each_world_grades_the_picture_with_its_own_look()
+    {
+        var grades = new Dictionary<string, ColorGrade>();
+        foreach (var level in new[] { 1, 9 })
+        {
+            using var folder = new TempDir();
+            WriteProgress(folder.Path, level - 1);
+            using var run = new GameRun(dataDir: folder.Path);
+            run.Frames(1);
+
+            var world = run.Scene.FindComponent<WorldThemeView>()!;
+            var expected = ColorGrade.Lerp(ColorGrade.Identity, world.Current!.Grade!.ToGrade(), Math.Clamp(world.Light!.LutIntensity, 0f, 1f));
+            Assert.Equal(expected, run.App.RenderSettings.ColorGrade);
+            grades[world.Current.Name] = expected;
+        }
+
+        Assert.NotEqual(grades["meadow"], grades["night"]);
+    }
+
     [Theory]
     [InlineData("night", "night")]
     [InlineData("canyon", "canyon")]
