@@ -43,10 +43,8 @@ public abstract class ScriptedPointerBackend : IBackend
 
     public ITextureStore Textures => inner.Textures;
 
-    protected IBackend Inner => inner;
-
     /// <summary>The backend whose pointer is replaced.</summary>
-    public IBackend InnerBackend => inner;
+    public IBackend Inner => inner;
 
     public void Open() => inner.Open();
 

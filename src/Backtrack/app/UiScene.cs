@@ -28,21 +28,8 @@ public static class UiScene
         var atlases = container.Resolve<SpriteAtlasesContainer>();
         var log = container.Resolve<ILog>();
         var builder = UiSceneBuilder.FromResources(resources, log);
-        builder.Build(scene, AppUpdateWindowTemplate.Create(atlases), PauseWindowTemplate.Create(atlases, LoadPauseSettings(resources, log)));
+        builder.Build(scene, AppUpdateWindowTemplate.Create(atlases), PauseWindowTemplate.Create(atlases, UiSceneBuilder.Load(resources, PauseWindowSettings.ResourcePath, static () => new PauseWindowSettings(), log)));
         builder.Canvas?.GameObject.AddComponent(new CanvasFit());
         new GameObject("UiSceneController", scene).AddComponent(new UiSceneController());
-    }
-
-    private static PauseWindowSettings LoadPauseSettings(IResourceProvider resources, ILog log)
-    {
-        try
-        {
-            return (PauseWindowSettings)resources.Load(typeof(PauseWindowSettings), PauseWindowSettings.ResourcePath);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("PauseWindowSettings unusable, using the built-in values: " + e.Message);
-            return new PauseWindowSettings();
-        }
     }
 }

@@ -62,12 +62,6 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
         onLevelReady = OnLevelReady;
     }
 
-    /// <summary>Near misses heard so far.</summary>
-    public int Whooshes { get; private set; }
-
-    /// <summary>Ragdoll landings heard so far.</summary>
-    public int Landings { get; private set; }
-
     /// <summary>The rewind loop's gain set on the last frame.</summary>
     public float RewindLoopGain { get; private set; }
 
@@ -258,7 +252,6 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
             {
                 var closeness = 1f - (side / radius);
                 audio.Mixer.PlayOnTimeline(audio.Sounds.Whoosh, settings.WhooshGain * (0.4f + (0.6f * closeness)), PanOf(offset.X * settings.PanWidth / radius));
-                Whooshes++;
             }
         }
     }
@@ -289,7 +282,6 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
             }
 
             landings++;
-            Landings++;
         }
 
         lastFallSpeed = fall;

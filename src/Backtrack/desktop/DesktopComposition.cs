@@ -26,7 +26,7 @@ public static class DesktopComposition
     /// <summary>Binds the pause, keyboard and gamepad, the window and the launch's choices in the application container.</summary>
     public static void Bind(DiContainer container, IBackend backend, PauseState pause, LaunchOptions options, string dataDir)
     {
-        var desktop = backend as IDesktopBackend ?? (backend as ScriptedPointerBackend)?.InnerBackend as IDesktopBackend;
+        var desktop = backend as IDesktopBackend ?? (backend as ScriptedPointerBackend)?.Inner as IDesktopBackend;
         container.BindInstance(pause);
         container.Bind<IDeviceInput>().FromInstance(desktop?.Devices ?? new DeviceInputState());
         container.Bind<IWindowSystem>().FromInstance(desktop?.Window ?? new HeadlessWindowSystem());
@@ -45,7 +45,7 @@ public static class DesktopComposition
     private static RaylibBackend? FindWindow(IBackend backend) => backend switch
     {
         RaylibBackend raylib => raylib,
-        ScriptedPointerBackend scripted => FindWindow(scripted.InnerBackend),
+        ScriptedPointerBackend scripted => FindWindow(scripted.Inner),
         _ => null,
     };
 }

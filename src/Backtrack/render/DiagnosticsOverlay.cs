@@ -43,9 +43,6 @@ public sealed class DiagnosticsOverlay : Component, IOverlay
 
     public bool IsVisible => IsActiveAndEnabled && diagnostics is { Visible: true };
 
-    /// <summary>Bytes the main thread allocated from one update to the next.</summary>
-    public long AllocatedLastFrame => allocatedLastFrame;
-
     [Inject]
     public void Construct(EngineTime engineTime, RenderSettings? renderSettings = null, ActionsRecorder? actionsRecorder = null, TimeRewindController? timeRewindController = null, TimeRecordContainer? timeRecordContainer = null)
     {

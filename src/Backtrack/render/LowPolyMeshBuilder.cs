@@ -13,8 +13,6 @@ public sealed class LowPolyMeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<int> triangles = new();
 
-    public int VertexCount => vertices.Count;
-
     public void AddBox(Vector3 centre, Vector3 size, float yaw)
     {
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);

@@ -64,9 +64,6 @@ public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSam
     /// <summary>Abandoned runs sealed in this level.</summary>
     public int Generation => generation;
 
-    /// <summary>Samples dropped by the rewind now under way, not yet a branch.</summary>
-    public int OpenCount => openCount;
-
     /// <summary>Engine time (unscaled) when the level was finished; null while it is played.</summary>
     public double? FinishedAt { get; private set; }
 

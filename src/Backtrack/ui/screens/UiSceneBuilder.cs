@@ -67,7 +67,8 @@ public sealed class UiSceneBuilder
         BuildCoinFlight(root);
     }
 
-    private static T Load<T>(IResourceProvider resources, string path, Func<T> builtIn, ILog log)
+    /// <summary>A settings asset, or the built-in values with one warning when it cannot be read.</summary>
+    internal static T Load<T>(IResourceProvider resources, string path, Func<T> builtIn, ILog log)
         where T : class
     {
         try

@@ -47,8 +47,6 @@ public class ShopView : Component, IShopView
 
     public IReadOnlyList<ShopShowroomPage> ShownPages => pages;
 
-    public ShopListElement? SelectedElement => selectedElement;
-
     [Inject]
     public void Construct(ShopController shopController, ShopShowroomPage.Pool pool, ShopViewListener? viewListener = null)
     {
