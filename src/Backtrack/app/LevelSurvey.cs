@@ -21,7 +21,7 @@ public static class LevelSurvey
     public static readonly float[] Lines = [-2.8f, -1.4f, 0f, 1.4f, 2.8f];
 
     /// <summary>The slacks the bot plans with, in turn, until its line replays clean both ways.</summary>
-    public static readonly float[] BotSlacks = [AutoplayPilot.PlanSlack, 0.3f, 0.4f, 0.5f];
+    public static readonly float[] BotSlacks = [AutoplayPilot.PlanSlack, 0.3f, 0.4f, 0.5f, 0.6f, 0.8f];
 
     private const int RandomShare = 100;
 
@@ -201,6 +201,8 @@ public static class LevelSurvey
             info.ArgumentList.Add(typeof(LevelSurvey).Assembly.Location);
         }
 
+        // Each child is short-lived: profiling its code for a faster tier later costs more than it returns.
+        info.Environment["DOTNET_TieredPGO"] = "0";
         info.ArgumentList.Add("--survey-run");
         info.ArgumentList.Add(share);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start " + info.FileName);
