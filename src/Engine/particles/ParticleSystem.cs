@@ -204,6 +204,8 @@ public sealed class ParticleSystem : Component, IRenderable
 
     protected internal override void Start()
     {
+        // The object's hierarchy is built by now: find the systems below while the scene loads, not at first use.
+        EnsureChildren();
         if (settings.PlayOnAwake && !started)
         {
             Play(false);

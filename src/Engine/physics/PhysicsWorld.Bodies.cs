@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         }
 
         var native = world.CreateRigidBody();
+        ReserveContacts(native);
         var body = new PhysicsBody(native, rb.Transform, rb);
         native.Tag = body;
         native.Position = rb.Transform.Position;

@@ -170,6 +170,7 @@ public sealed partial class PhysicsWorld
             else
             {
                 var native = world.CreateRigidBody();
+                ReserveContacts(native);
                 native.MotionType = MotionType.Static;
                 owner = new PhysicsBody(native, c.Transform, null);
                 native.Tag = owner;

@@ -18,10 +18,18 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
 {
     private const float PoseEpsilon = 1e-5f;
+    private const int ReservedContacts = 16;
+
+    private static readonly System.Reflection.FieldInfo? ContactSetField = typeof(RigidBody).GetField(
+        "InternalContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+
+    private static readonly System.Reflection.FieldInfo? ConnectionListField = typeof(RigidBody).GetField(
+        "InternalConnections", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
 
     private readonly World world;
     private readonly List<PhysicsBody> bodies = new();
-    private readonly List<Collider> colliders = new();
+    // Room for a level's colliders and a ragdoll switched on later, so that switching it on grows nothing.
+    private readonly List<Collider> colliders = new(512);
     private readonly List<CharacterJoint> joints = new();
     private readonly List<Collider> scratchColliders = new();
     private int nextColliderId = 1;
@@ -97,6 +105,25 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         }
 
         world.Remove(floor);
+    }
+
+    /// <summary>
+    /// Jitter keeps each body's contacts, and the moving bodies it touches, in a set and a list that start empty and
+    /// are sized at the body's first contact, which for a ragdoll's limbs is the frame of its first fall. Bodies are
+    /// made while a scene loads: both get room then. They are not reachable through Jitter's public members; where a
+    /// Jitter lacks them nothing is reserved.
+    /// </summary>
+    private static void ReserveContacts(RigidBody body)
+    {
+        if (ContactSetField?.GetValue(body) is HashSet<Arbiter> contacts)
+        {
+            contacts.EnsureCapacity(ReservedContacts);
+        }
+
+        if (ConnectionListField?.GetValue(body) is List<RigidBody> connections)
+        {
+            connections.EnsureCapacity(ReservedContacts);
+        }
     }
 
     /// <summary>

@@ -169,6 +169,40 @@ public sealed class RigidbodyTests
         Assert.InRange(swing, 0f, 33f);
     }
 
+    // A ragdoll is made with the level, held kinematic, and touches anything only when it first falls, long after.
+    [Fact]
+    public void A_ragdoll_falling_for_the_first_time_long_after_it_was_made_allocates_nothing()
+    {
+        using var t = new TestScene();
+        Ground(t);
+        var limbs = new List<Rigidbody>();
+        for (var i = 0; i < 11; i++)
+        {
+            var limb = Ball(t, "Limb" + i, new Vector3(i * 0.3f, 3f + (i % 2 * 0.4f), 0f), kinematic: true);
+            limb.GetComponent<Collider>()!.CollisionGroup = 1;
+            if (i > 0)
+            {
+                var joint = limb.GameObject.AddComponent<CharacterJoint>();
+                joint.ConnectedBody = limbs[i - 1];
+            }
+
+            limbs.Add(limb);
+        }
+
+        t.Frames(30);
+        foreach (var limb in limbs)
+        {
+            limb.IsKinematic = false;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(180);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(limbs.TrueForAll(l => l.Transform.Position.Y < 1f), "the ragdoll did not come down onto the ground");
+        Assert.Equal(0, allocated);
+    }
+
     private static void Ground(TestScene t)
     {
         var ground = t.Add("Ground", new Vector3(0, -0.5f, 0)).AddComponent<BoxCollider>();
