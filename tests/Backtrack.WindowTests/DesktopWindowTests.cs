@@ -113,7 +113,7 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.Count(IsTitleYellow, 150, 390, 120, 200) > 300, "PAUSED title missing");
         Assert.True(image.Count(c => c.G > 150 && c.R < 120 && c.B < 130, 120, 420, 250, 320) > 3000, "RESUME button missing");
-        Assert.True(image.Count(c => c.R > 180 && c.G < 110 && c.B < 110, 120, 420, 740, 810) > 3000, "QUIT button missing");
+        Assert.True(image.Count(IsQuitRed, 120, 420, 740, 810) > 3000, "QUIT button missing");
 
         // A click in one burst on RESUME.
         Tool("xdotool", "mousemove", "--window", window, "270", "285");
@@ -123,11 +123,16 @@ public sealed class DesktopWindowTests : IDisposable
         // Pause again and quit through the menu: the game exits by itself, cleanly.
         Tool("xdotool", "key", "Escape");
         WaitFor(() => CountInLog(data, "] Paused") >= 2 ? "" : null, "the second pause");
+
+        // The menu opens with a short animation: on a busy machine a click sent at once can land before QUIT is there.
+        WaitFor(() => TryTool("import", "-window", window, look).Code == 0 && Screenshot.Load(look).Count(IsQuitRed, 120, 420, 740, 810) > 3000 ? "" : null, "the QUIT button on the screen");
         Tool("xdotool", "mousemove", "--window", window, "270", "775");
         Tool("xdotool", "click", "1");
         Assert.True(game.Process.WaitForExit(Patience), "QUIT did not end the game");
         Assert.Equal(0, game.Process.ExitCode);
     }
+
+    private static bool IsQuitRed(Color c) => c.R > 180 && c.G < 110 && c.B < 110;
 
     private static bool IsTitleYellow(Color c) => c.R > 200 && c.G > 160 && c.B < 130;
 

@@ -167,6 +167,7 @@ public sealed class GameApplication : IDisposable
             if (drawsBootFrame)
             {
                 // The splash is on the screen while the rest starts; the splash scene proper looks the same.
+                DesktopComposition.ShowWindowNow(Host.ProjectContainer, Backend);
                 Host.DrawBootFrame(SplashScene.BuildContent);
                 log.Info(FirstFrameLine);
             }

@@ -31,6 +31,8 @@ public static class DesktopComposition
         container.Bind<IDeviceInput>().FromInstance(desktop?.Devices ?? new DeviceInputState());
         container.Bind<IWindowSystem>().FromInstance(desktop?.Window ?? new HeadlessWindowSystem());
         container.BindInstance(new DesktopLaunch(options.WindowSize, dataDir, RememberWindow: !options.Headless && desktop?.Window is not HeadlessWindowSystem));
+        container.Bind<WindowPreferences>().AsSingle();
+        container.BindInterfacesAndSelfTo<DesktopWindow>().AsSingle().NonLazy();
     }
 
     /// <summary>Says in the log when clicks shorter than a frame cannot be caught on this desktop.</summary>
@@ -40,6 +42,16 @@ public static class DesktopComposition
         {
             log.Info($"Clicks shorter than a frame may be missed: {problem}.");
         }
+    }
+
+    /// <summary>
+    /// Places the window (it opens hidden) and shows it now rather than when the application container starts, and
+    /// reads its new size, so that the frame drawn next is seen and fills it.
+    /// </summary>
+    public static void ShowWindowNow(DiContainer container, IBackend backend)
+    {
+        container.Resolve<DesktopWindow>().Initialize();
+        FindWindow(backend)?.PollEvents();
     }
 
     private static RaylibBackend? FindWindow(IBackend backend) => backend switch

@@ -2,14 +2,12 @@ using Engine.Injection;
 
 namespace Backtrack.Desktop;
 
-/// <summary>The desktop layer of the application container: the window's place, the pause keys and screenshots.</summary>
+/// <summary>The desktop layer of the application container: notices, the pause keys and screenshots (the window's place is bound with the window).</summary>
 public sealed class DesktopInstaller : Installer
 {
     public override void InstallBindings()
     {
         var c = Container;
-        c.Bind<WindowPreferences>().AsSingle();
-        c.BindInterfacesAndSelfTo<DesktopWindow>().AsSingle().NonLazy();
         c.BindInterfacesAndSelfTo<Toast>().AsSingle();
         c.BindInterfacesAndSelfTo<ScreenshotService>().AsSingle();
         c.BindInterfacesAndSelfTo<DesktopHotkeys>().AsSingle().NonLazy();

@@ -13,6 +13,7 @@ public sealed class DesktopWindow : IInitializable, IDisposable
     private readonly WindowPreferences preferences;
     private readonly DesktopLaunch launch;
     private readonly ILog log;
+    private bool placed;
 
     public DesktopWindow(IWindowSystem window, WindowPreferences preferences, DesktopLaunch launch, ILog log)
     {
@@ -30,8 +31,18 @@ public sealed class DesktopWindow : IInitializable, IDisposable
     /// <summary>The windowed size (kept while fullscreen).</summary>
     public (int Width, int Height) WindowedSize => (window.Placement.Width, window.Placement.Height);
 
+    /// <summary>
+    /// Places the window (hidden until now) and shows it, once: the game's own window does it before its first
+    /// frame, so that frame is seen; the container's start then finds it done.
+    /// </summary>
     public void Initialize()
     {
+        if (placed)
+        {
+            return;
+        }
+
+        placed = true;
         var monitors = window.Monitors;
         var place = WindowPlacement.Choose(monitors, window.CurrentMonitor, preferences.Placement, launch.WindowSize);
         window.Place(place);
