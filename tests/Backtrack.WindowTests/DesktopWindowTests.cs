@@ -130,6 +130,9 @@ public sealed class DesktopWindowTests : IDisposable
         Tool("xdotool", "click", "1");
         Assert.True(game.Process.WaitForExit(Patience), "QUIT did not end the game");
         Assert.Equal(0, game.Process.ExitCode);
+
+        // F12 made the game's screenshot and no other: the window library's own capture would land where the game runs.
+        Assert.Empty(Directory.GetFiles(folder, "screenshot*.png"));
     }
 
     private static bool IsQuitRed(Color c) => c.R > 180 && c.G < 110 && c.B < 110;
@@ -198,7 +201,8 @@ public sealed class DesktopWindowTests : IDisposable
 
     private static GameProcess StartGame(string data, params string[] more)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // The game runs in the test's folder, where a stray file of its would show.
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(data)! };
         // The frame limit only ends a game the test lost control of.
         string[] args = more.Length > 0
             ? [typeof(DesktopWindowTests).Assembly.Location, "game", "--data-dir", data, .. more]

@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
     private readonly OneFrameClickLatch clickLatch = new();
     private readonly RaylibWindowSystem window;
     private X11ClickSource? clicks;
+    private NativeCaptureFolder? nativeCaptures;
     private SceneManager? lastScenes;
     private bool open;
     private volatile int targetFrameRate = 60;
@@ -92,6 +93,7 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         }
 
         open = true;
+        nativeCaptures = NativeCaptureFolder.Redirect();
         SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         renderer.Load();
@@ -114,6 +116,7 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         BeginDrawing();
         renderer.Render(scenes, ScreenWidth, ScreenHeight);
         EndDrawing();
+        nativeCaptures?.AfterFrame();
     }
 
     public bool TrySaveScreenshot(string path, out string? error)
@@ -149,6 +152,7 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         var ok = ExportImage(image, path);
         UnloadImage(image);
         EndDrawing();
+        nativeCaptures?.AfterFrame();
         if (!ok)
         {
             error = $"the image could not be written to '{path}'";
@@ -170,6 +174,8 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         clicks?.Dispose();
         clicks = null;
         CloseWindow();
+        nativeCaptures?.Dispose();
+        nativeCaptures = null;
         open = false;
         appliedFrameRate = -1;
     }
