@@ -114,7 +114,8 @@ public sealed class SaveCrashTests
             }
         }
 
-        if (data.Level != 0 && (data.Level > coins || data.Level < coins - 1 || data.Name != "round " + data.Level))
+        // Each round changes both files and saves them as one set: after a kill they are from the same round.
+        if (data.Level != coins || (coins > 0 && data.Name != "round " + data.Level))
         {
             return $"UserData is from round {data.Level} ('{data.Name}') but the inventory from round {coins}";
         }
