@@ -53,6 +53,7 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
     private int leftZone;
     private int rightZone;
     private bool zonesKnown;
+    private int zonesWidth;
     private bool strafeSubscribed;
 
     public PlayerController(
@@ -207,7 +208,8 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
             return;
         }
 
-        if (!zonesKnown && !TryReadZones())
+        // A desktop window can be resized or made fullscreen mid-level: the band stays around the middle of the screen.
+        if ((!zonesKnown || screen.Width != zonesWidth) && !TryReadZones())
         {
             return;
         }
@@ -246,6 +248,7 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
             return false;
         }
 
+        zonesWidth = width;
         halfScreenWidth = width / 2;
         leftZone = halfScreenWidth - ZoneHalfWidth;
         rightZone = halfScreenWidth + ZoneHalfWidth;

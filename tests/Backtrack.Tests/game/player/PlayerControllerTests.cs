@@ -42,6 +42,22 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal(expected, rig.Controller.DragX);
     }
 
+    // The keys' finger rests at the middle of the screen: after a resize it must still run straight.
+    [Theory]
+    [InlineData(1920, 860, 1060)]
+    [InlineData(389, 94, 294)]
+    public void A_window_resized_mid_level_keeps_the_straight_band_around_its_new_middle(int width, int left, int right)
+    {
+        rig.ScreenWidth = width;
+        rig.Frames(1);
+        rig.Controller.PlayerStrafe(new Vector2(0f, 900f));
+        rig.Controller.PlayerStrafe(new Vector2(width / 2f, 900f));
+        Assert.Equal(0f, rig.Controller.DragX);
+        Assert.Equal((left, right), (rig.Controller.LeftZone, rig.Controller.RightZone));
+        rig.Controller.PlayerStrafe(new Vector2(right + 1f, 900f));
+        Assert.Equal(1f, rig.Controller.DragX);
+    }
+
     [Fact]
     public void Level_start_puts_the_body_and_both_trail_points_at_the_start_on_the_ground()
     {

@@ -77,6 +77,13 @@ internal sealed class PlayerGameRig : IDisposable
 
     public float X { get; set; } = 540f;
 
+    /// <summary>The screen's width from the next frame on, as a resized window reports it.</summary>
+    public int ScreenWidth
+    {
+        get => backend.ScreenWidth;
+        set => backend.ScreenWidth = value;
+    }
+
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++)

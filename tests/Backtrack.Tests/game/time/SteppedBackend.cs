@@ -26,7 +26,8 @@ internal sealed class SteppedBackend : IBackend
 
     public PointerSample Pointer { get; private set; }
 
-    public int ScreenWidth { get; }
+    /// <summary>Settable: a window resized between frames.</summary>
+    public int ScreenWidth { get; set; }
 
     public int ScreenHeight { get; }
 
