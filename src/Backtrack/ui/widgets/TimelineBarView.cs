@@ -61,6 +61,12 @@ public sealed class TimelineBarView : Component
             return;
         }
 
+        // Past the finish the clock is cleared for the next level: the bar keeps the run that got there.
+        if (!level.LevelInProgress)
+        {
+            return;
+        }
+
         var hits = level.DeathAmount;
         if (hits < seenHits)
         {

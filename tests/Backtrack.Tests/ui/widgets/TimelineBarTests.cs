@@ -108,4 +108,25 @@ public sealed class TimelineBarTests
         Assert.All(Enumerable.Range(0, bar.HitCount), i => Assert.InRange(bar.HitAt(i), 0f, TimeController.Time));
         Assert.Equal(0, run.App.Host.ErrorCount);
     }
+
+    [Fact]
+    public void AtTheFinishTheBarKeepsTheRunThatGotThereInsteadOfTheClearedClock()
+    {
+        using var run = new GameRun(autoplay: true);
+        var level = run.Resolve<LevelController>();
+        var bar = run.App.Host.Scenes.GetScene("Ui")!.FindComponent<GameScreenWindowView>()!.TimelineBar!.Bar;
+        var last = 0f;
+        for (var i = 0; i < 3000 && level.LevelInProgress; i++)
+        {
+            run.Frames(1);
+            last = bar.Time;
+        }
+
+        Assert.False(level.LevelInProgress, "the bot did not finish the level");
+        Assert.True(last > 1f, "the bar showed " + last + " s at the finish");
+        var volleys = bar.VolleyCount;
+        run.Frames(20);
+        Assert.Equal(0f, TimeController.Time);
+        Assert.Equal((last, volleys), (bar.Time, bar.VolleyCount));
+    }
 }
