@@ -11,4 +11,7 @@ public enum EnemyRole
 
     /// <summary>Fires across the track, alone at an angle or paired with one on the other side.</summary>
     Crossfire,
+
+    /// <summary>Its back to the runner: a body in the way whose shots go ahead of him, never at him.</summary>
+    Guard,
 }

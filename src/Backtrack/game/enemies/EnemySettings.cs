@@ -40,8 +40,11 @@ public sealed class EnemySettings
 
     public EnemyRoleLook Crossfire = new() { BodyColor = "#1E8C82", HatColor = "#F2D24A", Hat = "crest" };
 
+    public EnemyRoleLook Guard = new() { BodyColor = "#5E5A66", HatColor = "#2E2C33", Hat = "none" };
+
     public EnemyRoleLook LookOf(EnemyRole role) => role switch
     {
+        EnemyRole.Guard => Guard ?? new EnemyRoleLook(),
         EnemyRole.Blocker => Blocker ?? new EnemyRoleLook(),
         EnemyRole.Crossfire => Crossfire ?? new EnemyRoleLook(),
         _ => Gunner ?? new EnemyRoleLook { BodyColor = BodyColor, HeadColor = HeadColor },

@@ -3,9 +3,9 @@ using Backtrack.Game.Enemies;
 namespace Backtrack.Game.Levels;
 
 /// <summary>
-/// Reads an enemy's role from where the level puts it: turned across the track, or facing down it level with
-/// an enemy on the other side, it is crossfire; standing in the lane it is a blocker; otherwise a gunner
-/// beside the runner's line. Works on any level file, with nothing added to it.
+/// Reads an enemy's role from where the level puts it: with its back to the runner it is a guard; turned across
+/// the track, or facing down it level with an enemy on the other side, it is crossfire; standing in the lane it is
+/// a blocker; otherwise a gunner beside the runner's line. Works on any level file, with nothing added to it.
 /// </summary>
 public static class EnemyPlacement
 {
@@ -15,13 +15,21 @@ public static class EnemyPlacement
     /// <summary>Turned this far from looking back down the track, an enemy fires across it, degrees.</summary>
     public const float AcrossDegrees = 30f;
 
+    /// <summary>Turned this far from looking back down the track, an enemy has its back to the runner, degrees.</summary>
+    public const float AwayDegrees = 150f;
+
     /// <summary>Two enemies this close along the track on opposite sides fire a crossfire, metres.</summary>
     public const float PairGap = 3f;
 
     public static EnemyRole RoleOf(IReadOnlyList<LevelLayoutEnemy> enemies, int index)
     {
         var e = enemies[index];
-        if (IsTurnedAcross(e.Facing))
+        if (OffTheRunner(e.Facing) > AwayDegrees)
+        {
+            return EnemyRole.Guard;
+        }
+
+        if (OffTheRunner(e.Facing) > AcrossDegrees)
         {
             return EnemyRole.Crossfire;
         }
@@ -43,10 +51,6 @@ public static class EnemyPlacement
         return EnemyRole.Gunner;
     }
 
-    // 180 looks straight back at the runner; far enough off that, the shots cross the track.
-    private static bool IsTurnedAcross(float facing)
-    {
-        var off = MathF.Abs(MathF.IEEERemainder(facing - 180f, 360f));
-        return float.IsFinite(off) && off > AcrossDegrees;
-    }
+    // Degrees from looking straight back at the runner (facing 180); NaN for a facing that is no angle.
+    private static float OffTheRunner(float facing) => MathF.Abs(MathF.IEEERemainder(facing - 180f, 360f));
 }
