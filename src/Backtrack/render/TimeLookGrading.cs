@@ -9,8 +9,9 @@ namespace Backtrack.Render;
 
 /// <summary>
 /// Tells the time mode by the picture: while time runs backwards the rewind look lies over the scene's grade, while
-/// time stands still in a running level the stopped look does, otherwise the grade alone. Changes blend over a few
-/// real frames; the grade is written only while it changes, and nothing is allocated.
+/// time stands still in a level that has moved the stopped look does, otherwise the grade alone (the same rule as the
+/// screen's marks). Changes blend over a few real frames; the grade is written only while it changes, and nothing is
+/// allocated.
 /// </summary>
 public sealed class TimeLookGrading : Component
 {
@@ -25,6 +26,7 @@ public sealed class TimeLookGrading : Component
     private float stoppedWeight;
     private ColorGrade baseGrade;
     private bool written;
+    private bool hasRun;
 
     public ColorGradingLook? RewindLook { get; set; }
 
@@ -43,9 +45,9 @@ public sealed class TimeLookGrading : Component
         stopped = StoppedLook?.ToGrade() ?? ColorGrade.Identity;
     }
 
-    /// <summary>The look the mode asks for: 1 rewinding, 2 stopped, 0 running or no level.</summary>
-    public static int ModeOf(bool recording, bool rewinding, bool levelInProgress, float gameTime) =>
-        rewinding ? 1 : !recording && levelInProgress && gameTime > 0f ? 2 : 0;
+    /// <summary>The look the mode asks for: 1 rewinding, 2 stopped, 0 running or no level (see <see cref="TimeMoments"/>).</summary>
+    public static int ModeOf(bool recording, bool rewinding, bool levelInProgress, bool hasRun, float gameTime) =>
+        (int)TimeMoments.Of(recording, rewinding, levelInProgress, hasRun, gameTime);
 
     protected override void Update()
     {
@@ -55,7 +57,9 @@ public sealed class TimeLookGrading : Component
         }
 
         light ??= GetComponent<LightSettings>();
-        var mode = ModeOf(recorder.IsRecording, recorder.IsRewinding, level?.LevelInProgress ?? true, TimeController.Time);
+        var inProgress = level?.LevelInProgress ?? true;
+        hasRun = inProgress && (hasRun || recorder.IsRecording || recorder.IsRewinding);
+        var mode = ModeOf(recorder.IsRecording, recorder.IsRewinding, inProgress, hasRun, TimeController.Time);
         var step = BlendSeconds > 0f ? time.RealDeltaTime / BlendSeconds : 1f;
         var r = Toward(rewindWeight, mode == 1 ? 1f : 0f, step);
         var s = Toward(stoppedWeight, mode == 2 ? 1f : 0f, step);

@@ -51,20 +51,22 @@ public sealed class ColorGradeLookTests
         }
     }
 
-    public static TheoryData<bool, bool, bool, float, int> Modes => new()
+    // The look follows the same rule as the screen's marks (at the start, after a rewind back to it, too).
+    public static TheoryData<bool, bool, bool, bool, float, int> Modes => new()
     {
-        { false, true, true, 2f, 1 },
-        { false, true, true, 0f, 1 },
-        { true, false, true, 2f, 0 },
-        { false, false, true, 2f, 2 },
-        { false, false, true, 0f, 0 },
-        { false, false, false, 2f, 0 },
+        { false, true, true, true, 2f, 1 },
+        { false, true, true, true, 0f, 2 },
+        { true, false, true, true, 2f, 0 },
+        { false, false, true, true, 2f, 2 },
+        { false, false, true, true, 0f, 2 },
+        { false, false, true, false, 0f, 0 },
+        { false, false, false, true, 2f, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Rewinding_always_shows_the_rewind_look_and_stopped_time_mutes_only_a_running_level(bool recording, bool rewinding, bool inProgress, float time, int look) =>
-        Assert.Equal(look, TimeLookGrading.ModeOf(recording, rewinding, inProgress, time));
+    public void Rewinding_shows_the_rewind_look_and_standing_time_mutes_a_level_that_has_moved(bool recording, bool rewinding, bool inProgress, bool hasRun, float time, int look) =>
+        Assert.Equal(look, TimeLookGrading.ModeOf(recording, rewinding, inProgress, hasRun, time));
 
     private static RenderRig Rig(LightSettings light) => new(scene =>
     {

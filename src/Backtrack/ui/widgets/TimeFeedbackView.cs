@@ -45,19 +45,14 @@ public sealed class TimeFeedbackView : Component
         time = engineTime;
     }
 
-    /// <summary>
-    /// The mark for a moment of play: rewinding shows its mark whatever else holds; standing still shows the pause
-    /// mark only once the level has started moving (before that the movement tutorial speaks).
-    /// </summary>
-    public static TimeMark MarkFor(bool recording, bool rewinding, bool levelInProgress, bool hasRun)
-    {
-        if (rewinding)
+    /// <summary>The mark for a moment of play (see <see cref="TimeMoments"/>).</summary>
+    public static TimeMark MarkFor(bool recording, bool rewinding, bool levelInProgress, bool hasRun, float gameTime) =>
+        TimeMoments.Of(recording, rewinding, levelInProgress, hasRun, gameTime) switch
         {
-            return TimeMark.Rewinding;
-        }
-
-        return !recording && levelInProgress && hasRun ? TimeMark.Stopped : TimeMark.None;
-    }
+            TimeMoment.Rewinding => TimeMark.Rewinding,
+            TimeMoment.Stopped => TimeMark.Stopped,
+            _ => TimeMark.None,
+        };
 
     protected override void OnEnable()
     {
@@ -93,7 +88,7 @@ public sealed class TimeFeedbackView : Component
         ShowFlash(HitFlashState.Alpha);
 
         hasRun |= recorder.IsRecording || recorder.IsRewinding;
-        Show(MarkFor(recorder.IsRecording, recorder.IsRewinding, level.LevelInProgress, hasRun));
+        Show(MarkFor(recorder.IsRecording, recorder.IsRewinding, level.LevelInProgress, hasRun, TimeController.Time));
     }
 
     private void ShowFlash(float alpha)

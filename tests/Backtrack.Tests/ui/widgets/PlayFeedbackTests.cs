@@ -1,5 +1,6 @@
 using Backtrack.App;
 using Backtrack.Game.Levels;
+using Backtrack.Game.Time;
 using Backtrack.Tests.Game.Player;
 using Backtrack.Tests.Game.Time;
 using Backtrack.Tests.UI.Screens;
@@ -111,15 +112,49 @@ public sealed class PlayFeedbackTests
         Assert.Equal([TimeMark.None, TimeMark.Stopped, TimeMark.Rewinding, TimeMark.Stopped], seen);
     }
 
+    // Rewound all the way back, the clock stands at the start: the mark and the picture both say so.
+    [Fact]
+    public void ARewindHeldAtTheStartAndTheLiftAfterItShowTheStoppedMarkAndLook()
+    {
+        using var run = new Backtrack.Tests.Game.Levels.GameRun();
+        var settings = run.App.RenderSettings;
+        var feedback = run.App.Host.Scenes.GetScene("Ui")!.FindComponent<TimeFeedbackView>()!;
+        var running = settings.ColorGrade;
+        run.Backend.SetPointer(true, 270f, 400f);
+        run.Frames(1);
+        run.Backend.SetPointer(true, 270f, 440f);
+        run.Frames(40);
+        run.Backend.SetPointer(false, 270f, 440f);
+        run.Frames(20);
+        var stopped = settings.ColorGrade;
+        Assert.NotEqual(running, stopped);
+        Assert.Equal(TimeMark.Stopped, feedback.Mark);
+
+        run.Backend.SetPointer(true, 270f, 600f);
+        run.Frames(1);
+        run.Backend.SetPointer(true, 270f, 500f);
+        run.Frames(5);
+        Assert.Equal(TimeMark.Rewinding, feedback.Mark);
+        run.Frames(80);
+        Assert.True(TimeController.Time <= 0f, "the rewind stopped at " + TimeController.Time);
+        Assert.Equal((TimeMark.Stopped, stopped), (feedback.Mark, settings.ColorGrade));
+
+        run.Backend.SetPointer(false, 270f, 500f);
+        run.Frames(20);
+        Assert.Equal((TimeMark.Stopped, stopped), (feedback.Mark, settings.ColorGrade));
+    }
+
     [Theory]
-    [InlineData(false, false, true, true, TimeMark.Stopped)]
-    [InlineData(false, false, true, false, TimeMark.None)]
-    [InlineData(false, false, false, true, TimeMark.None)]
-    [InlineData(true, false, true, true, TimeMark.None)]
-    [InlineData(false, true, true, true, TimeMark.Rewinding)]
-    [InlineData(false, true, false, false, TimeMark.Rewinding)]
-    public void TheMarkForAMoment(bool recording, bool rewinding, bool inProgress, bool hasRun, TimeMark mark) =>
-        Assert.Equal(mark, TimeFeedbackView.MarkFor(recording, rewinding, inProgress, hasRun));
+    [InlineData(false, false, true, true, 2f, TimeMark.Stopped)]
+    [InlineData(false, false, true, true, 0f, TimeMark.Stopped)]
+    [InlineData(false, false, true, false, 0f, TimeMark.None)]
+    [InlineData(false, false, false, true, 2f, TimeMark.None)]
+    [InlineData(true, false, true, true, 2f, TimeMark.None)]
+    [InlineData(false, true, true, true, 2f, TimeMark.Rewinding)]
+    [InlineData(false, true, false, false, 2f, TimeMark.Rewinding)]
+    [InlineData(false, true, true, true, -0.006f, TimeMark.Stopped)]
+    public void TheMarkForAMoment(bool recording, bool rewinding, bool inProgress, bool hasRun, float time, TimeMark mark) =>
+        Assert.Equal(mark, TimeFeedbackView.MarkFor(recording, rewinding, inProgress, hasRun, time));
 
     [Fact]
     public void TheHudShowsTheLevelAndTheEarnedCoinsTheVictoryWindowCountsAndHidesTheEmptyWallet()
