@@ -129,11 +129,13 @@ public static class GameScreenWindowTemplate
         feedback.flashSeconds = settings.HitFlashSeconds;
         feedback.flashPeak = settings.HitFlashAlpha;
         var rewind = ScreensSettings.ColorOr(settings.RewindColor, Color.FromBytes(127, 227, 255));
-        var top = new Vector2(0.5f, 1f);
+        var topLeft = new Vector2(0f, 1f);
 
+        // Under the level number, over the grass: the middle of the top is where the far enemies stand, and a stop or
+        // a rewind is when a player looks there.
         RectTransform Pill(string name)
         {
-            var pill = UiElements.Create(name, rect.Transform, top, new Vector2(0f, -280f), new Vector2(230f, 130f));
+            var pill = UiElements.Create(name, rect.Transform, topLeft, new Vector2(155f, -270f), new Vector2(230f, 130f));
             UiElements.AddImage(pill, new Color(0.03f, 0.05f, 0.12f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced).RaycastTarget = false;
             pill.GameObject.SetActive(false);
             return pill;
