@@ -25,7 +25,6 @@ public sealed class LevelLayoutGenerator
         var layout = new LevelLayout
         {
             Name = "Generated" + (levelNumber + 1),
-            Title = "Generated level " + (levelNumber + 1),
             Theme = ThemeFor(levelNumber),
         };
 
@@ -56,6 +55,10 @@ public sealed class LevelLayoutGenerator
         z = Guards(layout, random, z);
         names.Add("wall guards");
         layout.Idea = "Pieces in a row: " + string.Join(", ", names) + ".";
+
+        // The HUD shows the title: the first pieces a player meets.
+        var first = string.Join(", ", names.Distinct().Take(3));
+        layout.Title = char.ToUpperInvariant(first[0]) + first[1..];
         layout.Finish = new LevelLayoutFinish { Z = z + 3f };
         layout.RouteLength = layout.Finish.Z + 4f;
         Scenery(layout, random);

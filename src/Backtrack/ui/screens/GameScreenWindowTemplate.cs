@@ -114,6 +114,7 @@ public static class GameScreenWindowTemplate
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
         hud.levelText = UiLayout.Label(rect.Transform, "LevelText", "Level 1", left, new Vector2(170f, 0f), new Vector2(340f, 100f), 66f, Color.White, TextAnchor.MiddleLeft);
+        hud.titleText = UiLayout.Label(rect.Transform, "TitleText", string.Empty, left, new Vector2(500f, -78f), new Vector2(1000f, 56f), 40f, Color.White.WithAlpha(0.8f), TextAnchor.MiddleLeft);
 
         var coins = UiElements.Create("Coins", rect.Transform, right, new Vector2(-150f, 0f), new Vector2(300f, 100f));
         UiElements.AddImage(coins, new Color(0f, 0f, 0f, 0.35f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced).RaycastTarget = false;
@@ -131,11 +132,11 @@ public static class GameScreenWindowTemplate
         var rewind = ScreensSettings.ColorOr(settings.RewindColor, Color.FromBytes(127, 227, 255));
         var topLeft = new Vector2(0f, 1f);
 
-        // Under the level number, over the grass: the middle of the top is where the far enemies stand, and a stop or
+        // Under the level's number and title, over the grass: the middle of the top is where the far enemies stand, and a stop or
         // a rewind is when a player looks there.
         RectTransform Pill(string name)
         {
-            var pill = UiElements.Create(name, rect.Transform, topLeft, new Vector2(155f, -270f), new Vector2(230f, 130f));
+            var pill = UiElements.Create(name, rect.Transform, topLeft, new Vector2(155f, -310f), new Vector2(230f, 130f));
             UiElements.AddImage(pill, new Color(0.03f, 0.05f, 0.12f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced).RaycastTarget = false;
             pill.GameObject.SetActive(false);
             return pill;

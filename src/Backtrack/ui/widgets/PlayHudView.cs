@@ -8,21 +8,31 @@ using QuorvexCommon.Save;
 namespace Backtrack.UI.Widgets;
 
 /// <summary>
-/// The HUD of the game screen: the number of the level being played and the coins earned in levels so far, the
-/// same total the victory window counts from. Both change only between levels, so they are written at each show.
+/// The HUD of the game screen: the number and the title of the level being played and the coins earned in levels
+/// so far, the same total the victory window counts from. They change only between levels, so they are written at
+/// each show.
 /// </summary>
 public sealed class PlayHudView : Component
 {
     internal Text? levelText;
     internal Text? coinsText;
+    internal Text? titleText;
     private UserGameData? progress;
+    private LevelGenerator? levels;
+    private LevelLayout? shownLayout;
 
     public Text? LevelText => levelText;
 
     public Text? CoinsText => coinsText;
 
+    public Text? TitleText => titleText;
+
     [Inject]
-    public void Construct(DataContainer dataContainer) => progress = dataContainer.GetData<UserGameData>();
+    public void Construct(DataContainer dataContainer, LevelGenerator? levelGenerator = null)
+    {
+        progress = dataContainer.GetData<UserGameData>();
+        levels = levelGenerator;
+    }
 
     /// <summary>Writes the current level and total.</summary>
     public void Refresh()
@@ -44,4 +54,17 @@ public sealed class PlayHudView : Component
     }
 
     protected override void OnEnable() => Refresh();
+
+    // The level can be built after the screen shows: the title follows the level in the scene.
+    protected override void LateUpdate()
+    {
+        var layout = levels?.GeneratedLayout;
+        if (titleText == null || ReferenceEquals(layout, shownLayout))
+        {
+            return;
+        }
+
+        shownLayout = layout;
+        titleText.Value = layout?.Title ?? string.Empty;
+    }
 }

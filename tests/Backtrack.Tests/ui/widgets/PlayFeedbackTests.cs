@@ -182,6 +182,23 @@ public sealed class PlayFeedbackTests
         Assert.Equal(counter.Value, hud.CoinsText.Value);
     }
 
+    [Fact]
+    public void TheHudNamesTheLevelBeingPlayed()
+    {
+        using var run = new Backtrack.Tests.Game.Levels.GameRun(autoplay: true);
+        var hud = run.App.Host.Scenes.GetScene("Ui")!.FindComponent<Backtrack.UI.Screens.GameScreenWindowView>()!.PlayHud!;
+        run.Frames(1);
+        Assert.Equal(("Level 1", "First shot"), (hud.LevelText!.Value, hud.TitleText!.Value));
+        var level = run.Resolve<LevelController>();
+        for (var i = 0; i < 4000 && !(hud.LevelText.Value == "Level 2" && level.LevelInProgress); i++)
+        {
+            run.Frames(1);
+        }
+
+        run.Frames(1);
+        Assert.Equal(("Level 2", "Wall guards"), (hud.LevelText.Value, hud.TitleText.Value));
+    }
+
     [Theory]
     [InlineData(0f, 0.8f)]
     [InlineData(0.05f, 0.8f)]
