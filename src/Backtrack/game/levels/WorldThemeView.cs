@@ -10,9 +10,9 @@ namespace Backtrack.Game.Levels;
 
 /// <summary>
 /// Dresses every new level in its world: the theme's sky, fog, light and grade, the ground's and the track's
-/// colours, and scenery on both sides. The theme comes from the level's number (a level naming its own theme
-/// is handed in through <see cref="ApplyTo"/>). It watches the generator for a new level rather than joining the
-/// level-ready signal, whose subscribers are the game's four controllers.
+/// colours, and scenery on both sides. The theme is the one the level's layout names, else the one for its number.
+/// It watches the generator for a new level rather than joining the level-ready signal, whose subscribers are the
+/// game's four controllers.
 /// </summary>
 public sealed class WorldThemeView : Component
 {

@@ -7,20 +7,20 @@ using Engine.UI;
 
 namespace Backtrack.Tests.UI.Windows;
 
-public class AView : BaseWindowView
+internal class AView : BaseWindowView
 {
 }
 
-public sealed class BView : BaseWindowView
+internal sealed class BView : BaseWindowView
 {
 }
 
-public sealed class CView : BaseWindowView
+internal sealed class CView : BaseWindowView
 {
 }
 
 /// <summary>Counts what the framework calls on it, and exposes its view.</summary>
-public abstract class CountingController<T> : BaseWindowController<T>
+internal abstract class CountingController<T> : BaseWindowController<T>
     where T : BaseWindowView
 {
     public int Initialized { get; private set; }
@@ -46,15 +46,15 @@ public abstract class CountingController<T> : BaseWindowController<T>
     protected override void DoInitialize() => Initialized++;
 }
 
-public sealed class AController : CountingController<AView>
+internal sealed class AController : CountingController<AView>
 {
 }
 
-public sealed class BController : CountingController<BView>
+internal sealed class BController : CountingController<BView>
 {
 }
 
-public sealed class CController : CountingController<CView>
+internal sealed class CController : CountingController<CView>
 {
 }
 

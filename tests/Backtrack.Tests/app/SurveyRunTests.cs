@@ -1,0 +1,32 @@
+using Backtrack.App;
+using Backtrack.Tests.Game.Time;
+
+namespace Backtrack.Tests.App;
+
+/// <summary>Survey plays of a small level through the real game: they move the process-wide clock.</summary>
+[Collection(GameClockCollection.Name)]
+public sealed class SurveyRunTests
+{
+    [Fact]
+    public void The_line_through_a_gun_is_hit_the_wall_line_is_not_and_the_bots_line_replays_clean()
+    {
+        using var dir = new TempDir();
+        var file = Path.Combine(dir.Path, "one.json");
+        File.WriteAllText(file, """{ "routeLength": 26, "finish": { "z": 22 }, "enemies": [ { "x": 0.25, "z": 15, "facing": 180 } ] }""");
+
+        var middle = SurveyRun.Play(file, new LinePolicy(0f), dir.Path, 26f);
+        var wall = SurveyRun.Play(file, new LinePolicy(2.8f), dir.Path, 26f);
+        var bot = SurveyRun.Play(file, null, dir.Path, 26f);
+
+        Assert.False(middle.Finished);
+        Assert.Equal(1, middle.Hits);
+        Assert.True(wall.Clean);
+        Assert.True(bot.Finished);
+        Assert.NotNull(bot.Solution);
+        Assert.True(bot.Solution!.Count > 100, "the bot's line is written down frame by frame");
+        Assert.True(SurveyRun.Play(file, new ReplayPolicy(bot.Solution, 0f), dir.Path, 26f).Clean);
+
+        // Each play cleans up its own data folder.
+        Assert.Empty(Directory.GetDirectories(dir.Path));
+    }
+}
