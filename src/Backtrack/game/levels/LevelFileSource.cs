@@ -84,7 +84,7 @@ public sealed class LevelFileSource
     {
         if (stamp.Item2 < 0)
         {
-            log.Warning("Level file " + path + " does not exist; playing the built-in level.");
+            log.Warning("Level file " + LogText.Outside(path) + " does not exist; playing the built-in level.");
             return new Entry(stamp, null);
         }
 
@@ -93,7 +93,7 @@ public sealed class LevelFileSource
             return new Entry(stamp, layout);
         }
 
-        log.Warning("Level file " + path + " " + problem + "; playing the built-in level.");
+        log.Warning("Level file " + LogText.Outside(path) + " " + LogText.Outside(problem) + "; playing the built-in level.");
         return new Entry(stamp, null);
     }
 

@@ -51,7 +51,7 @@ public sealed class ItemPreviewDrawer : Component
         catch (ResourceException e)
         {
             // An authored path that leads nowhere leaves the preview empty rather than breaking the shop.
-            log?.Warning("Shop preview: " + e.Message);
+            log?.Warning("Shop preview: " + LogText.Outside(e.Message));
             return;
         }
 
