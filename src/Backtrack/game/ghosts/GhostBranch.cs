@@ -38,10 +38,14 @@ public sealed class GhostBranch
 
     public Vector3 PositionAt(int i) => positions[i];
 
+    /// <summary>Game time at which this run was hit (it ended there), or NaN for a run taken back unhit.</summary>
+    public float HitTime { get; internal set; } = float.NaN;
+
     public void Clear()
     {
         Count = 0;
         Generation = 0;
+        HitTime = float.NaN;
     }
 
     /// <summary>Appends a sample; samples must come in rising time, and beyond the capacity they are not kept.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Backtrack.Game.Enemies;
 using Backtrack.Game.Player;
 using Backtrack.Game.Rewind;
 using Backtrack.Game.Time;
@@ -10,9 +11,10 @@ namespace Backtrack.Game.Ghosts;
 /// <summary>
 /// Keeps the runs a rewind abandons. The runner's position samples that a rewind drops are copied here before they
 /// go, stamped with their game time; when time runs forward again the copies become a branch, which starts at the
-/// point the rewind stopped. The last few branches are kept in arrays made once, the oldest giving way. It stays on
-/// the action recorder for the whole scene and hears no signal: a finished level is its clearing call, and the
-/// first run of the next level drops the old ghosts.
+/// point the rewind stopped, and a hit in it marks where that run ended. The last few branches are kept in arrays
+/// made once, the oldest giving way. It stays on the action recorder for the whole scene and hears no signal (the
+/// runner's body tells it of hits): a finished level is its clearing call, and the first run of the next level drops
+/// the old ghosts.
 /// </summary>
 public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSampleSink<Vector3>, IDisposable
 {
@@ -21,6 +23,7 @@ public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSam
     private readonly PlayerView playerView;
     private readonly EngineTime engineTime;
     private readonly GhostBranch[] branches;
+    private readonly Action<BulletView> onHit;
 
     // The samples of the run being abandoned, in the order they were dropped (newest first); a ring, so a very long
     // rewind keeps the part nearest to where it stops.
@@ -33,6 +36,9 @@ public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSam
     private bool subscribed;
     private bool levelOver;
     private int generation;
+
+    // The last hit not yet taken back with its run.
+    private float pendingHit = float.NaN;
 
     public GhostRecorder(
         TimeRecordContainer timeRecordContainer,
@@ -49,6 +55,7 @@ public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSam
         var samples = Math.Clamp(settings.SamplesPerBranch, 2, 4096);
         openTimes = new float[samples];
         openPositions = new Vector3[samples];
+        onHit = _ => pendingHit = TimeController.Time;
         branches = new GhostBranch[Math.Clamp(settings.Branches, 1, 8)];
         for (var i = 0; i < branches.Length; i++)
         {
@@ -72,6 +79,7 @@ public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSam
         Hook();
         subscribed = true;
         actionsRecorder.Subscribe(this);
+        playerView.BulletHit += onHit;
     }
 
     public void Dispose()
@@ -80,6 +88,7 @@ public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSam
         {
             subscribed = false;
             actionsRecorder.Unsubscribe(this);
+            playerView.BulletHit -= onHit;
         }
 
         Unhook();
@@ -155,6 +164,7 @@ public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSam
         openCount = 0;
         openStart = 0;
         generation = 0;
+        pendingHit = float.NaN;
         FinishedAt = null;
         Hook();
     }
@@ -193,6 +203,13 @@ public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSam
 
         generation++;
         branch.Generation = generation;
+
+        // A hit after the branch point lay in the run taken back: that run ended there.
+        if (pendingHit > branch.StartTime)
+        {
+            branch.HitTime = pendingHit;
+            pendingHit = float.NaN;
+        }
     }
 
     private void Hook()

@@ -24,6 +24,9 @@ public sealed class GhostSettings
     /// <summary>Metres from the runner within which a ghost fades out, so a run taken again does not double him.</summary>
     public float NearDistance { get; set; } = 0.6f;
 
+    /// <summary>Seconds of game time a ghost takes to fade after the moment its run was hit: the run ended there.</summary>
+    public float HitFadeSeconds { get; set; } = 0.3f;
+
     /// <summary>Seconds of engine time the ghosts take to fade once the level is finished.</summary>
     public float EndFadeSeconds { get; set; } = 1f;
 

@@ -12,7 +12,8 @@ namespace Backtrack.Game.Ghosts;
 /// <summary>
 /// Draws each kept abandoned run as a translucent figure at the place that run had at the current game time: it
 /// runs its old line while time runs, stands while time stands, and walks back with a rewind. A ghost near the
-/// runner fades (the same line taken again), older ghosts are fainter, and all fade out when the level is finished.
+/// runner fades (the same line taken again), a ghost whose run was hit fades out there, older ghosts are fainter,
+/// and all fade out when the level is finished.
 /// </summary>
 public sealed class GhostsView : Component
 {
@@ -49,10 +50,18 @@ public sealed class GhostsView : Component
         }
     }
 
-    /// <summary>Opacity of a ghost: the newest strongest, fading near the runner and after the finish.</summary>
-    public static float AlphaFor(GhostSettings settings, int age, float distanceToRunner, float secondsSinceFinish)
+    /// <summary>
+    /// Opacity of a ghost: the newest strongest, fading near the runner, after its run's hit (negative: not hit yet,
+    /// or never) and after the finish.
+    /// </summary>
+    public static float AlphaFor(GhostSettings settings, int age, float distanceToRunner, float secondsSinceHit, float secondsSinceFinish)
     {
         var alpha = settings.Alpha * MathF.Pow(Math.Clamp(1f - settings.AgeFade, 0f, 1f), Math.Max(0, age));
+        if (secondsSinceHit >= 0f)
+        {
+            alpha *= settings.HitFadeSeconds > 0f ? Math.Clamp(1f - (secondsSinceHit / settings.HitFadeSeconds), 0f, 1f) : 0f;
+        }
+
         if (settings.NearDistance > 0f)
         {
             alpha *= Math.Clamp(distanceToRunner / settings.NearDistance, 0f, 1f);
@@ -85,7 +94,8 @@ public sealed class GhostsView : Component
             if (branch.Count > 0 && branch.TryGetPosition(now, out var position))
             {
                 figure.Transform.Position = position;
-                alpha = AlphaFor(recorder.Settings, recorder.Generation - branch.Generation, Vector3.Distance(position, runner), sinceFinish);
+                var sinceHit = now >= branch.HitTime ? now - branch.HitTime : -1f;
+                alpha = AlphaFor(recorder.Settings, recorder.Generation - branch.Generation, Vector3.Distance(position, runner), sinceHit, sinceFinish);
             }
 
             var visible = alpha > 0.01f;

@@ -71,6 +71,38 @@ public sealed class GhostTests
     }
 
     [Fact]
+    public void AGhostWhoseRunWasHitFadesOutWhereTheHitWas()
+    {
+        using var run = new GameRun();
+        var finger = new Finger(run);
+        var ghosts = run.Resolve<GhostRecorder>();
+        var hitAt = float.NaN;
+        run.Resolve<Engine.Injection.SignalBus>().Subscribe<PlayerHitSignal>(() => hitAt = TimeController.Time);
+
+        // Straight up the middle into level 1's gun, back to the start, then along the right wall.
+        finger.Run(240);
+        Assert.False(float.IsNaN(hitAt), "the runner was not hit");
+        finger.Rewind(300);
+        finger.Run(2, x: 500f);
+        var branch = Assert.Single(ghosts.Branches, b => b.Count > 0);
+        Assert.Equal(hitAt, branch.HitTime);
+
+        var figure = run.Scene.FindComponent<GhostsView>(includeInactive: true)!.Figure(0);
+        var seenBefore = false;
+        for (var i = 0; i < 400 && TimeController.Time < hitAt + 0.5f; i++)
+        {
+            finger.Run(1, x: 500f);
+            if (TimeController.Time < hitAt - 0.1f)
+            {
+                seenBefore |= figure.ActiveSelf;
+            }
+        }
+
+        Assert.True(seenBefore, "the ghost did not show before its hit");
+        Assert.False(figure.ActiveSelf, "the ghost went on after its run was hit");
+    }
+
+    [Fact]
     public void OnlyTheLastThreeBranchesAreKeptAndTheyFadeOutWhenTheLevelIsFinished()
     {
         using var run = new GameRun();
@@ -143,16 +175,19 @@ public sealed class GhostTests
     }
 
     [Theory]
-    [InlineData(0, 5f, -1f, 0.42f)]
-    [InlineData(1, 5f, -1f, 0.294f)]
-    [InlineData(0, 0.3f, -1f, 0.21f)]
-    [InlineData(0, 0f, -1f, 0f)]
-    [InlineData(0, 5f, 0.5f, 0.21f)]
-    [InlineData(0, 5f, 1.5f, 0f)]
-    public void GhostsAreFainterWhenOlderNearTheRunnerAndAfterTheFinish(int age, float distance, float sinceFinish, float alpha)
+    [InlineData(0, 5f, -1f, -1f, 0.42f)]
+    [InlineData(1, 5f, -1f, -1f, 0.294f)]
+    [InlineData(0, 0.3f, -1f, -1f, 0.21f)]
+    [InlineData(0, 0f, -1f, -1f, 0f)]
+    [InlineData(0, 5f, 0f, -1f, 0.42f)]
+    [InlineData(0, 5f, 0.15f, -1f, 0.21f)]
+    [InlineData(0, 5f, 0.3f, -1f, 0f)]
+    [InlineData(0, 5f, -1f, 0.5f, 0.21f)]
+    [InlineData(0, 5f, -1f, 1.5f, 0f)]
+    public void GhostsAreFainterWhenOlderNearTheRunnerAfterTheirHitAndAfterTheFinish(int age, float distance, float sinceHit, float sinceFinish, float alpha)
     {
         var settings = new GhostSettings();
-        Assert.Equal(alpha, GhostsView.AlphaFor(settings, age, distance, sinceFinish), 3);
+        Assert.Equal(alpha, GhostsView.AlphaFor(settings, age, distance, sinceHit, sinceFinish), 3);
     }
 
     private static Vector3 Interpolate(float[] times, Vector3[] samples, float time)
