@@ -32,6 +32,9 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
     private readonly Action<LevelReadySignal> onLevelReady;
 
     private int lastStep = int.MinValue;
+
+    // Where the runner's body was at the last forward frame's near-miss check; NaN after a rewind or a new level.
+    private Vector3 lastBody = new(float.NaN);
     private double volleyTime = double.NaN;
     private int volleyShots;
     private Rigidbody? fallingBody;
@@ -143,6 +146,7 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
         if (!forward)
         {
             lastStep = int.MinValue;
+            lastBody = new Vector3(float.NaN);
             return;
         }
 
@@ -228,7 +232,11 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
         var settings = Settings;
         var radius = settings.WhooshRadius;
         var body = player.PlayerTransform.Position + new Vector3(0f, BodyHeight, 0f);
-        var travelled = TimeController.dT * bulletSpeed;
+
+        // The runner runs at the bullets: a crossing is what both covered this frame, not the bullet's step alone.
+        var ran = float.IsNaN(lastBody.X) ? Vector3.Zero : body - lastBody;
+        lastBody = body;
+        var bulletStep = TimeController.dT * bulletSpeed;
         var list = bullets.Bullets;
         for (var i = 0; i < list.Count; i++)
         {
@@ -242,6 +250,7 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
             var forward = t.Forward;
             var offset = t.Position - body;
             var along = Vector3.Dot(offset, forward);
+            var travelled = bulletStep - Vector3.Dot(ran, forward);
             if (along < 0f || along - travelled >= 0f)
             {
                 continue;
@@ -310,6 +319,7 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
     private void ResetTracking()
     {
         lastStep = int.MinValue;
+        lastBody = new Vector3(float.NaN);
         volleyTime = double.NaN;
         volleyShots = 0;
         fallingBody = null;

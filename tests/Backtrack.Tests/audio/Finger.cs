@@ -15,6 +15,9 @@ internal sealed class Finger
         backend.PointerScript = Next;
     }
 
+    /// <summary>Where across the screen the finger is: the middle runs straight, either side strafes.</summary>
+    public float X { get; set; } = 270f;
+
     public FingerGesture Gesture
     {
         get => gesture;
@@ -31,7 +34,7 @@ internal sealed class Finger
         var travel = Math.Min(held, 10) * 10f;
         return gesture switch
         {
-            FingerGesture.Up => new PointerSample(true, new Vector2(270f, 300f + travel)),
+            FingerGesture.Up => new PointerSample(true, new Vector2(X, 300f + travel)),
             FingerGesture.Down => new PointerSample(true, new Vector2(270f, 600f - travel)),
             _ => new PointerSample(false, new Vector2(270f, 480f)),
         };

@@ -140,6 +140,64 @@ public sealed class GameSoundDirectorTests
         Assert.Equal(shotTimes.Count(t => t <= TimeController.Time), Sounds(mixer, audio.Sounds.Shot).Count);
     }
 
+    // Level 1's gun fires down x = 0: a runner 1.3 m beside that line hears each bullet go by on his left; one at
+    // the wall is too far off to hear any.
+    [Theory]
+    [InlineData(1.3f, true)]
+    [InlineData(2.6f, false)]
+    public void A_bullet_passing_close_by_whooshes_on_its_side_and_one_far_off_is_not_heard(float line, bool heard)
+    {
+        using var run = new GameRun();
+        var audio = run.App.Host.ProjectContainer.Resolve<GameAudio>();
+        var runner = run.Resolve<Backtrack.Game.Player.PlayerController>();
+        var hits = 0;
+        var shots = 0;
+        run.Resolve<SignalBus>().Subscribe<PlayerHitSignal>(() => hits++);
+        run.Resolve<BulletController>().BulletFired += _ => shots++;
+        var finger = new Finger(run.Backend) { Gesture = FingerGesture.Up, X = 500f };
+
+        // Each bullet that gets from ahead of the runner to behind him has passed him.
+        var ahead = new Dictionary<BulletView, bool>();
+        var passed = 0;
+        var bullets = run.Resolve<BulletController>().Bullets;
+
+        // Up to the last volley's pass, short of the finish (which clears the timeline).
+        for (var i = 0; i < 900 && TimeController.Time < 5.5f; i++)
+        {
+            if (runner.PlayerTransform.Position.X >= line)
+            {
+                finger.X = 270f;
+            }
+
+            run.Frames(1);
+            foreach (var b in bullets)
+            {
+                var now = b.GameObject.ActiveSelf && b.Transform.Position.Z > runner.PlayerTransform.Position.Z;
+                if (ahead.TryGetValue(b, out var was) && was && !now && b.GameObject.ActiveSelf)
+                {
+                    passed++;
+                }
+
+                ahead[b] = now;
+            }
+        }
+
+        Assert.Equal(0, hits);
+        Assert.True(shots >= 3, $"only {shots} shots were fired");
+        Assert.True(run.Resolve<Backtrack.Game.Levels.LevelController>().LevelInProgress);
+        var whooshes = Timeline(audio.Mixer, audio.Sounds.Whoosh);
+        Assert.True(passed >= 2, $"only {passed} bullets went by");
+        if (heard)
+        {
+            Assert.Equal(passed, whooshes.Count);
+            Assert.All(whooshes, w => Assert.True(w.Pan < 0f, $"a whoosh at {w.At:0.00} is panned {w.Pan:0.00}"));
+        }
+        else
+        {
+            Assert.Empty(whooshes);
+        }
+    }
+
     private static void AssertNothingAhead(AudioMixer mixer)
     {
         for (var i = 0; i < mixer.TimelineCount; i++)
