@@ -4,6 +4,7 @@ using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Player;
+using Backtrack.Testing;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.SceneManagement;
@@ -42,7 +43,7 @@ internal static class WorldShots
         var data = Directory.CreateTempSubdirectory("bt-world-").FullName;
         try
         {
-            WriteProgress(data, level - 1);
+            SavedProgress.Write(data, level - 1);
             List<string> launch = ["--data-dir", data];
             if (moments)
             {
@@ -170,12 +171,5 @@ internal static class WorldShots
     {
         Assert.True(app.Backend.TrySaveScreenshot(path, out var error), error);
         Console.WriteLine("saved " + path);
-    }
-
-    private static void WriteProgress(string dataDir, int levelsDone)
-    {
-        var saves = Directory.CreateDirectory(Path.Combine(dataDir, "Saves")).FullName;
-        File.WriteAllText(Path.Combine(saves, "UserGameData.sav"), "{\n  \"$type\": \"UserGameData, Backtrack\",\n  \"current_level\": "
-            + levelsDone.ToString(CultureInfo.InvariantCulture) + ",\n  \"player_coins\": 0,\n  \"movement_tutorial_passed\": true,\n  \"rewind_tutorial_passed\": true\n}");
     }
 }

@@ -5,6 +5,7 @@ using Backtrack.Bench.Diagnostics;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
+using Backtrack.Testing;
 using Engine.Backends.Headless;
 
 namespace Backtrack.Bench.Engine;
@@ -156,9 +157,7 @@ internal static class FrameAllocationBench
         frames = counts;
         var bytes = new long[3];
         var dataDir = Directory.CreateTempSubdirectory("bt-bench-hit-").FullName;
-        var saves = Directory.CreateDirectory(Path.Combine(dataDir, "Saves")).FullName;
-        File.WriteAllText(Path.Combine(saves, "UserGameData.sav"), "{\n  \"$type\": \"UserGameData, Backtrack\",\n  \"current_level\": "
-            + (level - 1).ToString(CultureInfo.InvariantCulture) + ",\n  \"player_coins\": 0,\n  \"movement_tutorial_passed\": true,\n  \"rewind_tutorial_passed\": true\n}");
+        SavedProgress.Write(dataDir, level - 1);
         var backend = new HeadlessBackend(540, 960, 1f / 60f);
         LaunchOptions.TryParse(["--headless", "--data-dir", dataDir], out var launch, out _);
         try

@@ -3,6 +3,7 @@ using System.Globalization;
 using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Time;
+using Backtrack.Testing;
 using Engine.Backends.Headless;
 using Engine.Core;
 
@@ -24,7 +25,7 @@ internal static class DenseLevelBench
         var dataDir = Directory.CreateTempSubdirectory("bt-bench-").FullName;
         try
         {
-            SaveProgressAt(dataDir, LevelNumber);
+            SavedProgress.Write(dataDir, LevelNumber - 1, tutorialsPassed: false);
             Console.WriteLine($"level {LevelNumber}, real start flow (splash, loading, game + UI scenes), headless");
             var times = new List<double>();
             for (var i = 0; i < loads; i++)
@@ -50,13 +51,6 @@ internal static class DenseLevelBench
 
     // The progress file of a player who finished the levels before this one, written before anything of the
     // game has run in this process, so the first load is a cold one.
-    private static void SaveProgressAt(string dataDir, int level)
-    {
-        var saves = Directory.CreateDirectory(Path.Combine(dataDir, "Saves")).FullName;
-        var done = (level - 1).ToString(CultureInfo.InvariantCulture);
-        File.WriteAllText(Path.Combine(saves, "UserGameData.sav"), "{\n  \"$type\": \"UserGameData, Backtrack\",\n  \"current_level\": " + done
-            + ",\n  \"player_coins\": 0,\n  \"movement_tutorial_passed\": false,\n  \"rewind_tutorial_passed\": false\n}");
-    }
 
     private static double LoadAndPlay(string dataDir, int frames, out string report)
     {

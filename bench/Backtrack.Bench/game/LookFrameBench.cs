@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Backtrack.App;
 using Backtrack.Game.Levels;
+using Backtrack.Testing;
 using Engine.Core;
 using Engine.SceneManagement;
 
@@ -32,9 +33,7 @@ internal static class LookFrameBench
         var dataDir = Directory.CreateTempSubdirectory("bt-bench-look-").FullName;
         try
         {
-            var saves = Directory.CreateDirectory(Path.Combine(dataDir, "Saves")).FullName;
-            File.WriteAllText(Path.Combine(saves, "UserGameData.sav"), "{\n  \"$type\": \"UserGameData, Backtrack\",\n  \"current_level\": "
-                + (level - 1).ToString(CultureInfo.InvariantCulture) + ",\n  \"player_coins\": 0,\n  \"movement_tutorial_passed\": true,\n  \"rewind_tutorial_passed\": true\n}");
+            SavedProgress.Write(dataDir, level - 1);
             if (!LaunchOptions.TryParse(["--data-dir", dataDir, "--autoplay"], out var launch, out var error))
             {
                 Console.Error.WriteLine(error);

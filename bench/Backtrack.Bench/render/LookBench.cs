@@ -1,11 +1,12 @@
+using System.Globalization;
+using System.Numerics;
 using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Time;
+using Backtrack.Testing;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Rendering;
-using System.Globalization;
-using System.Numerics;
 
 namespace Backtrack.Bench.Render;
 
@@ -23,7 +24,7 @@ internal static class LookBench
         var dataDir = Directory.CreateTempSubdirectory("bt-look-").FullName;
         try
         {
-            YardstickBench.SaveProgressAt(dataDir, level);
+            SavedProgress.Write(dataDir, level - 1);
             var settings = new RenderSettings();
             var window = new RaylibBackend(settings);
             var backend = new BenchPointerBackend(window, fixedClock: true);

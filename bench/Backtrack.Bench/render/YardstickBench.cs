@@ -4,6 +4,7 @@ using System.Numerics;
 using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Time;
+using Backtrack.Testing;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Rendering;
@@ -51,7 +52,7 @@ internal static class YardstickBench
         var dataDir = Directory.CreateTempSubdirectory("bt-yard-").FullName;
         try
         {
-            SaveProgressAt(dataDir, level);
+            SavedProgress.Write(dataDir, level - 1);
             var settings = new RenderSettings();
             var window = new RaylibBackend(settings);
             var backend = new BenchPointerBackend(window);
@@ -188,13 +189,5 @@ internal static class YardstickBench
     {
         var sorted = times.OrderBy(t => t).ToList();
         return (sorted.Average(), sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Count) - 1, 0, sorted.Count - 1)]);
-    }
-
-    internal static void SaveProgressAt(string dataDir, int level)
-    {
-        var saves = Directory.CreateDirectory(Path.Combine(dataDir, "Saves")).FullName;
-        var done = (level - 1).ToString(CultureInfo.InvariantCulture);
-        File.WriteAllText(Path.Combine(saves, "UserGameData.sav"), "{\n  \"$type\": \"UserGameData, Backtrack\",\n  \"current_level\": " + done
-            + ",\n  \"player_coins\": 0,\n  \"movement_tutorial_passed\": true,\n  \"rewind_tutorial_passed\": true\n}");
     }
 }

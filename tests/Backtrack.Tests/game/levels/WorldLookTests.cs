@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Player;
 using Backtrack.Render;
+using Backtrack.Testing;
 using Backtrack.Tests.Game.Time;
 using Engine.Rendering;
 
@@ -26,7 +26,7 @@ public sealed class WorldLookTests
     public void The_level_is_dressed_in_its_numbers_world(int level, string theme)
     {
         using var folder = new TempDir();
-        WriteProgress(folder.Path, level - 1);
+        SavedProgress.Write(folder.Path, level - 1, tutorialsPassed: false);
         using var run = new GameRun(dataDir: folder.Path);
         run.Frames(1);
 
@@ -49,7 +49,7 @@ public sealed class WorldLookTests
         foreach (var level in new[] { 1, 9 })
         {
             using var folder = new TempDir();
-            WriteProgress(folder.Path, level - 1);
+            SavedProgress.Write(folder.Path, level - 1, tutorialsPassed: false);
             using var run = new GameRun(dataDir: folder.Path);
             run.Frames(1);
 
@@ -150,12 +150,5 @@ public sealed class WorldLookTests
         }
 
         return meshes;
-    }
-
-    private static void WriteProgress(string dataDir, int levelsDone)
-    {
-        var saves = Directory.CreateDirectory(Path.Combine(dataDir, "Saves")).FullName;
-        File.WriteAllText(Path.Combine(saves, "UserGameData.sav"), "{\n  \"$type\": \"UserGameData, Backtrack\",\n  \"current_level\": "
-            + levelsDone.ToString(CultureInfo.InvariantCulture) + ",\n  \"player_coins\": 0\n}");
     }
 }
