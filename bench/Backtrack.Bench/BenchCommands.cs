@@ -27,6 +27,10 @@ internal static class BenchCommands
           dense-level [--frames N] [--loads N]         level 10 in the real flow: load request to first playable frame, whole frame forward and backward
           yardstick [--levels 1,10] [--rounds N] [--frames N] [--screenshots DIR] [--diagnostics]
                                                        the window frame against a bare raylib loop replaying its draw list, A B A B, forward/backward/stopped
+          shadow-map [--levels 1,10] [--rounds N] [--frames N] [--size 1024] [--screenshots DIR]
+                                                       the bare replay of the game's draw list without and with a real shadow map (depth pass from
+                                                       the key light, 4-tap PCF), with and without the blob spots, A B A B, against the game's frame;
+                                                       the map is also timed drawn but not read, to split its cost
           look [--level N] [--out DIR] [--diagnostics] screenshots on a fixed 1/60 s clock (start, forward, stopped, backward) to compare two builds
           alloc-report FILE [--depth N] [--within METHOD]
                                                        every object allocated in the measured windows of a trace, by type and stack
@@ -82,6 +86,8 @@ internal static class BenchCommands
                 return Render.LookBench.Run(options);
             case "yardstick":
                 return Render.YardstickBench.Run(options);
+            case "shadow-map":
+                return Render.ShadowMapBench.Run(options);
             case "mixer":
                 return MixerBench.Run(options);
             case "bare-window":

@@ -9,22 +9,43 @@ namespace Backtrack.Bench.Render;
 /// <summary>
 /// Draws a recorded frame in a bare raylib loop: the renderer's own meshes, textures and font, every mesh with
 /// raylib's default material and shader (no light, no fog, no grade, no post pass). The vignette frame, whose mesh
-/// only has area through its own shader, is drawn as four blended bands of the same width.
+/// only has area through its own shader, is drawn as four blended bands of the same width. Given a shadow-map pass,
+/// it renders the map first and draws the opaque meshes with the pass's shader, to price a real shadow against it.
 /// </summary>
 internal sealed unsafe class BareReplay : IDisposable
 {
     private readonly RaylibRenderer renderer;
+    private readonly ShadowMapPass? shadows;
     private Material material;
 
-    public BareReplay(RaylibRenderer renderer)
+    public BareReplay(RaylibRenderer renderer, ShadowMapPass? shadows = null)
     {
         this.renderer = renderer;
+        this.shadows = shadows;
         material = Raylib.LoadMaterialDefault();
     }
 
+    /// <summary>Off: the blob shadows' spots are left out, as they would be beside a shadow map.</summary>
+    public bool DrawBlobs { get; set; } = true;
+
+    /// <summary>Off: the shadow map is drawn but the main pass does not read it, to tell its two costs apart.</summary>
+    public bool SampleShadows { get; set; } = true;
+
     public void Frame(DrawList list, int width, int height)
     {
+        Draw(list, width, height);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>A frame drawn but not yet presented, so that it can be read back.</summary>
+    public void Draw(DrawList list, int width, int height)
+    {
         Raylib.BeginDrawing();
+        if (list.HasCamera && shadows != null)
+        {
+            shadows.Render(list, renderer, width, height);
+        }
+
         Raylib.ClearBackground(Rl(list.Clear));
         if (list.HasCamera)
         {
@@ -32,7 +53,6 @@ internal sealed unsafe class BareReplay : IDisposable
         }
 
         Overlays(list, height);
-        Raylib.EndDrawing();
     }
 
     public void Dispose()
@@ -63,11 +83,12 @@ internal sealed unsafe class BareReplay : IDisposable
             switch (c.Kind)
             {
                 case DrawKind.Primitive:
-                    material.Maps[0].Color = Rl(c.Color);
+                    var solid = MaterialFor(c);
+                    solid.Maps[0].Color = Rl(c.Color);
                     var n = renderer.PrimitiveParts(c.Primitive, c.World, parts);
                     for (var i = 0; i < n; i++)
                     {
-                        Raylib.DrawMesh(parts[i].Mesh, material, Matrix4x4.Transpose(parts[i].World));
+                        Raylib.DrawMesh(parts[i].Mesh, solid, Matrix4x4.Transpose(parts[i].World));
                     }
 
                     break;
@@ -75,11 +96,14 @@ internal sealed unsafe class BareReplay : IDisposable
                     bands = c.Width;
                     bandColor = c.Color;
                     break;
+                case DrawKind.Mesh when c.Blob && !DrawBlobs:
+                    break;
                 case DrawKind.Mesh:
                     if (renderer.GpuMeshOf(c.Mesh!) is { } gpu)
                     {
-                        material.Maps[0].Color = Rl(c.Color);
-                        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(c.World));
+                        var target = MaterialFor(c);
+                        target.Maps[0].Color = Rl(c.Color);
+                        Raylib.DrawMesh(gpu, target, Matrix4x4.Transpose(c.World));
                     }
 
                     break;
@@ -107,6 +131,9 @@ internal sealed unsafe class BareReplay : IDisposable
             Raylib.DrawRectangle(width - t, t, t, height - (2 * t), color);
         }
     }
+
+    // Only opaque meshes take the shadow: blended ones are drawn as without it.
+    private Material MaterialFor(in DrawCommand c) => shadows != null && SampleShadows && !c.Transparent ? shadows.Material : material;
 
     private static void Ribbon(DrawList list, DrawCommand c)
     {

@@ -16,6 +16,10 @@ internal sealed class DrawList
     public Color Clear;
     public bool HasCamera;
 
+    /// <summary>Where the key light travels and how far the picture reaches (the fog's end): what a shadow map has to cover.</summary>
+    public Vector3 LightDirection;
+    public float Reach;
+
     public void Reset()
     {
         Commands.Clear();
@@ -70,6 +74,9 @@ internal struct DrawCommand
     public Color Color;
     public bool Overlay;
     public bool Transparent;
+
+    /// <summary>A blob shadow's spot, which a shadow map would replace.</summary>
+    public bool Blob;
     public float Width;
     public int First;
     public int Count;

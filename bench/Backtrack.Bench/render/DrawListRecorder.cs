@@ -1,4 +1,5 @@
 using System.Numerics;
+using Backtrack.Render;
 using Engine.Rendering;
 using Engine.SceneManagement;
 
@@ -33,6 +34,8 @@ internal sealed class DrawListRecorder : IDrawContext, IOverlayContext
         list.Reset();
         ScreenWidth = width;
         ScreenHeight = height;
+        list.LightDirection = settings.LightDirection;
+        list.Reach = settings.FogEnabled ? settings.FogEnd : 120f;
         var loaded = scenes.LoadedScenes;
         for (var i = 0; i < loaded.Count; i++)
         {
@@ -70,6 +73,7 @@ internal sealed class DrawListRecorder : IDrawContext, IOverlayContext
         Color = material.Color,
         Overlay = material.RenderQueue >= Material.OverlayQueue,
         Transparent = material.IsTransparent,
+        Blob = mesh == SpotMesh.Quad && material.Shader == RenderContent.BlobShaderName && material.RenderQueue == Material.TransparentQueue,
         Width = material.GetFloat("_Width"),
     });
 

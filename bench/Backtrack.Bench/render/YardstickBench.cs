@@ -45,7 +45,7 @@ internal static class YardstickBench
         return failed ? 1 : 0;
     }
 
-    private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+    internal static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 
     private static bool RunLevel(int level, int rounds, int frames, string? shots, bool diagnostics)
     {
@@ -171,7 +171,7 @@ internal static class YardstickBench
         }
     }
 
-    private static void Drag(GameHost host, BenchPointerBackend backend, Vector2 from, float dy, int settle)
+    internal static void Drag(GameHost host, BenchPointerBackend backend, Vector2 from, float dy, int settle)
     {
         // Screen y grows upwards in the engine: dragging up is a positive step.
         backend.Down = true;
