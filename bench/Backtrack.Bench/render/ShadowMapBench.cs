@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Backtrack.App;
 using Backtrack.Game.Levels;
+using Backtrack.Testing;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Rendering;
@@ -50,7 +51,7 @@ internal static class ShadowMapBench
         var dataDir = Directory.CreateTempSubdirectory("bt-shadow-").FullName;
         try
         {
-            YardstickBench.SaveProgressAt(dataDir, level);
+            SavedProgress.Write(dataDir, level - 1);
             var settings = new RenderSettings();
             var window = new RaylibBackend(settings);
             var backend = new BenchPointerBackend(window);
