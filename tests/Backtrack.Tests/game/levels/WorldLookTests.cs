@@ -120,6 +120,43 @@ public sealed class WorldLookTests
         Assert.True(looked, "no enemy ever had to turn its head");
     }
 
+    [Fact]
+    public void A_volley_flashes_at_the_muzzle_for_a_moment_and_kicks_the_gun_arm_up_and_back()
+    {
+        using var run = new GameRun();
+        var enemy = run.Resolve<EnemiesController>().EnemyViews[0];
+        var arm = enemy.RightHandAnim!.Transform;
+        var rest = arm.LocalRotation;
+        var fired = false;
+        run.Resolve<BulletController>().BulletFired += _ => fired = true;
+        run.Backend.SetPointer(true, 270f, 400f);
+        run.Frames(1);
+        run.Backend.SetPointer(true, 270f, 440f);
+        for (var i = 0; i < 300 && !fired; i++)
+        {
+            run.Frames(1);
+        }
+
+        Assert.True(fired, "no volley was fired");
+        Assert.True(enemy.Flash!.IsShowing, "no flash on the frame of the volley");
+        var flashFrames = 1;
+        var kick = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            run.Frames(1);
+            flashFrames += enemy.Flash.IsShowing ? 1 : 0;
+            kick = MathF.Max(kick, Degrees(rest, arm.LocalRotation));
+        }
+
+        // The authored flash lasts 0.09 s; the kick is 28 degrees at its top and the arm is back at rest after.
+        Assert.InRange(flashFrames, 5, 7);
+        Assert.InRange(kick, 20f, 28.5f);
+        Assert.True(Degrees(rest, arm.LocalRotation) < 0.5f, "the gun arm did not come back");
+    }
+
+    private static float Degrees(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * (180f / MathF.PI);
+
     public static TheoryData<float, float, float, float> Yaws => new()
     {
         // runner x, runner z, expected degrees, limit — the enemy stands at (0, 10) looking back down the track.
