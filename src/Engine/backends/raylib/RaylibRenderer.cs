@@ -23,8 +23,9 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private const string BoldFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
     private readonly RenderSettings settings;
-    private readonly List<IRenderable> sorted = new();
-    private readonly List<IOverlay> overlays = new();
+    // Room for a busy level with its ghosts, so a frame that shows more than the last grows nothing.
+    private readonly List<IRenderable> sorted = new(1024);
+    private readonly List<IOverlay> overlays = new(256);
     private readonly List<Texture2D> textures = new();
     private readonly Stack<Rectangle> clips = new();
     private readonly byte[] textBuffer = new byte[1024];
