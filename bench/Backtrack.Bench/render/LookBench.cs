@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Backtrack.App;
+using Backtrack.Bench.Game;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Time;
 using Backtrack.Testing;
@@ -34,13 +35,7 @@ internal static class LookBench
             app.Backend.TargetFrameRate = 0;
             settings.Diagnostics.Visible = options.Flag("--diagnostics");
             var host = app.Host;
-            var loading = SceneLoader.NameOf(SceneType.Loading);
-            LevelController? controller = null;
-            for (var i = 0; i < 3000 && (controller is not { LevelInProgress: true } || host.Scenes.GetScene(loading) != null); i++)
-            {
-                host.RunFrame();
-                controller ??= host.Scenes.GetScene(GameScene.Name)?.Container?.Resolve<LevelController>();
-            }
+            LevelStart.Await(host);
 
             var middle = new Vector2(backend.ScreenWidth / 2f, backend.ScreenHeight / 2f);
             var step = backend.ScreenHeight / 20f;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Backtrack.App;
+using Backtrack.Bench.Game;
 using Backtrack.Game.Levels;
 using Backtrack.Testing;
 using Engine.Backends.Raylib;
@@ -60,15 +61,9 @@ internal static class ShadowMapBench
             app.Start();
             app.Backend.TargetFrameRate = 0;
             var host = app.Host;
-            var loading = SceneLoader.NameOf(SceneType.Loading);
-            LevelController? controller = null;
-            for (var i = 0; i < 3000 && (controller is not { LevelInProgress: true } || host.Scenes.GetScene(loading) != null); i++)
-            {
-                host.RunFrame();
-                controller ??= host.Scenes.GetScene(GameScene.Name)?.Container?.Resolve<LevelController>();
-            }
+            var controller = LevelStart.Await(host);
 
-            if (controller is not { LevelInProgress: true })
+            if (controller == null)
             {
                 Console.Error.WriteLine($"level {level} never started");
                 return false;
