@@ -6,7 +6,11 @@ using Backtrack.Game.Levels;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
 using Backtrack.Testing;
+using Backtrack.Bench.Render;
 using Engine.Backends.Headless;
+using Engine.Backends.Raylib;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Backtrack.Bench.Engine;
 
@@ -24,10 +28,12 @@ internal static class FrameAllocationBench
         var rounds = Math.Max(5, options.Int("--rounds", 5));
         var levels = (options.Text("--levels") ?? "1,10").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
         var code = SteadyLoop(options, rounds);
-        if (code != 0 || options.Flag("--window"))
+        if (code != 0)
         {
             return code;
         }
+
+        var window = options.Flag("--window");
 
         foreach (var level in levels)
         {
@@ -35,7 +41,7 @@ internal static class FrameAllocationBench
             var frames = new int[3];
             for (var r = 0; r < rounds; r++)
             {
-                var perMode = FirstHit(level, out var counts, out var failure);
+                var perMode = FirstHit(level, window, out var counts, out var failure);
                 if (failure != null)
                 {
                     Console.Error.WriteLine("first hit on level " + level + ": " + failure);
@@ -49,7 +55,7 @@ internal static class FrameAllocationBench
                 }
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fresh game, level {level}, forward into the first hit and the ragdoll's fall, stop, rewind to 0 — worst of {rounds} rounds:"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fresh game{(window ? " in the window" : string.Empty)}, level {level}, forward into the first hit and the ragdoll's fall, stop, rewind to 0 — worst of {rounds} rounds:"));
             for (var m = 0; m < 3; m++)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  time {ModeNames[m]}: {worst[m]:F1} B allocated per frame (over {frames[m] / rounds} frames a round)"));
@@ -150,7 +156,7 @@ internal static class FrameAllocationBench
     }
 
     /// <summary>A fresh game at <paramref name="level"/>: bytes per frame forward until the hit and 2 s of fall, stopped, and back to 0.</summary>
-    private static double[] FirstHit(int level, out int[] frames, out string? failure)
+    private static double[] FirstHit(int level, bool window, out int[] frames, out string? failure)
     {
         failure = null;
         var counts = new int[3];
@@ -158,11 +164,30 @@ internal static class FrameAllocationBench
         var bytes = new long[3];
         var dataDir = Directory.CreateTempSubdirectory("bt-bench-hit-").FullName;
         SavedProgress.Write(dataDir, level - 1);
-        var backend = new HeadlessBackend(540, 960, 1f / 60f);
-        LaunchOptions.TryParse(["--headless", "--data-dir", dataDir], out var launch, out _);
+
+        // In the window the same run is drawn; the bench's finger stands in for the mouse, on the same fixed clock.
+        var headless = window ? null : new HeadlessBackend(540, 960, 1f / 60f);
+        var settings = new RenderSettings();
+        var benchFinger = window ? new BenchPointerBackend(new RaylibBackend(settings), fixedClock: true) : null;
+        IBackend backend = (IBackend?)headless ?? benchFinger!;
+        void SetPointer(bool down, float x, float y)
+        {
+            if (headless != null)
+            {
+                headless.SetPointer(down, x, y);
+            }
+            else
+            {
+                benchFinger!.Down = down;
+                benchFinger.Position = new Vector2(x, y);
+            }
+        }
+
+        LaunchOptions.TryParse(window ? ["--data-dir", dataDir] : ["--headless", "--data-dir", dataDir], out var launch, out _);
         try
         {
-            using var app = new GameApplication(launch, backend);
+            using var app = new GameApplication(launch, backend, null, window ? settings : null);
+            app.Backend.TargetFrameRate = 0;
             app.Start();
             var host = app.Host;
             var loading = SceneLoader.NameOf(SceneType.Loading);
@@ -195,14 +220,14 @@ internal static class FrameAllocationBench
             }
 
             // The game takes a gesture only once the finger was lifted after loading.
-            backend.SetPointer(false, middle.X, middle.Y);
+            SetPointer(false, middle.X, middle.Y);
             host.RunFrame();
             BenchMarkers.Log.MeasureStart();
 
             // Up the middle until a bullet knocks the runner down, then on while the ragdoll falls.
-            backend.SetPointer(true, middle.X, middle.Y);
+            SetPointer(true, middle.X, middle.Y);
             Frame();
-            backend.SetPointer(true, middle.X, middle.Y + step);
+            SetPointer(true, middle.X, middle.Y + step);
             var fall = 0;
             for (var guard = 0; TimeController.Time < 30f && fall < 120 && guard < 5000; guard++)
             {
@@ -216,21 +241,21 @@ internal static class FrameAllocationBench
                 return new double[3];
             }
 
-            backend.SetPointer(false, middle.X, middle.Y);
+            SetPointer(false, middle.X, middle.Y);
             for (var i = 0; i < 60; i++)
             {
                 Frame();
             }
 
-            backend.SetPointer(true, middle.X, middle.Y);
+            SetPointer(true, middle.X, middle.Y);
             Frame();
-            backend.SetPointer(true, middle.X, middle.Y - step);
+            SetPointer(true, middle.X, middle.Y - step);
             for (var guard = 0; TimeController.Time > 0f && guard < 100_000; guard++)
             {
                 Frame();
             }
 
-            backend.SetPointer(false, middle.X, middle.Y);
+            SetPointer(false, middle.X, middle.Y);
             Frame();
             BenchMarkers.Log.MeasureStop();
             app.Stop();

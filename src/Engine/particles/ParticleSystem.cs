@@ -183,12 +183,7 @@ public sealed class ParticleSystem : Component, IRenderable
 
     public void Draw(IDrawContext context)
     {
-        var max = Math.Max(0, settings.MaxParticles);
-        if (scratch.Length < max)
-        {
-            scratch = new Particle[max];
-        }
-
+        ReserveScratch();
         var n = Collect(scratch, countOnly: false);
         for (var i = 0; i < n; i++)
         {
@@ -204,8 +199,10 @@ public sealed class ParticleSystem : Component, IRenderable
 
     protected internal override void Start()
     {
-        // The object's hierarchy is built by now: find the systems below while the scene loads, not at first use.
+        // The object's hierarchy is built by now: find the systems below while the scene loads, not at first use;
+        // and the buffer its particles are drawn from, before the frame that first shows them (a hit's burst).
         EnsureChildren();
+        ReserveScratch();
         if (settings.PlayOnAwake && !started)
         {
             Play(false);
@@ -230,6 +227,15 @@ public sealed class ParticleSystem : Component, IRenderable
     protected internal override void OnEnable() => RenderList.Of(GameObject.Scene).Add(this);
 
     protected internal override void OnDisable() => RenderList.Of(GameObject.Scene).Remove(this);
+
+    private void ReserveScratch()
+    {
+        var max = Math.Max(0, settings.MaxParticles);
+        if (scratch.Length < max)
+        {
+            scratch = new Particle[max];
+        }
+    }
 
     private static uint DrawSeed() => (uint)Random.Shared.Next();
 
