@@ -45,9 +45,11 @@ public sealed class DesktopWindowTests : IDisposable
         var data = Path.Combine(folder, "first");
         var shot = Path.Combine(folder, "first-window.png");
         // A busy virtual display now and then refuses the window library's connection: one more try then.
+        var used = data;
         for (var attempt = 0; ; attempt++)
         {
-            using var game = StartGame(data + attempt.ToString(CultureInfo.InvariantCulture), "--frames", "30", "--screenshot", shot);
+            used = data + attempt.ToString(CultureInfo.InvariantCulture);
+            using var game = StartGame(used, "--frames", "30", "--screenshot", shot);
             Assert.True(game.Process.WaitForExit(Patience), "the game did not finish its frames");
             if (game.Process.ExitCode == 0 || attempt > 0 || !game.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
             {
@@ -55,6 +57,12 @@ public sealed class DesktopWindowTests : IDisposable
                 break;
             }
         }
+
+        // The window opens hidden: it is placed and shown before the first frame, or that frame is never seen.
+        var log = File.ReadAllText(Path.Combine(used, "Logs", "backtrack.log"));
+        var shown = log.IndexOf("] Window ", StringComparison.Ordinal);
+        var firstFrame = log.IndexOf(Backtrack.App.GameApplication.FirstFrameLine, StringComparison.Ordinal);
+        Assert.True(shown >= 0 && firstFrame > shown, "the first frame was drawn before the window was shown:\n" + log);
 
         Keep(shot, "first-window.png");
         var image = Screenshot.Load(shot);
