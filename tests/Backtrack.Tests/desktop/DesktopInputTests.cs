@@ -268,6 +268,65 @@ public sealed class DesktopInputTests
         Assert.Null(run.App.Host.Scenes.GetScene(loading));
     }
 
+    [Fact]
+    public void ThePauseMenuWorksFromTheKeysAndTheGamepad()
+    {
+        using var run = new GameRun();
+        WaitForLoadingToClose(run);
+        var audio = run.App.Host.ProjectContainer.Resolve<AudioPreferences>();
+        var volume = audio.Volume;
+        Press(run, Key.Escape);
+        var view = PauseView(run);
+        Assert.Equal(0, view.Selected);
+
+        // Down twice is the sound row: Enter mutes; once more is the volume: right raises it a tenth.
+        Press(run, Key.Down);
+        Press(run, Key.S);
+        Assert.Equal(2, view.Selected);
+        Press(run, Key.Enter);
+        Assert.True(audio.Muted);
+        Press(run, Key.Down);
+        Press(run, Key.Left);
+        Assert.Equal(MathF.Round((volume - 0.1f) * 10f) / 10f, audio.Volume, 3);
+
+        // Up from the top goes round to QUIT; Alt+Enter there is fullscreen, not a press.
+        Press(run, Key.Up);
+        Press(run, Key.Up);
+        Press(run, Key.Up);
+        Press(run, Key.Up);
+        Assert.Equal(6, view.Selected);
+        run.Backend.DeviceState.SetKey(Key.LeftAlt, true);
+        Press(run, Key.Enter);
+        run.Backend.DeviceState.SetKey(Key.LeftAlt, false);
+        Assert.True(run.App.Host.IsRunning);
+        Assert.True(run.Backend.WindowState.IsFullscreen);
+
+        // The stick steps once per push; the confirm button presses.
+        var pad = new GamepadSample(true, 0f, 0f, 0f, 0f, false);
+        run.Backend.DeviceState.SetGamepad(pad with { LeftY = 1f });
+        run.Frames(5);
+        run.Backend.DeviceState.SetGamepad(pad);
+        run.Frames(1);
+        Assert.Equal(5, view.Selected);
+        run.Backend.DeviceState.SetGamepad(pad with { LeftY = 1f });
+        run.Frames(1);
+        run.Backend.DeviceState.SetGamepad(pad);
+        run.Frames(1);
+        Assert.Equal(4, view.Selected);
+        run.Backend.DeviceState.SetGamepad(pad with { LeftY = -1f });
+        run.Frames(1);
+        run.Backend.DeviceState.SetGamepad(pad);
+        run.Frames(1);
+        run.Backend.DeviceState.SetGamepad(pad with { LeftY = -1f });
+        run.Frames(1);
+        run.Backend.DeviceState.SetGamepad(pad);
+        run.Frames(1);
+        Assert.Equal(6, view.Selected);
+        run.Backend.DeviceState.SetGamepad(pad with { Confirm = true });
+        run.Frames(1);
+        Assert.False(run.App.Host.IsRunning);
+    }
+
     private static void Press(GameRun run, Key key)
     {
         run.Backend.DeviceState.SetKey(key, true);

@@ -15,7 +15,19 @@ public sealed class PauseWindowController : BaseWindowController<PauseWindowView
     public override void ShowWindow()
     {
         base.ShowWindow();
+        WindowView.ResetSelection();
         Refresh();
+    }
+
+    /// <summary>This frame's menu keys: move between rows, change the volume, press the row.</summary>
+    public void Steer(int move, int adjust, bool press)
+    {
+        WindowView.MoveSelection(move);
+        WindowView.AdjustSelected(adjust);
+        if (press)
+        {
+            WindowView.PressSelected();
+        }
     }
 
     /// <summary>Shows the settings as they are now (also after a change made elsewhere, such as F11).</summary>

@@ -4,18 +4,20 @@ using Engine.Injection;
 
 namespace Backtrack.UI.Screens;
 
-/// <summary>Opens the pause menu over whatever window is up when the game pauses, and closes it on resume.</summary>
+/// <summary>Opens the pause menu over whatever window is up when the game pauses, closes it on resume, and hands it the menu keys.</summary>
 public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposable
 {
     private readonly PauseState pause;
     private readonly WindowsController windows;
     private readonly DesktopWindow window;
+    private readonly MenuKeys keys;
 
-    public PauseWindowPresenter(PauseState pause, WindowsController windows, DesktopWindow window)
+    public PauseWindowPresenter(PauseState pause, WindowsController windows, DesktopWindow window, Engine.Input.IDeviceInput devices)
     {
         this.pause = pause;
         this.windows = windows;
         this.window = window;
+        keys = new MenuKeys(devices);
     }
 
     public void Initialize()
@@ -34,11 +36,18 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
     private bool IsOnTop => windows.Top is PauseWindowController;
 
     // A window shown in the normal way (the first game screen, say) hides the one on top: the menu comes back over it.
+    // While it is up the keys and the gamepad work it too.
     public void Tick()
     {
         if (pause.IsPaused && !IsOnTop)
         {
             windows.ShowModalWindow<PauseWindowController>();
+        }
+
+        keys.Read();
+        if (pause.IsPaused && IsOnTop && (keys.Move != 0 || keys.Adjust != 0 || keys.Activate))
+        {
+            windows.GetWindow<PauseWindowController>()?.Steer(keys.Move, keys.Adjust, keys.Activate);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class PauseWindowSettings
 
     public string OffText { get; set; } = "OFF";
 
-    public string HintText { get; set; } = "Esc or Start to resume";
+    public string HintText { get; set; } = "Arrows and Enter choose - Esc or Start resumes";
 
     public string PanelColor { get; set; } = "#1E2748F2";
 

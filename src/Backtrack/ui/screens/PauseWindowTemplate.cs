@@ -35,6 +35,11 @@ public static class PauseWindowTemplate
             UiLayout.Label(p, "Title", settings.Title, center, new Vector2(0f, 660f), new Vector2(820f, 160f), 130f, accent);
             view.note = UiLayout.Label(p, "Note", string.Empty, center, new Vector2(0f, 545f), new Vector2(820f, 70f), 50f, Color.FromBytes(200, 210, 240));
 
+            // Behind the row the keys are on; made before the rows so it is drawn under them.
+            view.rowY = [390f, 190f, 40f, -110f, -260f, -410f, -590f];
+            view.selection = UiElements.Create("Selection", p, center, new Vector2(0f, 390f), new Vector2(880f, 164f));
+            UiElements.AddImage(view.selection, Color.White.WithAlpha(0.16f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced).RaycastTarget = false;
+
             var resume = UiElements.Create("ResumeButton", p, center, new Vector2(0f, 390f), new Vector2(640f, 170f));
             view.resumeButton = UiElements.AddButton(resume, ScreensSettings.ColorOr(settings.ResumeColor, Color.FromBytes(60, 195, 90)), button, settings.ResumeLabel, 90f, Color.White);
 

@@ -22,6 +22,12 @@ public sealed class PauseWindowView : BaseWindowView
     internal Text? volumeValue;
     internal PauseWindowSettings settings = new();
 
+    // The row the keys are on, marked by the selection behind it: resume, vibration, sound, volume, fullscreen,
+    // window size, quit (their heights in the panel, top to bottom).
+    internal RectTransform? selection;
+    internal float[] rowY = [];
+    private int selected;
+
     public event Action ResumeButtonClick = static () => { };
 
     public event Action QuitButtonClick = static () => { };
@@ -45,6 +51,53 @@ public sealed class PauseWindowView : BaseWindowView
     public Button? FullscreenButton => fullscreenButton;
 
     public Button? VibrationButton => vibrationButton;
+
+    /// <summary>The row the keys are on (0 is RESUME).</summary>
+    public int Selected => selected;
+
+    /// <summary>Back on RESUME, as the menu opens.</summary>
+    public void ResetSelection()
+    {
+        selected = 0;
+        PlaceSelection();
+    }
+
+    /// <summary>Moves to the row above (−1) or below (1), round the ends.</summary>
+    public void MoveSelection(int step)
+    {
+        if (rowY.Length == 0 || step == 0)
+        {
+            return;
+        }
+
+        selected = (((selected + step) % rowY.Length) + rowY.Length) % rowY.Length;
+        PlaceSelection();
+    }
+
+    /// <summary>Presses the selected row, as a click on it would (the volume row is changed with ←/→ instead).</summary>
+    public void PressSelected()
+    {
+        switch (selected)
+        {
+            case 0: OnResume(); break;
+            case 1: OnVibration(); break;
+            case 2: OnSound(); break;
+            case 4: OnFullscreen(); break;
+            case 5: OnWindow(); break;
+            case 6: OnQuit(); break;
+        }
+    }
+
+    /// <summary>On the volume row, a tenth less (−1) or more (1).</summary>
+    public void AdjustSelected(int step)
+    {
+        if (selected != 3 || step == 0 || volumeSlider == null)
+        {
+            return;
+        }
+
+        volumeSlider.Value = Math.Clamp(MathF.Round((volumeSlider.Value + (step * 0.1f)) * 10f) / 10f, 0f, 1f);
+    }
 
     public void SetWindowData(PauseWindowData data)
     {
@@ -86,6 +139,14 @@ public sealed class PauseWindowView : BaseWindowView
         if (volumeSlider != null)
         {
             volumeSlider.ValueChanged -= OnVolume;
+        }
+    }
+
+    private void PlaceSelection()
+    {
+        if (selection != null && selected < rowY.Length)
+        {
+            selection.AnchoredPosition = selection.AnchoredPosition with { Y = rowY[selected] };
         }
     }
 

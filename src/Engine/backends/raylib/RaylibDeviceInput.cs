@@ -44,7 +44,8 @@ internal sealed class RaylibDeviceInput : IDeviceInput
             -GetGamepadAxisMovement(0, GamepadAxis.LeftY),
             (GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f,
             (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f,
-            IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+            IsGamepadButtonDown(0, GamepadButton.MiddleRight),
+            IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
     }
 
     private static KeyboardKey[] BuildMap()
