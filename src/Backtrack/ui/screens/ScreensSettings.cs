@@ -10,7 +10,7 @@ public sealed class ScreensSettings
 
     public string MovementTutorialText { get; set; } = "click and drag up";
 
-    public string RewindTutorialText { get; set; } = "click and drag down to rewind";
+    public string RewindTutorialText { get; set; } = "click and flick down to rewind";
 
     /// <summary>The keyboard's way, under the mouse text.</summary>
     public string MovementKeysText { get; set; } = "or hold W, Up or Space  -  A / D to strafe";
