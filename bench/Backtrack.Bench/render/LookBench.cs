@@ -4,7 +4,6 @@ using Backtrack.App;
 using Backtrack.Bench.Game;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Time;
-using Backtrack.Testing;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Rendering;
@@ -22,17 +21,11 @@ internal static class LookBench
         var level = options.Int("--level", 1);
         var output = options.Text("--out") ?? "look";
         Directory.CreateDirectory(output);
-        var dataDir = Directory.CreateTempSubdirectory("bt-look-").FullName;
         try
         {
-            SavedProgress.Write(dataDir, level - 1);
-            var settings = new RenderSettings();
-            var window = new RaylibBackend(settings);
-            var backend = new BenchPointerBackend(window, fixedClock: true);
-            LaunchOptions.TryParse(["--data-dir", dataDir], out var launch, out _);
-            using var app = new GameApplication(launch, backend, null, settings);
-            app.Start();
-            app.Backend.TargetFrameRate = 0;
+            using var played = new WindowGame(level, "bt-look-", fixedClock: true);
+            played.Start();
+            var (settings, window, backend, app) = (played.Settings, played.Window, played.Backend, played.App);
             settings.Diagnostics.Visible = options.Flag("--diagnostics");
             var host = app.Host;
             LevelStart.Await(host);
@@ -55,10 +48,6 @@ internal static class LookBench
         {
             Console.Error.WriteLine(e.Message);
             return 3;
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
         }
     }
 

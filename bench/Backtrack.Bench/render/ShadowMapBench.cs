@@ -4,7 +4,6 @@ using System.Numerics;
 using Backtrack.App;
 using Backtrack.Bench.Game;
 using Backtrack.Game.Levels;
-using Backtrack.Testing;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Rendering;
@@ -49,103 +48,90 @@ internal static class ShadowMapBench
 
     private static bool RunLevel(int level, int rounds, int frames, int size, string? shots)
     {
-        var dataDir = Directory.CreateTempSubdirectory("bt-shadow-").FullName;
-        try
+        using var played = new WindowGame(level, "bt-shadow-");
+        played.Start();
+        var (settings, window, backend, app) = (played.Settings, played.Window, played.Backend, played.App);
+        var host = app.Host;
+        var controller = LevelStart.Await(host);
+
+        if (controller == null)
         {
-            SavedProgress.Write(dataDir, level - 1);
-            var settings = new RenderSettings();
-            var window = new RaylibBackend(settings);
-            var backend = new BenchPointerBackend(window);
-            LaunchOptions.TryParse(["--data-dir", dataDir], out var launch, out _);
-            using var app = new GameApplication(launch, backend, null, settings);
-            app.Start();
-            app.Backend.TargetFrameRate = 0;
-            var host = app.Host;
-            var controller = LevelStart.Await(host);
+            Console.Error.WriteLine($"level {level} never started");
+            return false;
+        }
 
-            if (controller == null)
+        var w = backend.ScreenWidth;
+        var h = backend.ScreenHeight;
+        using var shadows = new ShadowMapPass(size);
+        using var bare = new BareReplay(window.Renderer);
+        using var bareNoBlobs = new BareReplay(window.Renderer) { DrawBlobs = false };
+        using var mapped = new BareReplay(window.Renderer, shadows);
+        using var mappedNoBlobs = new BareReplay(window.Renderer, shadows) { DrawBlobs = false };
+        using var depthOnly = new BareReplay(window.Renderer, shadows) { DrawBlobs = false, SampleShadows = false };
+        BareReplay[] replays = [bare, bareNoBlobs, mapped, mappedNoBlobs, depthOnly];
+        var capture = new DrawListRecorder((text, s) => window.Renderer.MeasureText(text, s));
+        var list = new DrawList();
+
+        // Time running forward, as the yardstick's forward mode gets it.
+        backend.Down = false;
+        host.RunFrame();
+        YardstickBench.Drag(host, backend, new Vector2(w / 2f, h / 2f), -h / 20f, 20);
+
+        // Untimed first frames: the shaders' and the map's first use is a one-off, not a frame's cost.
+        capture.Capture(host.Scenes, settings, w, h, list);
+        foreach (var replay in replays)
+        {
+            for (var f = 0; f < 10; f++)
             {
-                Console.Error.WriteLine($"level {level} never started");
-                return false;
+                replay.Frame(list, w, h);
             }
+        }
 
-            var w = backend.ScreenWidth;
-            var h = backend.ScreenHeight;
-            using var shadows = new ShadowMapPass(size);
-            using var bare = new BareReplay(window.Renderer);
-            using var bareNoBlobs = new BareReplay(window.Renderer) { DrawBlobs = false };
-            using var mapped = new BareReplay(window.Renderer, shadows);
-            using var mappedNoBlobs = new BareReplay(window.Renderer, shadows) { DrawBlobs = false };
-            using var depthOnly = new BareReplay(window.Renderer, shadows) { DrawBlobs = false, SampleShadows = false };
-            BareReplay[] replays = [bare, bareNoBlobs, mapped, mappedNoBlobs, depthOnly];
-            var capture = new DrawListRecorder((text, s) => window.Renderer.MeasureText(text, s));
-            var list = new DrawList();
-
-            // Time running forward, as the yardstick's forward mode gets it.
-            backend.Down = false;
-            host.RunFrame();
-            YardstickBench.Drag(host, backend, new Vector2(w / 2f, h / 2f), -h / 20f, 20);
-
-            // Untimed first frames: the shaders' and the map's first use is a one-off, not a frame's cost.
+        var game = new Timing(rounds * frames);
+        var timings = replays.Select(_ => new Timing(rounds * frames)).ToArray();
+        for (var r = 0; r < rounds; r++)
+        {
             capture.Capture(host.Scenes, settings, w, h, list);
-            foreach (var replay in replays)
+            game.Run(frames, () => host.RunFrame());
+
+            // A different replay goes first each round, so none is always the one right after the game's frames.
+            for (var k = 0; k < replays.Length; k++)
             {
-                for (var f = 0; f < 10; f++)
-                {
-                    replay.Frame(list, w, h);
-                }
+                var v = (k + r) % replays.Length;
+                timings[v].Run(frames, () => replays[v].Frame(list, w, h));
             }
-
-            var game = new Timing(rounds * frames);
-            var timings = replays.Select(_ => new Timing(rounds * frames)).ToArray();
-            for (var r = 0; r < rounds; r++)
-            {
-                capture.Capture(host.Scenes, settings, w, h, list);
-                game.Run(frames, () => host.RunFrame());
-
-                // A different replay goes first each round, so none is always the one right after the game's frames.
-                for (var k = 0; k < replays.Length; k++)
-                {
-                    var v = (k + r) % replays.Length;
-                    timings[v].Run(frames, () => replays[v].Frame(list, w, h));
-                }
-            }
-
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {level} ({w}×{h}): light {Vector3.Normalize(list.LightDirection):F2}, map covers {shadows.Extent:F1} m square ({shadows.Extent / size * 100f:F1} cm a texel), {shadows.Casters} casters"));
-            Console.WriteLine("  draw list: " + list.Summary());
-            Console.WriteLine("  " + game.Describe("game frame"));
-            for (var v = 0; v < replays.Length; v++)
-            {
-                Console.WriteLine("  " + timings[v].Describe(Names[v]));
-            }
-
-            var a = timings[0];
-            var b = timings[2];
-            var b0 = timings[3];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  B/A: mean {b.Mean / a.Mean:F2}×, p99 {b.P99 / a.P99:F2}× | without blobs {b0.Mean / a.Mean:F2}× / {b0.P99 / a.P99:F2}× | blobs cost {a.Mean - timings[1].Mean:F2} ms mean in the bare replay"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  the map's mean cost split: its depth pass {timings[4].Mean - timings[1].Mean:F2} ms, reading it in the main pass {b0.Mean - timings[4].Mean:F2} ms"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  budget (≤ 1.2× mean and p99): game/A now {game.Mean / a.Mean:F2}× / {game.P99 / a.P99:F2}×; game with the map's extra time added, map instead of blobs {Budget(game, a, b0)}, map beside the blobs {Budget(game, a, b)}"));
-            Console.WriteLine($"  load {YardstickBench.Load()}");
-
-            if (shots != null)
-            {
-                Directory.CreateDirectory(shots);
-                Save(bare, list, w, h, Path.Combine(shots, $"level{level}-bare.png"));
-                Save(bareNoBlobs, list, w, h, Path.Combine(shots, $"level{level}-bare-no-blobs.png"));
-                Save(mappedNoBlobs, list, w, h, Path.Combine(shots, $"level{level}-shadow-map.png"));
-            }
-
-            app.Stop();
-            return true;
         }
-        finally
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {level} ({w}×{h}): light {Vector3.Normalize(list.LightDirection):F2}, map covers {shadows.Extent:F1} m square ({shadows.Extent / size * 100f:F1} cm a texel), {shadows.Casters} casters"));
+        Console.WriteLine("  draw list: " + list.Summary());
+        Console.WriteLine("  " + game.Describe("game frame"));
+        for (var v = 0; v < replays.Length; v++)
         {
-            Directory.Delete(dataDir, recursive: true);
+            Console.WriteLine("  " + timings[v].Describe(Names[v]));
         }
+
+        var a = timings[0];
+        var b = timings[2];
+        var b0 = timings[3];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  B/A: mean {b.Mean / a.Mean:F2}×, p99 {b.P99 / a.P99:F2}× | without blobs {b0.Mean / a.Mean:F2}× / {b0.P99 / a.P99:F2}× | blobs cost {a.Mean - timings[1].Mean:F2} ms mean in the bare replay"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the map's mean cost split: its depth pass {timings[4].Mean - timings[1].Mean:F2} ms, reading it in the main pass {b0.Mean - timings[4].Mean:F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  budget (≤ 1.2× mean and p99): game/A now {game.Mean / a.Mean:F2}× / {game.P99 / a.P99:F2}×; game with the map's extra time added, map instead of blobs {Budget(game, a, b0)}, map beside the blobs {Budget(game, a, b)}"));
+        Console.WriteLine($"  load {YardstickBench.Load()}");
+
+        if (shots != null)
+        {
+            Directory.CreateDirectory(shots);
+            Save(bare, list, w, h, Path.Combine(shots, $"level{level}-bare.png"));
+            Save(bareNoBlobs, list, w, h, Path.Combine(shots, $"level{level}-bare-no-blobs.png"));
+            Save(mappedNoBlobs, list, w, h, Path.Combine(shots, $"level{level}-shadow-map.png"));
+        }
+
+        app.Stop();
+        return true;
     }
 
     // The p99 sum is an estimate: the slowest frames of the two runs need not fall together.

@@ -5,7 +5,6 @@ using Backtrack.App;
 using Backtrack.Bench.Game;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Time;
-using Backtrack.Testing;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Rendering;
@@ -50,120 +49,107 @@ internal static class YardstickBench
 
     private static bool RunLevel(int level, int rounds, int frames, string? shots, bool diagnostics)
     {
-        var dataDir = Directory.CreateTempSubdirectory("bt-yard-").FullName;
-        try
+        using var played = new WindowGame(level, "bt-yard-");
+        played.Start();
+        var (settings, window, backend, app) = (played.Settings, played.Window, played.Backend, played.App);
+
+        // With --diagnostics the F3 panel is up throughout, so its own cost and bytes are in the game's figures.
+        settings.Diagnostics.Visible = diagnostics;
+        var host = app.Host;
+        var controller = LevelStart.Await(host);
+
+        if (controller == null)
         {
-            SavedProgress.Write(dataDir, level - 1);
-            var settings = new RenderSettings();
-            var window = new RaylibBackend(settings);
-            var backend = new BenchPointerBackend(window);
-            LaunchOptions.TryParse(["--data-dir", dataDir], out var launch, out _);
-            using var app = new GameApplication(launch, backend, null, settings);
-            app.Start();
-            app.Backend.TargetFrameRate = 0;
+            Console.Error.WriteLine($"level {level} never started");
+            return false;
+        }
 
-            // With --diagnostics the F3 panel is up throughout, so its own cost and bytes are in the game's figures.
-            settings.Diagnostics.Visible = diagnostics;
-            var host = app.Host;
-            var controller = LevelStart.Await(host);
-
-            if (controller == null)
+        var recorder = host.Scenes.GetScene(GameScene.Name)!.Container!.Resolve<ActionsRecorder>();
+        var w = backend.ScreenWidth;
+        var h = backend.ScreenHeight;
+        var middle = new Vector2(w / 2f, h / 2f);
+        using var bare = new BareReplay(window.Renderer);
+        var capture = new DrawListRecorder((text, size) => window.Renderer.MeasureText(text, size));
+        var list = new DrawList();
+        Console.WriteLine($"level {level} ({w}×{h}):");
+        for (var mode = 0; mode < 3; mode++)
+        {
+            // Into the mode: drag up (forward), drag down (backward) or lift (stopped), after enough forward time to rewind through.
+            backend.Down = false;
+            host.RunFrame();
+            if (mode == 1)
             {
-                Console.Error.WriteLine($"level {level} never started");
-                return false;
-            }
-
-            var recorder = host.Scenes.GetScene(GameScene.Name)!.Container!.Resolve<ActionsRecorder>();
-            var w = backend.ScreenWidth;
-            var h = backend.ScreenHeight;
-            var middle = new Vector2(w / 2f, h / 2f);
-            using var bare = new BareReplay(window.Renderer);
-            var capture = new DrawListRecorder((text, size) => window.Renderer.MeasureText(text, size));
-            var list = new DrawList();
-            Console.WriteLine($"level {level} ({w}×{h}):");
-            for (var mode = 0; mode < 3; mode++)
-            {
-                // Into the mode: drag up (forward), drag down (backward) or lift (stopped), after enough forward time to rewind through.
-                backend.Down = false;
-                host.RunFrame();
-                if (mode == 1)
+                Drag(host, backend, middle, -h / 20f, 0);
+                for (var i = 0; i < 240; i++)
                 {
-                    Drag(host, backend, middle, -h / 20f, 0);
-                    for (var i = 0; i < 240; i++)
-                    {
-                        host.RunFrame();
-                    }
-
-                    backend.Down = false;
                     host.RunFrame();
                 }
 
-                if (mode < 2)
-                {
-                    Drag(host, backend, middle, mode == 0 ? -h / 20f : h / 20f, 20);
-                }
-                else
-                {
-                    for (var i = 0; i < 20; i++)
-                    {
-                        host.RunFrame();
-                    }
-                }
+                backend.Down = false;
+                host.RunFrame();
+            }
 
-                // Sized up front: a growing list would count as the game's allocation.
-                var game = new List<double>(rounds * frames);
-                var replay = new List<double>(rounds * frames);
-                long allocated = 0;
-                double gameCpu = 0, bareCpu = 0;
-                for (var r = 0; r < rounds; r++)
+            if (mode < 2)
+            {
+                Drag(host, backend, middle, mode == 0 ? -h / 20f : h / 20f, 20);
+            }
+            else
+            {
+                for (var i = 0; i < 20; i++)
                 {
-                    capture.Capture(host.Scenes, settings, w, h, list);
-                    var before = GC.GetAllocatedBytesForCurrentThread();
-                    var cpu = ProcessCpuClock.Milliseconds();
-                    for (var f = 0; f < frames; f++)
-                    {
-                        var start = Stopwatch.GetTimestamp();
-                        host.RunFrame();
-                        game.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                    }
-
-                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                    gameCpu += ProcessCpuClock.Milliseconds() - cpu;
-                    cpu = ProcessCpuClock.Milliseconds();
-                    for (var f = 0; f < frames; f++)
-                    {
-                        var start = Stopwatch.GetTimestamp();
-                        bare.Frame(list, w, h);
-                        replay.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                    }
-
-                    bareCpu += ProcessCpuClock.Milliseconds() - cpu;
-                }
-
-                var state = recorder.IsRecording ? "recording" : recorder.IsRewinding ? "rewinding" : "stopped";
-                var (gm, g99) = Stats(game);
-                var (bm, b99) = Stats(replay);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {ModeNames[mode],-8} game {gm:F2} ms mean, {g99:F2} ms p99 | bare {bm:F2} / {b99:F2} | ratio mean {gm / bm:F2}×, p99 {g99 / b99:F2}× | cpu {gameCpu / game.Count:F2} / {bareCpu / replay.Count:F2} ms, ratio {gameCpu / bareCpu:F2}× | {allocated / (double)game.Count:F1} B/frame | {state}, t={TimeController.Time:F2} s | load {Load()}"));
-                Console.WriteLine("           draw list: " + list.Summary());
-                if (shots != null)
-                {
-                    Directory.CreateDirectory(shots);
-                    var path = Path.Combine(shots, $"level{level}-{ModeNames[mode]}.png");
-                    if (!window.TrySaveScreenshot(path, out var error))
-                    {
-                        Console.Error.WriteLine(error);
-                    }
+                    host.RunFrame();
                 }
             }
 
-            app.Stop();
-            return true;
+            // Sized up front: a growing list would count as the game's allocation.
+            var game = new List<double>(rounds * frames);
+            var replay = new List<double>(rounds * frames);
+            long allocated = 0;
+            double gameCpu = 0, bareCpu = 0;
+            for (var r = 0; r < rounds; r++)
+            {
+                capture.Capture(host.Scenes, settings, w, h, list);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var cpu = ProcessCpuClock.Milliseconds();
+                for (var f = 0; f < frames; f++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    host.RunFrame();
+                    game.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                gameCpu += ProcessCpuClock.Milliseconds() - cpu;
+                cpu = ProcessCpuClock.Milliseconds();
+                for (var f = 0; f < frames; f++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    bare.Frame(list, w, h);
+                    replay.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+
+                bareCpu += ProcessCpuClock.Milliseconds() - cpu;
+            }
+
+            var state = recorder.IsRecording ? "recording" : recorder.IsRewinding ? "rewinding" : "stopped";
+            var (gm, g99) = Stats(game);
+            var (bm, b99) = Stats(replay);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {ModeNames[mode],-8} game {gm:F2} ms mean, {g99:F2} ms p99 | bare {bm:F2} / {b99:F2} | ratio mean {gm / bm:F2}×, p99 {g99 / b99:F2}× | cpu {gameCpu / game.Count:F2} / {bareCpu / replay.Count:F2} ms, ratio {gameCpu / bareCpu:F2}× | {allocated / (double)game.Count:F1} B/frame | {state}, t={TimeController.Time:F2} s | load {Load()}"));
+            Console.WriteLine("           draw list: " + list.Summary());
+            if (shots != null)
+            {
+                Directory.CreateDirectory(shots);
+                var path = Path.Combine(shots, $"level{level}-{ModeNames[mode]}.png");
+                if (!window.TrySaveScreenshot(path, out var error))
+                {
+                    Console.Error.WriteLine(error);
+                }
+            }
         }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+
+        app.Stop();
+        return true;
     }
 
     internal static void Drag(GameHost host, BenchPointerBackend backend, Vector2 from, float dy, int settle)
