@@ -97,8 +97,8 @@ public sealed class DataContainer
             }
             catch (Exception e)
             {
-                // Whatever went wrong with this file, the others must still be written.
-                SaveFiles.TryDelete(path + SaveFiles.TempSuffix);
+                // Whatever went wrong with this file, the others must still be written (a temp it left is not in the
+                // set's record, and the next start sweeps it).
                 log.Error($"Could not write save file '{path}': {OneLine(e)}");
             }
         }

@@ -74,7 +74,7 @@ internal static class SaveFiles
         }
     }
 
-    public static void TryDelete(string path)
+    private static void TryDelete(string path)
     {
         try
         {

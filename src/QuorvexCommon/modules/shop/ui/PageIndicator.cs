@@ -12,8 +12,8 @@ namespace QuorvexCommon.Shop.Ui;
 public sealed class PageIndicator : Component
 {
     private readonly List<Image> dots = new();
-    private readonly List<bool> on = new();
     private int count;
+    private int lit = -1;
 
     /// <summary>A dot: its root carries the image that is coloured on or off.</summary>
     public ObjectTemplate? DotTemplate { get; set; }
@@ -27,9 +27,7 @@ public sealed class PageIndicator : Component
 
     public int PageCount => count;
 
-    public int SelectedPage { get; private set; }
-
-    public bool IsOn(int page) => page >= 0 && page < count && on[page];
+    public bool IsOn(int page) => page >= 0 && page < count && page == lit;
 
     /// <summary>Shows one more dot, switched off.</summary>
     public void AddPage()
@@ -45,10 +43,9 @@ public sealed class PageIndicator : Component
             var go = GameObject.Scene.Instantiate(template, Transform);
             dot = go.GetComponent<Image>() ?? throw new InvalidOperationException("The page indicator's dot template has no image.");
             dots.Add(dot);
-            on.Add(false);
         }
 
-        SetOn(count, false);
+        Paint(count, false);
         dot.GameObject.SetActive(true);
         count++;
         LayoutDots();
@@ -64,10 +61,10 @@ public sealed class PageIndicator : Component
 
         for (var i = 0; i < count; i++)
         {
-            SetOn(i, i == page);
+            Paint(i, i == page);
         }
 
-        SelectedPage = page;
+        lit = page;
     }
 
     /// <summary>All dots off and hidden; no pages.</summary>
@@ -75,19 +72,15 @@ public sealed class PageIndicator : Component
     {
         for (var i = 0; i < dots.Count; i++)
         {
-            SetOn(i, false);
+            Paint(i, false);
             dots[i].GameObject.SetActive(false);
         }
 
         count = 0;
-        SelectedPage = 0;
+        lit = -1;
     }
 
-    private void SetOn(int i, bool value)
-    {
-        on[i] = value;
-        dots[i].Color = value ? OnColor : OffColor;
-    }
+    private void Paint(int i, bool on) => dots[i].Color = on ? OnColor : OffColor;
 
     private void LayoutDots()
     {

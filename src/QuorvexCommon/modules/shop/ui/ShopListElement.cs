@@ -81,16 +81,16 @@ public sealed class ShopListElement : Selectable
 
     public void SetSelected(bool selected) => SelectionMark?.SetActive(selected);
 
-    /// <summary>Detaches the element, drops its listeners and hands it back to its pool.</summary>
+    /// <summary>Detaches the element, drops its listeners and hands it back to its pool (whose despawn drops them).</summary>
     public void ReturnToPool()
     {
-        ResetEvents();
         if (pool != null)
         {
             pool.Despawn(this);
         }
         else
         {
+            ResetEvents();
             Transform.SetParent(null, worldPositionStays: false);
             GameObject.SetActive(false);
         }

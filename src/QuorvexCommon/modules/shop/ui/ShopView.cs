@@ -13,7 +13,6 @@ namespace QuorvexCommon.Shop.Ui;
 public class ShopView : Component, IShopView
 {
     private readonly List<ShopShowroomPage> pages = new();
-    private readonly Dictionary<int, List<ShopShowroomPage>> pagesByCategory = new();
     private readonly Action<int> onPageChanged;
     private ShopController? controller;
     private ShopShowroomPage.Pool? pagePool;
@@ -110,14 +109,9 @@ public class ShopView : Component, IShopView
     public void SelectItem(IShopItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (!pagesByCategory.TryGetValue(item.CategoryId, out var categoryPages))
+        foreach (var page in pages)
         {
-            return;
-        }
-
-        foreach (var page in categoryPages)
-        {
-            if (page.TryGet(item) is { } element)
+            if (page.CategoryId == item.CategoryId && page.TryGet(item) is { } element)
             {
                 SelectElement(element);
                 return;
@@ -204,13 +198,6 @@ public class ShopView : Component, IShopView
         }
 
         pages.Add(page);
-        if (!pagesByCategory.TryGetValue(category, out var list))
-        {
-            list = new List<ShopShowroomPage>();
-            pagesByCategory.Add(category, list);
-        }
-
-        list.Add(page);
         return page;
     }
 
@@ -222,7 +209,6 @@ public class ShopView : Component, IShopView
         }
 
         pages.Clear();
-        pagesByCategory.Clear();
         selectedElement = null;
         Indicator?.Clear();
         Pager?.RemoveAllChildren();
