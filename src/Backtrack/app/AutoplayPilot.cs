@@ -24,7 +24,8 @@ public sealed class AutoplayPilot
     /// <summary>Game time by which the bot's line should survive being played early or late, so no move of it is frame-perfect.</summary>
     public const float PlanSlack = 0.2f;
 
-    private const float DragUp = 12f;
+    /// <summary>How far the finger goes up on the frame it starts the run, pixels.</summary>
+    internal const float DragUp = 12f;
     private const float DragDown = 30f;
     private const float FrameStep = 1f / 60f;
 
@@ -276,8 +277,8 @@ public sealed class AutoplayPilot
         return choice;
     }
 
-    // Representative finger places: well inside the left zone, the centre band, the right zone.
-    private float ZoneX(float direction, int width)
+    /// <summary>Representative finger places: well inside the left zone, the centre band, the right zone.</summary>
+    internal static float ZoneX(float direction, int width)
     {
         var half = width / 2f;
         var reach = PlayerController.ZoneHalfWidth * 2f;

@@ -67,6 +67,9 @@ public sealed class GameApplication : IDisposable
     /// <summary>UI art drawn already (by an earlier instance in the same process); null draws it afresh.</summary>
     public Engine.UI.PackedSpriteAtlas? DrawnAtlas { get; init; }
 
+    /// <summary>The sounds made already (by an earlier instance in the same process); null makes them afresh.</summary>
+    public SoundBank? MadeSounds { get; init; }
+
     /// <summary>The sound output (device and <c>--audio-out</c> file) once started.</summary>
     public AudioOutput? Audio => audio;
 
@@ -152,6 +155,7 @@ public sealed class GameApplication : IDisposable
         // handed back here. Only the content task touches the resources until it is awaited. The application
         // container starts on the main thread: its installers reach the window, the sound device and the monitor.
         var drawn = DrawnAtlas;
+        var madeSounds = MadeSounds;
         var atlas = drawn != null ? Task.FromResult(drawn) : Task.Run(GameSprites.DrawAtlas);
         // The demo track's settings are read only for a run that opens it.
         var demo = Options.Demo;
@@ -159,7 +163,7 @@ public sealed class GameApplication : IDisposable
             Demo: demo ? LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default) : null,
             Enemies: demo ? LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()) : null,
             Game: GameSceneContent.Load(Resources, log, LevelFiles()),
-            Sounds: SoundBank.Load(Resources, AudioMixer.DefaultSampleRate, log),
+            Sounds: madeSounds ?? SoundBank.Load(Resources, AudioMixer.DefaultSampleRate, log),
             AudioSettings: LoadSettings(AudioSettings.ResourcePath, static () => new AudioSettings())));
         try
         {

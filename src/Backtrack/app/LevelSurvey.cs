@@ -77,12 +77,7 @@ public static class LevelSurvey
             else
             {
                 var path = Path.GetFullPath(raw);
-                if (!LevelFileReader.TryRead(path, out var layout, out var problem))
-                {
-                    throw new InvalidOperationException("level file " + path + " " + problem);
-                }
-
-                levels.Add(new SurveyLevel(Path.GetFileName(path), path, layout));
+                levels.Add(new SurveyLevel(Path.GetFileName(path), path, ReadLevel(path)));
             }
         }
 
@@ -99,12 +94,7 @@ public static class LevelSurvey
         if (shown <= authored.Count)
         {
             var path = content.FilePath(authored[shown - 1]);
-            if (!LevelFileReader.TryRead(path, out var layout, out var problem))
-            {
-                throw new InvalidOperationException("level file " + path + " " + problem);
-            }
-
-            return new SurveyLevel(shown.ToString(CultureInfo.InvariantCulture), path, layout);
+            return new SurveyLevel(shown.ToString(CultureInfo.InvariantCulture), path, ReadLevel(path));
         }
 
         var generated = new LevelLayoutGenerator().Create(shown - 1, shown);
@@ -176,14 +166,7 @@ public static class LevelSurvey
         }
         finally
         {
-            try
-            {
-                Directory.Delete(temp, recursive: true);
-            }
-            catch (IOException)
-            {
-                // Only temp files.
-            }
+            SurveyRun.TryDelete(temp);
         }
     }
 
@@ -222,14 +205,11 @@ public static class LevelSurvey
         }
 
         var file = Path.GetFullPath(parts[3]);
-        if (!LevelFileReader.TryRead(file, out var layout, out var problem))
-        {
-            throw new InvalidOperationException("level file " + file + " " + problem);
-        }
+        var layout = ReadLevel(file);
 
         var root = Directory.CreateTempSubdirectory("backtrack-survey-run-").FullName;
         var text = new StringBuilder();
-        var atlas = GameSprites.DrawAtlas();
+        var assets = SurveyAssets.Make();
         try
         {
             var length = layout.RouteLength;
@@ -239,7 +219,7 @@ public static class LevelSurvey
                 var to = int.Parse(parts[2], CultureInfo.InvariantCulture);
                 for (var seed = from; seed < to; seed++)
                 {
-                    var r = SurveyRun.Play(file, new RandomPolicy(seed), root, length, atlas);
+                    var r = SurveyRun.Play(file, new RandomPolicy(seed), root, length, assets);
                     text.Append(CultureInfo.InvariantCulture, $"@ random {seed} {(r.Clean ? 1 : 0)}\n");
                 }
             }
@@ -247,7 +227,7 @@ public static class LevelSurvey
             {
                 foreach (var x in Lines)
                 {
-                    var r = SurveyRun.Play(file, new LinePolicy(x), root, length, atlas);
+                    var r = SurveyRun.Play(file, new LinePolicy(x), root, length, assets);
                     var ending = r.Hits > 0 ? "hit" : r.Finished ? "clear" : "stuck";
                     text.Append(CultureInfo.InvariantCulture, $"@ line {x:0.0} {ending}\n");
                 }
@@ -258,9 +238,9 @@ public static class LevelSurvey
                 var late = false;
                 foreach (var slack in BotSlacks)
                 {
-                    bot = SurveyRun.Play(file, null, root, length, atlas, slack);
-                    early = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, -MarginShift), root, length, atlas).Clean;
-                    late = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, MarginShift), root, length, atlas).Clean;
+                    bot = SurveyRun.Play(file, null, root, length, assets, slack);
+                    early = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, -MarginShift), root, length, assets).Clean;
+                    late = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, MarginShift), root, length, assets).Clean;
                     if (early && late)
                     {
                         break;
@@ -274,16 +254,13 @@ public static class LevelSurvey
         }
         finally
         {
-            try
-            {
-                Directory.Delete(root, recursive: true);
-            }
-            catch (IOException)
-            {
-                // Only temp files.
-            }
+            SurveyRun.TryDelete(root);
         }
 
         output.Write(text.ToString());
     }
+
+    private static LevelLayout ReadLevel(string path) => LevelFileReader.TryRead(path, out var layout, out var problem)
+        ? layout
+        : throw new InvalidOperationException("level file " + path + " " + problem);
 }

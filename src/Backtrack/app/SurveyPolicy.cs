@@ -9,8 +9,6 @@ namespace Backtrack.App;
 /// </summary>
 public abstract class SurveyPolicy
 {
-    private const float DragUp = 12f;
-
     private int frame;
     private int jitter = 1;
     private int lastDirection;
@@ -34,21 +32,14 @@ public abstract class SurveyPolicy
         if (frame == 2)
         {
             lastDirection = Direction(runnerX, gameTime);
-            pointer = new Vector2(ZoneX(lastDirection, width), pointer.Y + DragUp);
+            pointer = new Vector2(AutoplayPilot.ZoneX(lastDirection, width), pointer.Y + AutoplayPilot.DragUp);
             return new PointerSample(true, pointer);
         }
 
         // A small sideways move every frame, never up or down: the zone is read afresh and time keeps running forward.
         lastDirection = Direction(runnerX, gameTime);
         jitter = -jitter;
-        pointer = new Vector2(ZoneX(lastDirection, width) + jitter, pointer.Y);
+        pointer = new Vector2(AutoplayPilot.ZoneX(lastDirection, width) + jitter, pointer.Y);
         return new PointerSample(true, pointer);
-    }
-
-    public static float ZoneX(int direction, int width)
-    {
-        var half = width / 2f;
-        var reach = Game.Player.PlayerController.ZoneHalfWidth * 2f;
-        return direction < 0 ? half - reach : direction > 0 ? half + reach : half;
     }
 }

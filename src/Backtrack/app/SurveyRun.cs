@@ -17,9 +17,9 @@ public static class SurveyRun
     /// <summary>Bot runs get this many frames at most (two minutes of play).</summary>
     public const int BotFrames = 7200;
 
-    /// <param name="atlas">The UI art, drawn once per process: it is the same picture for every run.</param>
+    /// <param name="assets">The UI art and sounds, made once per process: they are the same for every run.</param>
     /// <param name="botSlack">For the bot (no policy): the slack its plans keep.</param>
-    public static SurveyRunResult Play(string levelFile, SurveyPolicy? policy, string dataRoot, float routeLength, Engine.UI.PackedSpriteAtlas? atlas = null, float botSlack = AutoplayPilot.PlanSlack)
+    public static SurveyRunResult Play(string levelFile, SurveyPolicy? policy, string dataRoot, float routeLength, SurveyAssets? assets = null, float botSlack = AutoplayPilot.PlanSlack)
     {
         var dataDir = Path.Combine(dataRoot, "run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -32,7 +32,7 @@ public static class SurveyRun
             }
 
             var backend = new SurveyBackend(new HeadlessBackend(540, 960, 1f / 60f), policy, botSlack);
-            using var app = new GameApplication(options, backend) { DrawnAtlas = atlas };
+            using var app = new GameApplication(options, backend) { DrawnAtlas = assets?.Atlas, MadeSounds = assets?.Sounds };
             ResetClock(app);
             app.Host.Scenes.SceneActivated += scene =>
             {
@@ -108,7 +108,8 @@ public static class SurveyRun
         new TimeController(recorder, bus, app.Host.Time).OnClearingData();
     }
 
-    private static void TryDelete(string dir)
+    /// <summary>Removes a folder of the survey's own temp files; one left behind does no harm.</summary>
+    internal static void TryDelete(string dir)
     {
         try
         {
@@ -116,7 +117,7 @@ public static class SurveyRun
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A leftover run folder under the survey's temp folder does no harm.
+            // Only temp files.
         }
     }
 }
