@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Backtrack.App;
 using Backtrack.Bench.Diagnostics;
+using Backtrack.Bench.Game;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
@@ -190,15 +191,7 @@ internal static class FrameAllocationBench
             app.Backend.TargetFrameRate = 0;
             app.Start();
             var host = app.Host;
-            var loading = SceneLoader.NameOf(SceneType.Loading);
-            LevelController? controller = null;
-            for (var i = 0; i < 5000 && (controller is not { LevelInProgress: true } || host.Scenes.GetScene(loading) != null); i++)
-            {
-                host.RunFrame();
-                controller ??= host.Scenes.GetScene(GameScene.Name)?.Container?.Resolve<LevelController>();
-            }
-
-            if (controller is not { LevelInProgress: true })
+            if (LevelStart.Await(host, maxFrames: 5000) == null)
             {
                 failure = "the level never started";
                 return new double[3];

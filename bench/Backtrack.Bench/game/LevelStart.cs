@@ -7,12 +7,12 @@ namespace Backtrack.Bench.Game;
 /// <summary>Brings a started game to its first playable frame: the level running and the loading screen gone.</summary>
 internal static class LevelStart
 {
-    /// <summary>The level's controller once it is playable; null when it is not within 3000 frames.</summary>
-    public static LevelController? Await(GameHost host)
+    /// <summary>The level's controller once it is playable; null when it is not within <paramref name="maxFrames"/>.</summary>
+    public static LevelController? Await(GameHost host, int maxFrames = 3000)
     {
         var loading = SceneLoader.NameOf(SceneType.Loading);
         LevelController? controller = null;
-        for (var i = 0; i < 3000 && (controller is not { LevelInProgress: true } || host.Scenes.GetScene(loading) != null); i++)
+        for (var i = 0; i < maxFrames && (controller is not { LevelInProgress: true } || host.Scenes.GetScene(loading) != null); i++)
         {
             host.RunFrame();
             controller ??= host.Scenes.GetScene(GameScene.Name)?.Container?.Resolve<LevelController>();

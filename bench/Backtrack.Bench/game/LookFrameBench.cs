@@ -43,18 +43,13 @@ internal static class LookFrameBench
             using var app = new GameApplication(launch);
             app.Start();
             app.Backend.TargetFrameRate = 0;
-            Scene? game = null;
-            for (var i = 0; i < 20000 && (game == null || app.Host.Scenes.GetScene("Loading") != null || !game.Container!.Resolve<LevelController>().LevelInProgress); i++)
+            if (LevelStart.Await(app.Host, maxFrames: 20000) == null)
             {
-                app.Host.RunFrame();
-                game = app.Host.Scenes.GetScene(GameScene.Name);
-            }
-
-            if (game == null)
-            {
-                Console.Error.WriteLine("the game scene did not open");
+                Console.Error.WriteLine("the level did not start");
                 return 1;
             }
+
+            var game = app.Host.Scenes.GetScene(GameScene.Name)!;
 
             app.Host.Run(120);
             var times = new List<double>[Variants.Length];

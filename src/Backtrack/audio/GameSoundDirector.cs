@@ -79,22 +79,16 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
 
     public void Dispose()
     {
+        signalBus.Unsubscribe(onLevelReady);
+        signalBus.Unsubscribe(onHit);
         bullets.BulletFired -= onBulletFired;
-        if (subscribed)
-        {
-            recorder.Unsubscribe(this);
-            subscribed = false;
-        }
-
-        audio.Mixer.SetClockLoopGain(audio.RewindLoop, 0f);
-        audio.Mixer.ClearTimeline();
+        LeaveLevel();
         audio.SetMusicShare(1f);
     }
 
     public void OnLevelReady(LevelReadySignal signal)
     {
-        audio.Mixer.ClearTimeline();
-        ResetTracking();
+        ClearLevel();
         if (!subscribed)
         {
             recorder.Subscribe(this);
@@ -119,17 +113,7 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
 
     public void OnStopRewinding() => Cue(audio.Sounds.TimeStop, 0.9f);
 
-    public void OnClearingData()
-    {
-        if (subscribed)
-        {
-            recorder.Unsubscribe(this);
-            subscribed = false;
-        }
-
-        audio.Mixer.ClearTimeline();
-        ResetTracking();
-    }
+    public void OnClearingData() => LeaveLevel();
 
     public void LateTick()
     {
@@ -315,6 +299,24 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
     private void Cue(Engine.Audio.AudioClip clip, float rate) => audio.Mixer.Play(clip, Settings.CueGain, 0f, rate);
 
     private float PanOf(float dx) => Math.Clamp(dx / Math.Max(Settings.PanWidth, 0.1f), -1f, 1f);
+
+    // The level is over (or the scene): the director stops listening to the clock and its sounds go.
+    private void LeaveLevel()
+    {
+        if (subscribed)
+        {
+            recorder.Unsubscribe(this);
+            subscribed = false;
+        }
+
+        ClearLevel();
+    }
+
+    private void ClearLevel()
+    {
+        audio.Mixer.ClearTimeline();
+        ResetTracking();
+    }
 
     private void ResetTracking()
     {

@@ -50,9 +50,7 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
         }
 
         startWasDown = start;
-        // A quick Alt+Enter can be over before the poll: Alt pressed this frame counts as held.
-        var alt = devices.IsKeyDown(Key.LeftAlt) || devices.IsKeyDown(Key.RightAlt) || devices.WasKeyPressed(Key.LeftAlt) || devices.WasKeyPressed(Key.RightAlt);
-        if (devices.WasKeyPressed(Key.F11) || (alt && devices.WasKeyPressed(Key.Enter)))
+        if (devices.WasKeyPressed(Key.F11) || (AltHeld(devices) && devices.WasKeyPressed(Key.Enter)))
         {
             window.ToggleFullscreen();
         }
@@ -62,6 +60,10 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
             screenshots.Request();
         }
     }
+
+    /// <summary>Alt is down for Alt+Enter: a quick chord can be over before the poll, so Alt pressed this frame counts.</summary>
+    public static bool AltHeld(IDeviceInput devices) =>
+        devices.IsKeyDown(Key.LeftAlt) || devices.IsKeyDown(Key.RightAlt) || devices.WasKeyPressed(Key.LeftAlt) || devices.WasKeyPressed(Key.RightAlt);
 
     private void OnPauseChanged() => log.Info(pause.IsPaused ? (pause.ByFocusLoss ? "Paused: the window lost focus" : "Paused") : "Resumed");
 

@@ -42,9 +42,8 @@ public sealed class MenuKeys
             : 0;
 
         // Alt+Enter is fullscreen, not a press of the row.
-        var alt = devices.IsKeyDown(Key.LeftAlt) || devices.IsKeyDown(Key.RightAlt) || devices.WasKeyPressed(Key.LeftAlt) || devices.WasKeyPressed(Key.RightAlt);
         var confirm = pad.Connected && pad.Confirm;
-        Activate = (devices.WasKeyPressed(Key.Enter) && !alt) || devices.WasKeyPressed(Key.Space) || (confirm && !confirmWasDown);
+        Activate = (devices.WasKeyPressed(Key.Enter) && !DesktopHotkeys.AltHeld(devices)) || devices.WasKeyPressed(Key.Space) || (confirm && !confirmWasDown);
         stickY = y;
         stickX = x;
         confirmWasDown = confirm;
