@@ -30,18 +30,7 @@ internal sealed unsafe partial class RaylibRenderer
         DrawRectangleRounded(rect, roundness, 10, ToRl(color));
     }
 
-    public void DrawText(string text, Vector2 bottomLeft, float size, EngineColor color)
-    {
-        drawCalls++;
-        var length = Encode(text);
-        fixed (byte* p = textBuffer)
-        {
-            var position = new Vector2(bottomLeft.X, screenHeight - bottomLeft.Y - size);
-            DrawTextEx(font, (sbyte*)p, position, size, size * 0.04f, ToRl(color));
-        }
-
-        _ = length;
-    }
+    public void DrawText(string text, Vector2 bottomLeft, float size, EngineColor color) => DrawText(text.AsSpan(), bottomLeft, size, color);
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 bottomLeft, float size, EngineColor color)
     {
@@ -78,13 +67,13 @@ internal sealed unsafe partial class RaylibRenderer
 
     public void DrawSprite(int texture, Vector4 uv, Vector2 center, Vector2 size, float rotationDegrees, EngineColor tint)
     {
-        drawCalls++;
         if ((uint)texture >= (uint)textures.Count)
         {
             FillRect(center - (size * 0.5f), center + (size * 0.5f), tint);
             return;
         }
 
+        drawCalls++;
         var tex = textures[texture];
         var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, (uv.Z - uv.X) * tex.Width, (uv.W - uv.Y) * tex.Height);
         var dest = new Rectangle(center.X, screenHeight - center.Y, size.X, size.Y);

@@ -53,9 +53,6 @@ internal sealed unsafe partial class RaylibRenderer
         locViewPos = GetShaderLocation(litShader, "viewPos");
         locFogColor = GetShaderLocation(litShader, "fogColor");
         locFogParams = GetShaderLocation(litShader, "fogParams");
-        locGradeR = GetShaderLocation(litShader, "gradeR");
-        locGradeG = GetShaderLocation(litShader, "gradeG");
-        locGradeB = GetShaderLocation(litShader, "gradeB");
         litMaterial.Shader = litShader;
         litValues = new DefinedShader(litSource ?? new ShaderSource(LitShaderSource.Vertex, LitShaderSource.Fragment), litShader, true);
     }

@@ -53,9 +53,6 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private int locViewPos;
     private int locFogColor;
     private int locFogParams;
-    private int locGradeR;
-    private int locGradeG;
-    private int locGradeB;
     private Font font;
     private bool ownsFont;
     private EngineCamera? currentCamera;
@@ -351,10 +348,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         SetShaderValue(litShader, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locFogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locFogParams, new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec3);
-        var grade = s.ColorGrade;
-        SetShaderValue(litShader, locGradeR, grade.Red, ShaderUniformDataType.Vec4);
-        SetShaderValue(litShader, locGradeG, grade.Green, ShaderUniformDataType.Vec4);
-        SetShaderValue(litShader, locGradeB, grade.Blue, ShaderUniformDataType.Vec4);
+        // The grade goes with the camera's values.
         if (litValues != null)
         {
             UploadCameraValues(litValues, cam);
