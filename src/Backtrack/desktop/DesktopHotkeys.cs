@@ -2,12 +2,14 @@ using Backtrack.App;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Backtrack.Desktop;
 
 /// <summary>
 /// The desktop's keys that are not the finger: Esc and the gamepad's Start pause and resume, F11 and Alt+Enter
-/// switch fullscreen, F12 takes a screenshot. A loss of focus pauses too, and keeps the window's state.
+/// switch fullscreen, F12 takes a screenshot, F3 shows or hides the diagnostics panel. A loss of focus pauses too, and
+/// keeps the window's state.
 /// </summary>
 public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
 {
@@ -17,10 +19,12 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
     private readonly ScreenshotService screenshots;
     private readonly MonoEventsBroadcaster broadcaster;
     private readonly ILog log;
+    private readonly RenderSettings renderSettings;
     private bool startWasDown;
 
-    public DesktopHotkeys(IDeviceInput devices, PauseState pause, DesktopWindow window, ScreenshotService screenshots, MonoEventsBroadcaster broadcaster, ILog log)
+    public DesktopHotkeys(IDeviceInput devices, PauseState pause, DesktopWindow window, ScreenshotService screenshots, MonoEventsBroadcaster broadcaster, ILog log, RenderSettings renderSettings)
     {
+        this.renderSettings = renderSettings;
         this.log = log;
         this.devices = devices;
         this.pause = pause;
@@ -58,6 +62,11 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
         if (devices.WasKeyPressed(Key.F12))
         {
             screenshots.Request();
+        }
+
+        if (devices.WasKeyPressed(Key.F3))
+        {
+            renderSettings.Diagnostics.Toggle();
         }
     }
 

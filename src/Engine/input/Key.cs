@@ -17,6 +17,7 @@ public enum Key
     Enter,
     LeftAlt,
     RightAlt,
+    F3,
     F11,
     F12,
 }

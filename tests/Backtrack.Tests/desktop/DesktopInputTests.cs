@@ -269,6 +269,18 @@ public sealed class DesktopInputTests
     }
 
     [Fact]
+    public void F3ShowsAndHidesTheDiagnosticsPanel()
+    {
+        using var run = new GameRun();
+        var diagnostics = run.App.RenderSettings.Diagnostics;
+        Assert.False(diagnostics.Visible);
+        Press(run, Key.F3);
+        Assert.True(diagnostics.Visible);
+        Press(run, Key.F3);
+        Assert.False(diagnostics.Visible);
+    }
+
+    [Fact]
     public void ThePauseMenuWorksFromTheKeysAndTheGamepad()
     {
         using var run = new GameRun();

@@ -107,7 +107,6 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         // raylib polls window events inside EndDrawing; here we read what they left.
         ApplyFrameRate();
         ReadWindowState();
-        renderer.PollDiagnosticsKey();
     }
 
     public void Render(SceneManager scenes)

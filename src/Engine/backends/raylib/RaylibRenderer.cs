@@ -182,15 +182,6 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         drawCalls = 0;
     }
 
-    /// <summary>F3 shows or hides the diagnostics overlay.</summary>
-    internal void PollDiagnosticsKey()
-    {
-        if (IsKeyPressed(KeyboardKey.F3))
-        {
-            settings.Diagnostics.Toggle();
-        }
-    }
-
     public void Dispose()
     {
         foreach (var t in textures)
