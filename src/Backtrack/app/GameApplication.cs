@@ -29,6 +29,7 @@ public sealed class GameApplication : IDisposable
     public const string PlayableLine = "Start-up: loading screen gone, the level is playable";
 
     private readonly Log log;
+    private readonly FilePreferences preferences;
     private AudioOutput? audio;
     private readonly bool drawsBootFrame;
 
@@ -47,6 +48,7 @@ public sealed class GameApplication : IDisposable
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
         Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
+        preferences = new FilePreferences(Path.Combine(DataDir, "preferences.json"), log);
         BindPlatformServices(urlOpener ?? new SystemUrlOpener(log));
     }
 
@@ -151,23 +153,27 @@ public sealed class GameApplication : IDisposable
     /// <summary>Opens the backend, starts the application container and opens the first scene.</summary>
     public void Start()
     {
-        // Drawing the UI art and reading the content files need no window: they run while it opens and are
-        // handed back here. Only the content task touches the resources until it is awaited. The application
-        // container starts on the main thread: its installers reach the window, the sound device and the monitor.
+        // Drawing the UI art, reading the content files and the first-use work of the preferences and the saves need
+        // no window: they run while it opens and are handed back here. Only the content task touches the resources
+        // and only the warm-up the preferences until they are awaited. The application container starts on the main
+        // thread: its installers reach the window, the sound device and the monitor.
+        var warmup = StartupWarmup.Start(preferences);
         var drawn = DrawnAtlas;
         var madeSounds = MadeSounds;
-        var atlas = drawn != null ? Task.FromResult(drawn) : Task.Run(GameSprites.DrawAtlas);
+        // One thread each: spread over every core they would slow the window's opening more than they gain.
+        var atlas = drawn != null ? Task.FromResult(drawn) : Task.Run(() => GameSprites.DrawAtlas(workers: 1));
         // The demo track's settings are read only for a run that opens it.
         var demo = Options.Demo;
         var content = Task.Run(() => (
             Demo: demo ? LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default) : null,
             Enemies: demo ? LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()) : null,
             Game: GameSceneContent.Load(Resources, log, LevelFiles()),
-            Sounds: madeSounds ?? SoundBank.Load(Resources, AudioMixer.DefaultSampleRate, log),
+            Sounds: madeSounds ?? SoundBank.Load(Resources, AudioMixer.DefaultSampleRate, log, workers: 1),
             AudioSettings: LoadSettings(AudioSettings.ResourcePath, static () => new AudioSettings())));
         try
         {
             Host.Open();
+            warmup.GetAwaiter().GetResult();
             if (drawsBootFrame)
             {
                 // The splash is on the screen while the rest starts; the splash scene proper looks the same.
@@ -178,7 +184,7 @@ public sealed class GameApplication : IDisposable
         }
         catch
         {
-            ObserveQuietly(atlas, content);
+            ObserveQuietly(warmup, atlas, content);
             throw;
         }
 
@@ -346,7 +352,7 @@ public sealed class GameApplication : IDisposable
         c.BindInstance(Resources);
         Resources.Register(MonoEventsBroadcaster.ResourcePath, MonoEventsBroadcaster.Template());
         c.Bind<TimeProvider>().FromInstance(TimeProvider.System);
-        c.Bind<IPreferences>().FromInstance(new FilePreferences(Path.Combine(DataDir, "preferences.json"), log));
+        c.Bind<IPreferences>().FromInstance(preferences);
         c.Bind<IApplicationInfo>().FromInstance(new ApplicationInfo(DataDir, typeof(GameApplication).Assembly));
         c.Bind<IUrlOpener>().FromInstance(urlOpener);
         c.Bind<HapticsSettings>().FromResource(HapticsSettings.ResourcePath).AsSingle();

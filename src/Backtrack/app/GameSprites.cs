@@ -27,7 +27,8 @@ public static class GameSprites
     public static SpriteAtlas BuildAtlas(ITextureStore textures) => DrawAtlas().Upload(textures);
 
     /// <summary>Draws and packs every sprite without touching the GPU, so it can run beside the window's opening.</summary>
-    public static PackedSpriteAtlas DrawAtlas()
+    /// <param name="workers">How many threads draw the sprites; -1 for as many as there are cores.</param>
+    public static PackedSpriteAtlas DrawAtlas(int workers = -1)
     {
         // The images are independent of each other: draw them side by side.
         var draw = new Func<PixelCanvas>[]
@@ -45,7 +46,7 @@ public static class GameSprites
             () => DrawRewind(96),
         };
         var images = new PixelCanvas[draw.Length];
-        Parallel.For(0, draw.Length, i => images[i] = draw[i]());
+        Parallel.For(0, draw.Length, new ParallelOptions { MaxDegreeOfParallelism = workers }, i => images[i] = draw[i]());
         return new SpriteAtlasBuilder(AtlasName)
             .Add(Coin, images[0])
             .Add(CoinsIcon, images[0])

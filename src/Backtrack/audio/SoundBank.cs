@@ -68,7 +68,8 @@ public sealed class SoundBank
     public Task Ready => music;
 
     /// <summary>Reads every patch (one at a time: the resources are not shared between threads), then synthesises them side by side.</summary>
-    public static SoundBank Load(IResourceProvider resources, int sampleRate, ILog log)
+    /// <param name="workers">How many threads synthesise the sounds; -1 for as many as there are cores.</param>
+    public static SoundBank Load(IResourceProvider resources, int sampleRate, ILog log, int workers = -1)
     {
         var patches = new SynthPatch?[Names.Length];
         for (var i = 0; i < Names.Length; i++)
@@ -78,7 +79,7 @@ public sealed class SoundBank
 
         var clips = new AudioClip[Names.Length];
         var problems = new List<string>[Names.Length];
-        Parallel.For(0, Names.Length, i =>
+        Parallel.For(0, Names.Length, new ParallelOptions { MaxDegreeOfParallelism = workers }, i =>
         {
             problems[i] = new List<string>();
             var patch = patches[i];

@@ -7,7 +7,7 @@ namespace Engine.Platform;
 /// Preferences kept as one JSON object of typed values in a file. Changes are written at once through a
 /// temporary file and a rename, so a crash never leaves half a file. A broken file is set aside and logged.
 /// The file is read at the first use, not at construction: the first JSON read of a run is costly and start-up
-/// makes this object before the window opens.
+/// makes this object before the window opens; it may read it on a worker meanwhile (<see cref="Preload"/>).
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -35,6 +35,13 @@ public sealed class FilePreferences : IPreferences
             return loadedValues;
         }
     }
+
+    /// <summary>
+    /// Reads the file now, on the calling thread, unless it was read already. Not thread-safe: the caller makes sure
+    /// nothing else uses these preferences until it has returned (start-up waits for its worker before the window
+    /// is placed).
+    /// </summary>
+    public void Preload() => _ = Values;
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 

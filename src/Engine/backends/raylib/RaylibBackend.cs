@@ -79,16 +79,28 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
 
     public void Open()
     {
-        if (!DisplayProbe.TryFindDisplay(out var problem))
+        if (!DisplayProbe.TryFindDisplay(out var probe, out var problem))
         {
             throw new BackendUnavailableException($"Cannot open the game window: {problem}. Run with --headless, or start it under a virtual display (xvfb-run -a).");
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (StartHidden ? ConfigFlags.HiddenWindow : 0));
-        InitWindow(initialWidth, initialHeight, title);
+
+        // The text's glyphs need no window: they are rasterised while it opens.
+        renderer.StartGlyphs();
+        try
+        {
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (StartHidden ? ConfigFlags.HiddenWindow : 0));
+            InitWindow(initialWidth, initialHeight, title);
+        }
+        finally
+        {
+            DisplayProbe.Close(probe);
+        }
+
         if (!IsWindowReady())
         {
+            renderer.DropGlyphs();
             throw new BackendUnavailableException("Cannot open the game window: the window could not be created (no usable OpenGL 3.3 context).");
         }
 

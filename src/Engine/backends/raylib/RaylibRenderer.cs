@@ -37,6 +37,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private RlMesh cylinder;
     private RlMesh capsule;
     private RlMesh plane;
+    private bool meshesLoaded;
     private RlMaterial litMaterial;
     private RlMaterial unlitMaterial;
     private RlMaterial customMaterial;
@@ -55,6 +56,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private int locFogParams;
     private Font font;
     private bool ownsFont;
+    private Task<GlyphAtlas?>? pendingGlyphs;
     private EngineCamera? currentCamera;
     private int screenWidth;
     private int screenHeight;
@@ -86,12 +88,6 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
 
     public void Load()
     {
-        cube = GenMeshCube(1f, 1f, 1f);
-        sphere = ToGpu(PrimitiveGeometry.Sphere());
-        capsule = ToGpu(PrimitiveGeometry.Capsule());
-        cylinder = GenMeshCylinder(0.5f, 2f, 20);
-        plane = GenMeshPlane(1f, 1f, 1, 1);
-
         builtInLitShader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         litMaterial = LoadMaterialDefault();
         UseLitShader(builtInLitShader);
@@ -99,26 +95,11 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         customMaterial = LoadMaterialDefault();
         whiteTexture = customMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
-        var path = File.Exists(BoldFontPath) ? BoldFontPath : FontPath;
-        if (File.Exists(path))
+        var glyphs = (pendingGlyphs ?? Task.FromResult(RasteriseGlyphs())).GetAwaiter().GetResult();
+        pendingGlyphs = null;
+        if (glyphs != null)
         {
-            var codepoints = new int[95 + 96 + 4];
-            var n = 0;
-            for (var c = 32; c < 127; c++)
-            {
-                codepoints[n++] = c;
-            }
-
-            for (var c = 160; c < 256; c++)
-            {
-                codepoints[n++] = c;
-            }
-
-            codepoints[n++] = 0x2022; // bullet
-            codepoints[n++] = 0x2191; // up arrow
-            codepoints[n++] = 0x2193; // down arrow
-            codepoints[n++] = 0x00D7;
-            font = LoadFontEx(path, 72, codepoints, n);
+            font = glyphs.Upload();
             SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             ownsFont = font.Texture.Id != 0;
         }
@@ -127,6 +108,35 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         {
             font = GetFontDefault();
         }
+    }
+
+    /// <summary>
+    /// The built-in meshes, made before the first 3D draw: the first frames (the splash) draw none, and the window
+    /// shows sooner without them.
+    /// </summary>
+    internal void EnsureMeshes()
+    {
+        if (meshesLoaded)
+        {
+            return;
+        }
+
+        meshesLoaded = true;
+        cube = GenMeshCube(1f, 1f, 1f);
+        sphere = ToGpu(PrimitiveGeometry.Sphere());
+        capsule = ToGpu(PrimitiveGeometry.Capsule());
+        cylinder = GenMeshCylinder(0.5f, 2f, 20);
+        plane = GenMeshPlane(1f, 1f, 1, 1);
+    }
+
+    /// <summary>Starts rasterising the text's glyphs on a worker (no window needed); <see cref="Load"/> takes them.</summary>
+    public void StartGlyphs() => pendingGlyphs ??= Task.Run(RasteriseGlyphs);
+
+    /// <summary>Frees glyphs started for a window that did not open.</summary>
+    public void DropGlyphs()
+    {
+        pendingGlyphs?.ContinueWith(static t => t.Result?.Release(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        pendingGlyphs = null;
     }
 
     public void Render(SceneManager scenes, int width, int height)
@@ -190,11 +200,15 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         }
 
         textures.Clear();
-        UnloadMesh(cube);
-        UnloadMesh(sphere);
-        UnloadMesh(cylinder);
-        UnloadMesh(capsule);
-        UnloadMesh(plane);
+        if (meshesLoaded)
+        {
+            UnloadMesh(cube);
+            UnloadMesh(sphere);
+            UnloadMesh(cylinder);
+            UnloadMesh(capsule);
+            UnloadMesh(plane);
+        }
+
         UnloadShader(builtInLitShader);
         foreach (var defined in definedShaders.Values)
         {
@@ -227,6 +241,29 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         }
     }
 
+    // Latin-1 and the few symbols the game's texts use, at a size that stays sharp on the largest titles.
+    private static GlyphAtlas? RasteriseGlyphs()
+    {
+        var path = File.Exists(BoldFontPath) ? BoldFontPath : FontPath;
+        var codepoints = new int[95 + 96 + 4];
+        var n = 0;
+        for (var c = 32; c < 127; c++)
+        {
+            codepoints[n++] = c;
+        }
+
+        for (var c = 160; c < 256; c++)
+        {
+            codepoints[n++] = c;
+        }
+
+        codepoints[n++] = 0x2022; // bullet
+        codepoints[n++] = 0x2191; // up arrow
+        codepoints[n++] = 0x2193; // down arrow
+        codepoints[n++] = 0x00D7;
+        return GlyphAtlas.Rasterise(path, 72, codepoints);
+    }
+
     private static RlColor ToRl(EngineColor c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
@@ -241,6 +278,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
             return;
         }
 
+        EnsureMeshes();
         sorted.Clear();
         for (var i = 0; i < list.Renderables.Count; i++)
         {

@@ -1,0 +1,24 @@
+using Core.Data;
+using Engine.Platform;
+using QuorvexCommon.Save;
+using QuorvexCommon.UserProfile;
+
+namespace Backtrack.App;
+
+/// <summary>
+/// First-use work that start-up does on a worker while the window opens, so the main thread finds it done: the
+/// preferences (the window's place is read from them before the first frame) and the save format's work for the
+/// classes loaded before the level plays.
+/// </summary>
+internal static class StartupWarmup
+{
+    /// <summary>The saved classes registered by the application's installers and by the game scene's.</summary>
+    public static readonly IReadOnlyList<Type> SavedBeforePlay = [typeof(AnalyticsData), typeof(UserInventory), typeof(UserData), typeof(UserGameData)];
+
+    /// <summary>Starts the work; the preferences must not be used until the task has completed.</summary>
+    public static Task Start(FilePreferences preferences) => Task.Run(() =>
+    {
+        preferences.Preload();
+        SaveWarmup.Prepare(SavedBeforePlay);
+    });
+}
