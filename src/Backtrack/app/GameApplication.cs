@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Backtrack.Audio;
 using Backtrack.Desktop;
 using Backtrack.Game.Enemies;
@@ -32,17 +33,25 @@ public sealed class GameApplication : IDisposable
     private readonly FilePreferences preferences;
     private AudioOutput? audio;
     private readonly bool drawsBootFrame;
+    private Task? warmup;
+    private Task<Engine.UI.PackedSpriteAtlas>? atlas;
+    private Task<LoadedContent>? content;
 
     /// <param name="urlOpener">Opens addresses; the OS opener unless given (tests pass a recording one).</param>
     /// <param name="renderSettings">The values the given backend draws with (the bench builds its window around them).</param>
     public GameApplication(LaunchOptions options, IBackend? backend = null, IUrlOpener? urlOpener = null, RenderSettings? renderSettings = null)
+        : this(options, backend, urlOpener, renderSettings, ownsWindow: backend == null && !options.Headless)
+    {
+    }
+
+    // Only a window of our own gets the early splash frame; backends given by a caller see frames as before.
+    private GameApplication(LaunchOptions options, IBackend? backend, IUrlOpener? urlOpener, RenderSettings? renderSettings, bool ownsWindow)
     {
         Options = options;
         DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = renderSettings ?? new RenderSettings();
-        // Only a window of our own gets the early splash frame; backends given by a caller see frames as before.
-        drawsBootFrame = backend == null && !options.Headless;
+        drawsBootFrame = ownsWindow;
         backend ??= options.Headless ? new HeadlessBackend() : DesktopComposition.NewWindow(RenderSettings, options);
         backend = DesktopComposition.WithDesktopInput(backend, Pause);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
@@ -106,7 +115,18 @@ public sealed class GameApplication : IDisposable
             return RewindVerifier.Run(options, options.VerifyRewindLevel, output, errors);
         }
 
-        using var app = new GameApplication(options);
+        GameApplication built;
+        try
+        {
+            built = options.Headless ? new GameApplication(options) : OpenWindowed(options);
+        }
+        catch (BackendUnavailableException e)
+        {
+            errors.WriteLine($"Backtrack: {e.Message}");
+            return ExitCodes.NoDisplay;
+        }
+
+        using var app = built;
         using var signals = new ShutdownSignals(app.Host, app.Log);
         try
         {
@@ -153,23 +173,10 @@ public sealed class GameApplication : IDisposable
     /// <summary>Opens the backend, starts the application container and opens the first scene.</summary>
     public void Start()
     {
-        // Drawing the UI art, reading the content files and the first-use work of the preferences and the saves need
-        // no window: they run while it opens and are handed back here. Only the content task touches the resources
-        // and only the warm-up the preferences until they are awaited. The application container starts on the main
-        // thread: its installers reach the window, the sound device and the monitor.
-        var warmup = StartupWarmup.Start(preferences);
-        var drawn = DrawnAtlas;
-        var madeSounds = MadeSounds;
-        // One thread each: spread over every core they would slow the window's opening more than they gain.
-        var atlas = drawn != null ? Task.FromResult(drawn) : Task.Run(() => GameSprites.DrawAtlas(workers: 1));
-        // The demo track's settings are read only for a run that opens it.
-        var demo = Options.Demo;
-        var content = Task.Run(() => (
-            Demo: demo ? LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default) : null,
-            Enemies: demo ? LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()) : null,
-            Game: GameSceneContent.Load(Resources, log, LevelFiles()),
-            Sounds: madeSounds ?? SoundBank.Load(Resources, AudioMixer.DefaultSampleRate, log, workers: 1),
-            AudioSettings: LoadSettings(AudioSettings.ResourcePath, static () => new AudioSettings())));
+        BeginLoading();
+        var warmup = this.warmup!;
+        var atlas = this.atlas!;
+        var content = this.content!;
         try
         {
             Host.Open();
@@ -246,6 +253,92 @@ public sealed class GameApplication : IDisposable
         {
             GameScenes.Open(Host.Scenes);
         }
+    }
+
+    // The game in its own window: the window opens on this thread, the one that draws, while a worker builds the
+    // rest of the application and starts its loading work. Both are needed before the first frame; neither waits
+    // for the other.
+    private static GameApplication OpenWindowed(LaunchOptions options)
+    {
+        // A thread of its own: the thread pool's own start would be paid here, before the window.
+        GameApplication? built = null;
+        RaylibBackend? window = null;
+        ExceptionDispatchInfo? failed = null;
+        var builder = new Thread(() =>
+        {
+            try
+            {
+                var settings = new RenderSettings();
+                window = DesktopComposition.NewWindow(settings, options);
+                window.StartGlyphs();
+                built = new GameApplication(options, window, null, settings, ownsWindow: true);
+                built.BeginLoading();
+            }
+            catch (Exception e)
+            {
+                failed = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { Name = "Start-up", IsBackground = true };
+        builder.Start();
+        try
+        {
+            DesktopComposition.OpenWindowEarly(options);
+        }
+        catch
+        {
+            // No window: what was built meanwhile is let go (it holds the log file); the window's failure is the one told.
+            builder.Join();
+            if (built != null)
+            {
+                built.Dispose();
+            }
+            else
+            {
+                window?.Dispose();
+            }
+
+            throw;
+        }
+
+        builder.Join();
+        if (failed != null || built == null || window == null)
+        {
+            RaylibBackend.CloseWindowEarly();
+            failed?.Throw();
+            throw new InvalidOperationException("The application was not built.");
+        }
+
+        window.AdoptWindow();
+        window.Open();
+        return built;
+    }
+
+    // Drawing the UI art, reading the content files and the first-use work of the preferences and the saves need no
+    // window: they run while it opens and are handed back in Start. Only the content task touches the resources and
+    // only the warm-up the preferences until they are awaited. The application container starts on the main
+    // thread: its installers reach the window, the sound device and the monitor.
+    private void BeginLoading()
+    {
+        if (content != null)
+        {
+            return;
+        }
+
+        warmup = StartupWarmup.Start(preferences);
+        var drawn = DrawnAtlas;
+        var madeSounds = MadeSounds;
+        // One thread each beside our own window: spread over every core they slow its opening more than they gain.
+        var workers = drawsBootFrame ? 1 : -1;
+        atlas = drawn != null ? Task.FromResult(drawn) : Task.Run(() => GameSprites.DrawAtlas(workers));
+        // The demo track's settings are read only for a run that opens it.
+        var demo = Options.Demo;
+        content = Task.Run(() => new LoadedContent(
+            demo ? LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default) : null,
+            demo ? LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()) : null,
+            GameSceneContent.Load(Resources, log, LevelFiles()),
+            madeSounds ?? SoundBank.Load(Resources, AudioMixer.DefaultSampleRate, log, workers),
+            LoadSettings(AudioSettings.ResourcePath, static () => new AudioSettings())));
     }
 
     /// <summary>Shuts down: scenes and the application container are torn down (and save what they keep).</summary>
@@ -342,6 +435,8 @@ public sealed class GameApplication : IDisposable
             return builtIn();
         }
     }
+
+    private sealed record LoadedContent(RewindDemoSettings? Demo, EnemySettings? Enemies, GameSceneContent Game, SoundBank Sounds, AudioSettings AudioSettings);
 
     private void BindPlatformServices(IUrlOpener urlOpener)
     {

@@ -12,12 +12,27 @@ namespace Backtrack.Desktop;
 /// <summary>How the application is put together for the desktop: the window it opens, the keys' finger around the backend, and the services bound for the desktop layer.</summary>
 public static class DesktopComposition
 {
+    public const string WindowTitle = "Backtrack";
+
     /// <summary>The window of a launch; it opens hidden and is shown once it is placed where it belongs.</summary>
     public static RaylibBackend NewWindow(RenderSettings settings, LaunchOptions options)
     {
-        var (width, height) = options.WindowSize ?? (WindowPlacement.PreferredWidth, WindowPlacement.PreferredHeight);
-        return new RaylibBackend(settings, width: width, height: height) { StartHidden = true };
+        var (width, height) = OpeningSize(options);
+        return new RaylibBackend(settings, WindowTitle, width, height) { StartHidden = true };
     }
+
+    /// <summary>
+    /// Opens the window <see cref="NewWindow"/> describes on this thread, before it exists; the backend made later
+    /// takes it over (<see cref="RaylibBackend.AdoptWindow"/>).
+    /// </summary>
+    public static void OpenWindowEarly(LaunchOptions options)
+    {
+        var (width, height) = OpeningSize(options);
+        RaylibBackend.OpenWindowEarly(width, height, WindowTitle, hidden: true);
+    }
+
+    private static (int Width, int Height) OpeningSize(LaunchOptions options) =>
+        options.WindowSize ?? (WindowPlacement.PreferredWidth, WindowPlacement.PreferredHeight);
 
     /// <summary>Keys and gamepad join the mouse as the finger wherever the backend reports them.</summary>
     public static IBackend WithDesktopInput(IBackend backend, PauseState pause) =>

@@ -84,10 +84,11 @@ public sealed class GameHost : IDisposable
 
     public void AddModule(IFrameModule module) => modules.Add(module);
 
-    /// <summary>Opens the backend, binds the engine's services and installs the main-thread context.</summary>
+    /// <summary>Opens the backend and makes the calling thread the main thread, with its synchronization context.</summary>
     public void Open()
     {
         Backend.Open();
+        MainThread.BindToCurrentThread();
         SynchronizationContext.SetSynchronizationContext(MainThread);
         Time.BeginFrame(Backend.Now);
         lastFocused = Backend.IsFocused;

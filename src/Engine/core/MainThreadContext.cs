@@ -9,7 +9,7 @@ public sealed class MainThreadContext : SynchronizationContext
     private readonly object gate = new();
     private readonly Queue<(SendOrPostCallback Callback, object? State)> queue = new();
     private readonly Queue<(SendOrPostCallback Callback, object? State)> running = new();
-    private readonly int mainThreadId;
+    private int mainThreadId;
 
     public MainThreadContext()
     {
@@ -72,6 +72,9 @@ public sealed class MainThreadContext : SynchronizationContext
     }
 
     public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Makes the calling thread the main one: the host may be built on a worker and opened on the thread that draws.</summary>
+    internal void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next frame.</summary>
     internal void Drain(Action<Exception> onError)

@@ -48,6 +48,17 @@ public sealed class MixedFileTests
             run.Resolve<SignalBus>().Subscribe<PlayerHitSignal>(() => hitTime = TimeController.Time);
             var finger = new Finger(run.Backend);
 
+            // The music joins once it is made, at no fixed moment: the run starts after that, so it lies under every
+            // part of the file alike.
+            var music = run.Resolve<GameAudio>();
+            for (var i = 0; i < 2000 && !music.MusicPlaying; i++)
+            {
+                run.Frames(1);
+                Thread.Sleep(5);
+            }
+
+            Assert.True(music.MusicPlaying, "the music was made and plays");
+
             void Step()
             {
                 var before = audio.FramesMixed;

@@ -1,4 +1,6 @@
+using Engine.Backends.Headless;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Tests.Core;
 
@@ -37,5 +39,35 @@ public class MainThreadTests
         Assert.Equal(startFrame + 1, steps[0].Frame);
         Assert.True(steps[1].Frame > 0, "the worker ran on another thread");
         Assert.True(steps[2].Frame >= steps[1].Frame + 29, "half a second of 1/60 s frames passed");
+    }
+
+    // Start-up builds the host on a worker while the window opens; the thread that opens it draws and runs the frames.
+    [Fact]
+    public void AHostBuiltOnAWorkerTakesTheThreadThatOpensItAsItsMainThread()
+    {
+        GameHost? built = null;
+        OnOtherThread(() => built = new GameHost(new HeadlessBackend(), new MemoryLog()));
+        using var host = built!;
+        Assert.False(host.MainThread.IsMainThread);
+
+        host.Open();
+        Assert.True(host.MainThread.IsMainThread);
+        var ranOn = -1;
+        var elsewhereIsMain = true;
+        OnOtherThread(() =>
+        {
+            elsewhereIsMain = host.MainThread.IsMainThread;
+            host.MainThread.Post(_ => ranOn = Environment.CurrentManagedThreadId, null);
+        });
+        host.RunFrame();
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+        Assert.False(elsewhereIsMain);
+    }
+
+    private static void OnOtherThread(Action work)
+    {
+        var thread = new Thread(() => work());
+        thread.Start();
+        thread.Join();
     }
 }

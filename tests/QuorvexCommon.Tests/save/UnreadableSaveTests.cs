@@ -108,6 +108,20 @@ public sealed class UnreadableSaveTests : IDisposable
         Assert.Throws<KeyNotFoundException>(() => container.GetData<ClashingData>());
     }
 
+    // Start-up warms the format up on a worker: that must neither throw nor write, and the registration still refuses.
+    [Fact]
+    public void AWarmUpOverAClassTheFormatCannotDescribeLeavesTheRefusalToTheRegistration()
+    {
+        SaveWarmup.Prepare([typeof(ClashingData), typeof(UserData)]);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories));
+
+        var container = new DataContainer(new FixedSaveLocation(folder.Path), log);
+        var error = Assert.Throws<InvalidOperationException>(() => container.RegisterSaveable(new ClashingData()));
+        Assert.StartsWith("QuorvexCommon.Tests.Save.ClashingData cannot be saved: ", error.Message, StringComparison.Ordinal);
+        container.RegisterSaveable(new UserData());
+        Assert.True(File.Exists(folder.SaveFile("UserData")));
+    }
+
     [Fact]
     public void GameStartsWhenTheSaveFolderCannotBeCreated()
     {

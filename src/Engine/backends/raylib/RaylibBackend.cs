@@ -26,6 +26,8 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
     private bool open;
     private volatile int targetFrameRate = 60;
     private int appliedFrameRate = -1;
+    private bool presented;
+    private bool windowCreated;
 
     public RaylibBackend(RenderSettings settings, string title = "Backtrack", int width = 540, int height = 960)
     {
@@ -77,31 +79,45 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         set => targetFrameRate = value;
     }
 
+    /// <summary>
+    /// Opens the native window on the calling thread, the one that will draw, before any backend exists: a launch
+    /// opens it so while a worker builds the backend and the rest, then hands it over with <see cref="AdoptWindow"/>.
+    /// Throws <see cref="BackendUnavailableException"/> when there is no display or no usable GL context.
+    /// </summary>
+    public static void OpenWindowEarly(int width, int height, string title, bool hidden) => CreateWindow(width, height, title, hidden);
+
+    /// <summary>Closes a window opened with <see cref="OpenWindowEarly"/> that no backend took over.</summary>
+    public static void CloseWindowEarly() => CloseWindow();
+
+    /// <summary>Takes over the window <see cref="OpenWindowEarly"/> opened; <see cref="Open"/> then finishes opening.</summary>
+    public void AdoptWindow() => windowCreated = true;
+
+    /// <summary>Starts rasterising the text's glyphs on a worker (no window needed); <see cref="Open"/> starts them itself otherwise.</summary>
+    public void StartGlyphs() => renderer.StartGlyphs();
+
+    /// <summary>Opens the window; opening it again does nothing (start-up may open it before the host does).</summary>
     public void Open()
     {
-        if (!DisplayProbe.TryFindDisplay(out var probe, out var problem))
+        if (open)
         {
-            throw new BackendUnavailableException($"Cannot open the game window: {problem}. Run with --headless, or start it under a virtual display (xvfb-run -a).");
+            return;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!windowCreated)
+        {
+            // The text's glyphs need no window: they are rasterised while it opens.
+            renderer.StartGlyphs();
+            try
+            {
+                CreateWindow(initialWidth, initialHeight, title, StartHidden);
+            }
+            catch
+            {
+                renderer.DropGlyphs();
+                throw;
+            }
 
-        // The text's glyphs need no window: they are rasterised while it opens.
-        renderer.StartGlyphs();
-        try
-        {
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (StartHidden ? ConfigFlags.HiddenWindow : 0));
-            InitWindow(initialWidth, initialHeight, title);
-        }
-        finally
-        {
-            DisplayProbe.Close(probe);
-        }
-
-        if (!IsWindowReady())
-        {
-            renderer.DropGlyphs();
-            throw new BackendUnavailableException("Cannot open the game window: the window could not be created (no usable OpenGL 3.3 context).");
+            windowCreated = true;
         }
 
         open = true;
@@ -128,6 +144,11 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         renderer.Render(scenes, ScreenWidth, ScreenHeight);
         EndDrawing();
         nativeCaptures?.AfterFrame();
+        if (!presented)
+        {
+            presented = true;
+            ApplyFrameRate();
+        }
     }
 
     public bool TrySaveScreenshot(string path, out string? error)
@@ -178,6 +199,13 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
     {
         if (!open)
         {
+            renderer.DropGlyphs();
+            if (windowCreated)
+            {
+                CloseWindow();
+                windowCreated = false;
+            }
+
             return;
         }
 
@@ -188,12 +216,40 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         nativeCaptures?.Dispose();
         nativeCaptures = null;
         open = false;
+        windowCreated = false;
         appliedFrameRate = -1;
+        presented = false;
+    }
+
+    private static void CreateWindow(int width, int height, string title, bool hidden)
+    {
+        if (!DisplayProbe.TryFindDisplay(out var probe, out var problem))
+        {
+            throw new BackendUnavailableException($"Cannot open the game window: {problem}. Run with --headless, or start it under a virtual display (xvfb-run -a).");
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (hidden ? ConfigFlags.HiddenWindow : 0));
+            InitWindow(width, height, title);
+        }
+        finally
+        {
+            DisplayProbe.Close(probe);
+        }
+
+        if (!IsWindowReady())
+        {
+            throw new BackendUnavailableException("Cannot open the game window: the window could not be created (no usable OpenGL 3.3 context).");
+        }
     }
 
     private void ApplyFrameRate()
     {
-        var wanted = targetFrameRate;
+        // The first frame is not held back: there is no frame before it to keep time with, and raylib would
+        // count from the window's opening.
+        var wanted = presented ? targetFrameRate : 0;
         if (wanted != appliedFrameRate)
         {
             appliedFrameRate = wanted;
