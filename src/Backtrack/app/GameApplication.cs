@@ -185,8 +185,8 @@ public sealed class GameApplication : IDisposable
             {
                 // The splash is on the screen while the rest starts; the splash scene proper looks the same.
                 DesktopComposition.ShowWindowNow(Host.ProjectContainer, Backend);
+                MarkFirstFrame();
                 Host.DrawBootFrame(SplashScene.BuildContent);
-                log.Info(FirstFrameLine);
             }
         }
         catch
@@ -361,12 +361,6 @@ public sealed class GameApplication : IDisposable
     private void MarkStartup()
     {
         var loading = SceneLoader.NameOf(SceneType.Loading);
-        void OnFirstFrame()
-        {
-            Host.FrameRendered -= OnFirstFrame;
-            log.Info(FirstFrameLine);
-        }
-
         void OnUnloaded(string name)
         {
             if (name == loading)
@@ -378,10 +372,22 @@ public sealed class GameApplication : IDisposable
 
         if (!drawsBootFrame)
         {
-            Host.FrameRendered += OnFirstFrame;
+            MarkFirstFrame();
         }
 
         Host.Scenes.SceneUnloaded += OnUnloaded;
+    }
+
+    // Said the moment the first frame has been presented (the boot frame in our own window).
+    private void MarkFirstFrame()
+    {
+        void OnFirstFrame()
+        {
+            Host.FrameRendered -= OnFirstFrame;
+            log.Info(FirstFrameLine);
+        }
+
+        Host.FrameRendered += OnFirstFrame;
     }
 
     // A level file from the command line plays as every level; otherwise files in the data folder replace theirs.

@@ -79,7 +79,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised when the application is minimised or restored, after the components were told.</summary>
     public event Action<bool>? PauseChanged;
 
-    /// <summary>Raised after each frame has been drawn and presented (start-up marks its first frame with it).</summary>
+    /// <summary>Raised after each frame has been drawn and presented, the boot frame included (start-up marks its first frame with it).</summary>
     public event Action? FrameRendered;
 
     public void AddModule(IFrameModule module) => modules.Add(module);
@@ -132,6 +132,7 @@ public sealed class GameHost : IDisposable
         {
             boot.LoadNow("Boot");
             Backend.Render(boot);
+            FrameRendered?.Invoke();
         }
         finally
         {

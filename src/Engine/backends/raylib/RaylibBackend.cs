@@ -124,9 +124,11 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         nativeCaptures = NativeCaptureFolder.Redirect();
         SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
+        // The click source needs only the window to exist; its own connection's round trips are waited for on a
+        // worker while the renderer loads (the window library made the X client library thread-safe).
+        var clickSource = Task.Run(static () => (Source: X11ClickSource.TryOpen(out var problem), Problem: problem));
         renderer.Load();
-        clicks = X11ClickSource.TryOpen(out var clickProblem);
-        ClickSourceProblem = clickProblem;
+        (clicks, ClickSourceProblem) = clickSource.GetAwaiter().GetResult();
         ReadWindowState();
     }
 
