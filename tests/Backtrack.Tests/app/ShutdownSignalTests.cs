@@ -21,7 +21,7 @@ public sealed partial class ShutdownSignalTests : IDisposable
         // A test run started in the background ignores SIGINT, and so would the game it starts, as it should:
         // the game gets the default disposition a terminal would give it.
         var resetInterrupt = signal == 2 && IgnoresInterrupt();
-        var start = new ProcessStartInfo(resetInterrupt ? "env" : DotnetHost())
+        var start = new ProcessStartInfo(resetInterrupt ? "env" : DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -30,7 +30,7 @@ public sealed partial class ShutdownSignalTests : IDisposable
         var arguments = new List<string> { "exec", Path.Combine(AppContext.BaseDirectory, "Backtrack.dll"), "--headless", "--data-dir", folder.Path };
         if (resetInterrupt)
         {
-            arguments.InsertRange(0, ["--default-signal=INT", DotnetHost()]);
+            arguments.InsertRange(0, ["--default-signal=INT", DotnetHost.Path]);
         }
 
         foreach (var argument in arguments)
@@ -105,16 +105,5 @@ public sealed partial class ShutdownSignalTests : IDisposable
 
         var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
         return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0b10) != 0;
-    }
-
-    private static string DotnetHost()
-    {
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            return self;
-        }
-
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
     }
 }
