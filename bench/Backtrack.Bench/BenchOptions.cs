@@ -20,6 +20,10 @@ internal sealed class BenchOptions
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
+    /// <summary>The "--levels" list (for example "1,10"), levels 1 and 10 when not given.</summary>
+    public int[] Levels() =>
+        (Text("--levels") ?? "1,10").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+
     public int Int(string name, int defaultValue)
     {
         var i = Array.IndexOf(args, name);

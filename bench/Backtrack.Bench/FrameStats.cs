@@ -61,12 +61,15 @@ internal sealed class FrameStats
         return stats;
     }
 
-    public double Percentile(double p)
+    /// <summary>The nearest-rank percentile of some times (<paramref name="p"/> from 0 to 1).</summary>
+    public static double Percentile(ReadOnlySpan<double> times, double p)
     {
-        var sorted = times.AsSpan(0, count).ToArray();
+        var sorted = times.ToArray();
         Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Ceiling(p * count) - 1, 0, count - 1)];
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
+
+    public double Percentile(double p) => Percentile(times.AsSpan(0, count), p);
 
     public double Mean()
     {

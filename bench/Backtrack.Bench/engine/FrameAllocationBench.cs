@@ -27,7 +27,7 @@ internal static class FrameAllocationBench
     public static int Run(BenchOptions options)
     {
         var rounds = Math.Max(5, options.Int("--rounds", 5));
-        var levels = (options.Text("--levels") ?? "1,10").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+        var levels = options.Levels();
         var code = SteadyLoop(options, rounds);
         if (code != 0)
         {

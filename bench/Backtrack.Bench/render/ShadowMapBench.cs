@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Backtrack.App;
 using Backtrack.Bench.Game;
 using Backtrack.Game.Levels;
@@ -25,7 +26,7 @@ internal static class ShadowMapBench
         var rounds = Math.Max(5, options.Int("--rounds", 5));
         var frames = Math.Max(10, options.Int("--frames", 60));
         var size = Math.Clamp(options.Int("--size", 1024), 64, 8192);
-        var levels = (options.Text("--levels") ?? "1,10").Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        var levels = options.Levels();
         var shots = options.Text("--screenshots");
         Console.WriteLine($"shadow-map: {rounds} rounds of {frames} frames each of the game and of five replays, map {size}², load {YardstickBench.Load()}");
         var failed = false;
@@ -183,11 +184,6 @@ internal static class ShadowMapBench
         public string Describe(string label) => string.Create(CultureInfo.InvariantCulture,
             $"{label,-21} mean {Mean:F2} ms, p50 {Percentile(0.5):F2}, p99 {P99:F2} | cpu {cpu / times.Count:F2} ms/frame");
 
-        private double Percentile(double p)
-        {
-            var sorted = times.ToArray();
-            Array.Sort(sorted);
-            return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-        }
+        private double Percentile(double p) => FrameStats.Percentile(CollectionsMarshal.AsSpan(times), p);
     }
 }

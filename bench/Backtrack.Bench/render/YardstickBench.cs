@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Backtrack.App;
 using Backtrack.Bench.Game;
 using Backtrack.Game.Levels;
@@ -24,7 +25,7 @@ internal static class YardstickBench
     {
         var rounds = Math.Max(5, options.Int("--rounds", 5));
         var frames = Math.Max(10, options.Int("--frames", 60));
-        var levels = (options.Text("--levels") ?? "1,10").Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        var levels = options.Levels();
         var shots = options.Text("--screenshots");
         Console.WriteLine($"yardstick: {rounds} rounds of {frames} game frames and {frames} bare frames per mode, load {Load()}");
         var failed = false;
@@ -166,9 +167,5 @@ internal static class YardstickBench
         }
     }
 
-    private static (double Mean, double P99) Stats(List<double> times)
-    {
-        var sorted = times.OrderBy(t => t).ToList();
-        return (sorted.Average(), sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Count) - 1, 0, sorted.Count - 1)]);
-    }
+    private static (double Mean, double P99) Stats(List<double> times) => (times.Average(), FrameStats.Percentile(CollectionsMarshal.AsSpan(times), 0.99));
 }

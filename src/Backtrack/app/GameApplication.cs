@@ -174,6 +174,7 @@ public sealed class GameApplication : IDisposable
     public void Start()
     {
         BeginLoading();
+        MarkFirstFrame();
         var warmup = this.warmup!;
         var atlas = this.atlas!;
         var content = this.content!;
@@ -185,7 +186,6 @@ public sealed class GameApplication : IDisposable
             {
                 // The splash is on the screen while the rest starts; the splash scene proper looks the same.
                 DesktopComposition.ShowWindowNow(Host.ProjectContainer, Backend);
-                MarkFirstFrame();
                 Host.DrawBootFrame(SplashScene.BuildContent);
             }
         }
@@ -239,7 +239,7 @@ public sealed class GameApplication : IDisposable
         }
 
         Host.ProjectContainer.Start();
-        MarkStartup();
+        MarkPlayable();
         if (Options.Demo)
         {
             Host.Scenes.LoadScene(PlaceholderScene.Name);
@@ -356,9 +356,9 @@ public sealed class GameApplication : IDisposable
         log.Dispose();
     }
 
-    // The log notes when the first frame is on the screen and when the loading screen has gone (the level is
-    // playable then); the start-up bench reads these lines.
-    private void MarkStartup()
+    // The log notes when the loading screen has gone (the level is playable then) and, below, when the first frame
+    // is on the screen; the start-up bench reads these lines.
+    private void MarkPlayable()
     {
         var loading = SceneLoader.NameOf(SceneType.Loading);
         void OnUnloaded(string name)
@@ -370,15 +370,10 @@ public sealed class GameApplication : IDisposable
             }
         }
 
-        if (!drawsBootFrame)
-        {
-            MarkFirstFrame();
-        }
-
         Host.Scenes.SceneUnloaded += OnUnloaded;
     }
 
-    // Said the moment the first frame has been presented (the boot frame in our own window).
+    // Said the moment the first frame has been presented: the boot frame in our own window, else the first frame run.
     private void MarkFirstFrame()
     {
         void OnFirstFrame()

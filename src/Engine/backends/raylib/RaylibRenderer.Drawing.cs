@@ -57,7 +57,6 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>The GPU meshes a built-in mesh is drawn with, each with its world matrix; returns how many.</summary>
     internal int PrimitiveParts(PrimitiveMesh mesh, in Matrix4x4 world, Span<MeshPart> parts)
     {
-        EnsureMeshes();
         switch (mesh)
         {
             case PrimitiveMesh.Sphere:
