@@ -29,22 +29,7 @@ internal static class ShadowMapBench
         var levels = options.Levels();
         var shots = options.Text("--screenshots");
         Console.WriteLine($"shadow-map: {rounds} rounds of {frames} frames each of the game and of five replays, map {size}², load {YardstickBench.Load()}");
-        var failed = false;
-        foreach (var level in levels)
-        {
-            try
-            {
-                failed |= !RunLevel(level, rounds, frames, size, shots);
-            }
-            catch (BackendUnavailableException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 3;
-            }
-        }
-
-        Console.WriteLine($"load at the end {YardstickBench.Load()}");
-        return failed ? 1 : 0;
+        return WindowGame.EachLevel(levels, level => RunLevel(level, rounds, frames, size, shots));
     }
 
     private static bool RunLevel(int level, int rounds, int frames, int size, string? shots)

@@ -1,6 +1,7 @@
 using Backtrack.App;
 using Backtrack.Testing;
 using Engine.Backends.Raylib;
+using Engine.Core;
 using Engine.Rendering;
 
 namespace Backtrack.Bench.Render;
@@ -32,11 +33,35 @@ internal sealed class WindowGame : IDisposable
 
     public GameApplication App { get; }
 
-    /// <summary>Opens the window and starts the game (throws <see cref="Engine.Core.BackendUnavailableException"/> without a display).</summary>
+    /// <summary>Opens the window and starts the game (throws <see cref="BackendUnavailableException"/> without a display).</summary>
     public void Start()
     {
         App.Start();
         App.Backend.TargetFrameRate = 0;
+    }
+
+    /// <summary>
+    /// Runs a window bench level by level and returns its exit code: 0, 1 when a level failed, 3 without a display.
+    /// The machine's load is printed at the end.
+    /// </summary>
+    public static int EachLevel(int[] levels, Func<int, bool> run)
+    {
+        var failed = false;
+        foreach (var level in levels)
+        {
+            try
+            {
+                failed |= !run(level);
+            }
+            catch (BackendUnavailableException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 3;
+            }
+        }
+
+        Console.WriteLine($"load at the end {YardstickBench.Load()}");
+        return failed ? 1 : 0;
     }
 
     public void Dispose()

@@ -28,22 +28,7 @@ internal static class YardstickBench
         var levels = options.Levels();
         var shots = options.Text("--screenshots");
         Console.WriteLine($"yardstick: {rounds} rounds of {frames} game frames and {frames} bare frames per mode, load {Load()}");
-        var failed = false;
-        foreach (var level in levels)
-        {
-            try
-            {
-                failed |= !RunLevel(level, rounds, frames, shots, options.Flag("--diagnostics"));
-            }
-            catch (BackendUnavailableException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 3;
-            }
-        }
-
-        Console.WriteLine($"load at the end {Load()}");
-        return failed ? 1 : 0;
+        return WindowGame.EachLevel(levels, level => RunLevel(level, rounds, frames, shots, options.Flag("--diagnostics")));
     }
 
     internal static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
