@@ -193,7 +193,16 @@ public sealed class AutoplayPilot
 
         Span<Vector3> corners = stackalloc Vector3[4];
         button.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-        pointer = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        var middle = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+
+        // A window over the claim (the pause menu) takes the tap: wait until the button is what the finger would touch.
+        var hit = button.GameObject.GetComponentInParent<Canvas>()?.Raycast(middle);
+        if (hit == null || !hit.Transform.IsChildOf(button.Transform))
+        {
+            return new PointerSample(false, pointer);
+        }
+
+        pointer = middle;
         claimTap = 1;
         return new PointerSample(true, pointer);
     }

@@ -55,6 +55,7 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
     private bool zonesKnown;
     private int zonesWidth;
     private bool strafeSubscribed;
+    private bool started;
 
     public PlayerController(
         PlayerView view,
@@ -106,6 +107,7 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
         view.BulletHit -= onBulletHit;
         actionsRecorder.Unsubscribe(this);
         UnsubscribeStrafe();
+        started = false;
     }
 
     public void SetPlayerToStartPosition()
@@ -119,16 +121,23 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
         trail.LineRenderer.SetPosition(0, onGround);
     }
 
+    /// <summary>Listens to the body and the transport; a second call before <see cref="Stop"/> changes nothing.</summary>
     public void Start()
     {
-        view.BulletHit += onBulletHit;
+        // Subscribed twice, every step would move the runner twice.
+        if (!started)
+        {
+            started = true;
+            view.BulletHit += onBulletHit;
+            actionsRecorder.Subscribe(this);
+        }
 
-        actionsRecorder.Subscribe(this);
         view.PlayerIdle();
     }
 
     public void Stop()
     {
+        started = false;
         view.BulletHit -= onBulletHit;
 
         actionsRecorder.Unsubscribe(this);

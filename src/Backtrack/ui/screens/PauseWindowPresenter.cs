@@ -4,7 +4,10 @@ using Engine.Injection;
 
 namespace Backtrack.UI.Screens;
 
-/// <summary>Opens the pause menu over whatever window is up when the game pauses, closes it on resume, and hands it the menu keys.</summary>
+/// <summary>
+/// Opens the pause menu as the overlay above whatever window is up when the game pauses, closes it on resume, and
+/// hands it the menu keys. Being an overlay, it never changes what the game's own window commands find on the stack.
+/// </summary>
 public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposable
 {
     private readonly PauseState pause;
@@ -33,17 +36,11 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
         window.Changed -= OnWindowChanged;
     }
 
-    private bool IsOnTop => windows.Top is PauseWindowController;
+    private bool IsOnTop => windows.Overlay is PauseWindowController;
 
-    // A window shown in the normal way (the first game screen, say) hides the one on top: the menu comes back over it.
     // While it is up the keys and the gamepad work it too.
     public void Tick()
     {
-        if (pause.IsPaused && !IsOnTop)
-        {
-            windows.ShowModalWindow<PauseWindowController>();
-        }
-
         keys.Read();
         if (pause.IsPaused && IsOnTop && (keys.Move != 0 || keys.Adjust != 0 || keys.Activate))
         {
@@ -55,7 +52,7 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
     {
         if (pause.IsPaused && !IsOnTop)
         {
-            windows.ShowModalWindow<PauseWindowController>();
+            windows.ShowOverlay<PauseWindowController>();
         }
         else if (pause.IsPaused)
         {
@@ -63,7 +60,7 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
         }
         else if (IsOnTop)
         {
-            windows.HideModalWindow();
+            windows.HideOverlay();
         }
     }
 

@@ -21,6 +21,8 @@ public abstract class BaseWindowController<T> : IWindowController, IInitializabl
 
     public virtual void HideWindow() => WindowView.Hide();
 
+    public void BringToFront() => WindowView.Transform.SetAsLastSibling();
+
     /// <summary>Creates the view, then initialises the controller (the container calls it once, right after construction).</summary>
     [Inject]
     public void InjectViewFactory(WindowViewsFactory viewsFactory)

@@ -6,4 +6,7 @@ public interface IWindowController
     void ShowWindow();
 
     void HideWindow();
+
+    /// <summary>Draws the shown window above its siblings again, without running its show logic.</summary>
+    void BringToFront();
 }

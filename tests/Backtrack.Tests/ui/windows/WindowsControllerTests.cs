@@ -44,6 +44,47 @@ public class WindowsControllerTests
         Assert.Equal(visible, active);
     }
 
+    // Steps as above, with "C" showing C as the overlay and "x" hiding the overlay. Expected: the stack bottom first,
+    // the active views, and whether the overlay is drawn above every other window.
+    [Theory]
+    [InlineData("ACh", "", "C", true)]
+    [InlineData("AChB", "B", "BC", true)]
+    [InlineData("ACBhx", "A", "A", false)]
+    [InlineData("ABCmx", "A", "", false)]
+    [InlineData("CAB", "A,B", "BC", true)]
+    [InlineData("ACCx", "A", "A", false)]
+    [InlineData("ACbm", "A", "AC", true)]
+    public void TheOverlayStaysAboveTheStackAndNeverTakesPartInIt(string steps, string stack, string visible, bool overlayOnTop)
+    {
+        using var ui = new WindowsFixture(WindowsFixture.Template<AView>("A"), WindowsFixture.Template<BView>("B"), WindowsFixture.Template<CView>("C"));
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case 'A': ui.Windows.ShowWindow<AController>(); break;
+                case 'B': ui.Windows.ShowWindow<BController>(); break;
+                case 'b': ui.Windows.ShowModalWindow<BController>(); break;
+                case 'C': ui.Windows.ShowOverlay<CController>(); break;
+                case 'h': ui.Windows.HideWindow(); break;
+                case 'm': ui.Windows.HideModalWindow(); break;
+                case 'x': ui.Windows.HideOverlay(); break;
+            }
+        }
+
+        Assert.Equal(stack, ui.Stack());
+        var active = string.Concat(new[] { ui.Windows.GetWindow<AController>()?.View, (BaseWindowView?)ui.Windows.GetWindow<BController>()?.View, ui.Windows.GetWindow<CController>()?.View }
+            .Where(v => v != null && v.GameObject.ActiveSelf)
+            .Select(v => v!.GetType().Name[..1]));
+        Assert.Equal(visible, active);
+        var c = ui.Windows.GetWindow<CController>();
+        Assert.Equal(overlayOnTop, c != null && ui.Windows.Overlay == c && c.View.Transform.SiblingIndex == ui.ViewsRoot.ChildCount - 1);
+        if (overlayOnTop)
+        {
+            Assert.Same(c, ui.Windows.Top);
+            Assert.Equal(1, c!.Shown);
+        }
+    }
+
     [Fact]
     public void WindowsAreCreatedOnceOnFirstShowAndShownAgainByHides()
     {
