@@ -52,7 +52,7 @@ public sealed class GameApplication : IDisposable
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = renderSettings ?? new RenderSettings();
         drawsBootFrame = ownsWindow;
-        backend ??= options.Headless ? new HeadlessBackend() : DesktopComposition.NewWindow(RenderSettings, options);
+        backend ??= options.Headless ? new HeadlessBackend(frameDelta: options.FrameStep) : DesktopComposition.NewWindow(RenderSettings, options);
         backend = DesktopComposition.WithDesktopInput(backend, Pause);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);

@@ -9,6 +9,8 @@ public sealed class LaunchOptions
         Usage: Backtrack [options]
           --headless          run without a window (fixed 1/60 s frames, nothing drawn)
           --frames N          stop after N frames (then save and exit)
+          --frame-step S      headless frames of S seconds instead of 1/60 (at most 0.1, the longest frame the game
+                              allows), also for --survey
           --data-dir DIR      keep saves, preferences and logs in DIR (also: BACKTRACK_DATA_DIR)
           --screenshot PATH   save a PNG of the last frame to PATH and exit (needs a window)
           --autodrag          the pointer plays a loop of drag up, lift, drag down, lift (no mouse needed)
@@ -24,7 +26,15 @@ public sealed class LaunchOptions
           --help              show this text
         """;
 
+    private bool frameStepGiven;
+
     public bool Headless { get; private set; }
+
+    /// <summary>The longest frame step <c>--frame-step</c> takes: the host clamps every frame delta to it.</summary>
+    public const float MaxFrameStep = 0.1f;
+
+    /// <summary>Seconds per headless frame (1/60 unless <c>--frame-step</c> says otherwise).</summary>
+    public float FrameStep { get; private set; } = 1f / 60f;
 
     /// <summary>0: run until the window closes.</summary>
     public int Frames { get; private set; }
@@ -104,6 +114,18 @@ public sealed class LaunchOptions
 
                     options.Frames = n;
                     break;
+                case "--frame-step":
+                    if (!TryValue(args, ref i, out var stepText)
+                        || !float.TryParse(stepText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var step)
+                        || !(step > 0f) || step > MaxFrameStep)
+                    {
+                        error = "--frame-step needs seconds above 0 and at most 0.1, such as 0.0667";
+                        return false;
+                    }
+
+                    options.FrameStep = step;
+                    options.frameStepGiven = true;
+                    break;
                 case "--verify-rewind":
                     if (!TryValue(args, ref i, out var verifyLevel) || !int.TryParse(verifyLevel, NumberStyles.None, CultureInfo.InvariantCulture, out var l) || l <= 0)
                     {
@@ -179,6 +201,12 @@ public sealed class LaunchOptions
         if (options.Headless && options.ScreenshotPath != null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless";
+            return false;
+        }
+
+        if (options.frameStepGiven && !options.Headless && options.Survey == null && options.SurveyRun == null)
+        {
+            error = "--frame-step sets the frames of a run without a window: use it with --headless or --survey";
             return false;
         }
 

@@ -38,11 +38,11 @@ public static class LevelSurvey
         {
             if (options.SurveyRun != null)
             {
-                RunShare(options.SurveyRun, output);
+                RunShare(options.SurveyRun, output, options.FrameStep);
                 return ExitCodes.Ok;
             }
 
-            return Survey(options.Survey!, output, errors);
+            return Survey(options.Survey!, output, errors, options.FrameStep);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or FormatException or ResourceException or UnauthorizedAccessException)
         {
@@ -103,7 +103,7 @@ public static class LevelSurvey
         return new SurveyLevel(shown.ToString(CultureInfo.InvariantCulture) + " (gen)", file, generated);
     }
 
-    private static int Survey(string selection, TextWriter output, TextWriter errors)
+    private static int Survey(string selection, TextWriter output, TextWriter errors, float frameStep)
     {
         var clock = Stopwatch.StartNew();
         var temp = Directory.CreateTempSubdirectory("backtrack-survey-").FullName;
@@ -129,7 +129,7 @@ public static class LevelSurvey
             var failures = new List<string>();
             Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount) }, job =>
             {
-                var (ok, text) = RunChild(job.Share);
+                var (ok, text) = RunChild(job.Share, frameStep);
                 lock (lines)
                 {
                     if (ok)
@@ -161,7 +161,7 @@ public static class LevelSurvey
                 rows.Add(SurveyRow.From(levels[i], lines[i]));
             }
 
-            output.Write(SurveyTable.Markdown(rows, clock.Elapsed.TotalSeconds));
+            output.Write(SurveyTable.Markdown(rows, clock.Elapsed.TotalSeconds, frameStep));
             return failures.Count == 0 ? ExitCodes.Ok : ExitCodes.FrameErrors;
         }
         finally
@@ -170,7 +170,7 @@ public static class LevelSurvey
         }
     }
 
-    private static (bool Ok, string Text) RunChild(string share)
+    private static (bool Ok, string Text) RunChild(string share, float frameStep)
     {
         var info = new ProcessStartInfo
         {
@@ -188,6 +188,8 @@ public static class LevelSurvey
         info.Environment["DOTNET_TieredPGO"] = "0";
         info.ArgumentList.Add("--survey-run");
         info.ArgumentList.Add(share);
+        info.ArgumentList.Add("--frame-step");
+        info.ArgumentList.Add(frameStep.ToString("R", CultureInfo.InvariantCulture));
         using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start " + info.FileName);
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEnd();
@@ -196,7 +198,7 @@ public static class LevelSurvey
     }
 
     // In the child: "fixed:0:0:FILE" plays the lines, the bot and its replays; "random:A:B:FILE" seeds A to B − 1.
-    private static void RunShare(string share, TextWriter output)
+    private static void RunShare(string share, TextWriter output, float frameStep)
     {
         var parts = share.Split(':', 4);
         if (parts.Length != 4)
@@ -219,7 +221,7 @@ public static class LevelSurvey
                 var to = int.Parse(parts[2], CultureInfo.InvariantCulture);
                 for (var seed = from; seed < to; seed++)
                 {
-                    var r = SurveyRun.Play(file, new RandomPolicy(seed), root, length, assets);
+                    var r = SurveyRun.Play(file, new RandomPolicy(seed), root, length, assets, frameStep: frameStep);
                     text.Append(CultureInfo.InvariantCulture, $"@ random {seed} {(r.Clean ? 1 : 0)}\n");
                 }
             }
@@ -227,7 +229,7 @@ public static class LevelSurvey
             {
                 foreach (var x in Lines)
                 {
-                    var r = SurveyRun.Play(file, new LinePolicy(x), root, length, assets);
+                    var r = SurveyRun.Play(file, new LinePolicy(x, frameStep), root, length, assets, frameStep: frameStep);
                     var ending = r.Hits > 0 ? "hit" : r.Finished ? "clear" : "stuck";
                     text.Append(CultureInfo.InvariantCulture, $"@ line {x:0.0} {ending}\n");
                 }
@@ -238,9 +240,9 @@ public static class LevelSurvey
                 var late = false;
                 foreach (var slack in BotSlacks)
                 {
-                    bot = SurveyRun.Play(file, null, root, length, assets, slack);
-                    early = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, -MarginShift), root, length, assets).Clean;
-                    late = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, MarginShift), root, length, assets).Clean;
+                    bot = SurveyRun.Play(file, null, root, length, assets, slack, frameStep: frameStep);
+                    early = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, -MarginShift), root, length, assets, frameStep: frameStep).Clean;
+                    late = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, MarginShift), root, length, assets, frameStep: frameStep).Clean;
                     if (early && late)
                     {
                         break;

@@ -14,12 +14,12 @@ namespace Backtrack.App;
 /// </summary>
 public static class SurveyRun
 {
-    /// <summary>Bot runs get this many frames at most (two minutes of play).</summary>
-    public const int BotFrames = 7200;
+    /// <summary>Bot runs get this much time at most, seconds of frames (two minutes of play).</summary>
+    public const float BotSeconds = 120f;
 
     /// <param name="assets">The UI art and sounds, made once per process: they are the same for every run.</param>
     /// <param name="botSlack">For the bot (no policy): the slack its plans keep.</param>
-    public static SurveyRunResult Play(string levelFile, SurveyPolicy? policy, string dataRoot, float routeLength, SurveyAssets? assets = null, float botSlack = AutoplayPilot.PlanSlack)
+    public static SurveyRunResult Play(string levelFile, SurveyPolicy? policy, string dataRoot, float routeLength, SurveyAssets? assets = null, float botSlack = AutoplayPilot.PlanSlack, float frameStep = 1f / 60f)
     {
         var dataDir = Path.Combine(dataRoot, "run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -31,7 +31,7 @@ public static class SurveyRun
                 throw new InvalidOperationException(error);
             }
 
-            var backend = new SurveyBackend(new HeadlessBackend(540, 960, 1f / 60f), policy, botSlack);
+            var backend = new SurveyBackend(new HeadlessBackend(540, 960, frameStep), policy, botSlack);
             using var app = new GameApplication(options, backend) { DrawnAtlas = assets?.Atlas, MadeSounds = assets?.Sounds };
             ResetClock(app);
             app.Host.Scenes.SceneActivated += scene =>
@@ -44,7 +44,7 @@ public static class SurveyRun
 
             app.Start();
             // No orderly stop: its saves land in a folder that is deleted next.
-            var result = Drive(app, backend, policy, routeLength);
+            var result = Drive(app, backend, policy, routeLength, (int)MathF.Ceiling(BotSeconds / frameStep));
             return result with { RealSeconds = clock.Elapsed.TotalSeconds };
         }
         finally
@@ -53,7 +53,7 @@ public static class SurveyRun
         }
     }
 
-    private static SurveyRunResult Drive(GameApplication app, SurveyBackend backend, SurveyPolicy? policy, float routeLength)
+    private static SurveyRunResult Drive(GameApplication app, SurveyBackend backend, SurveyPolicy? policy, float routeLength, int maxFrames)
     {
         var host = app.Host;
         for (var i = 0; i < 1200 && !InProgress(app); i++)
@@ -78,7 +78,7 @@ public static class SurveyRun
 
         // A runner at full speed needs routeLength / 4 s; one held up behind an enemy that long again has stalled.
         var timeLimit = (2f * routeLength / 4f) + 4f;
-        for (var frame = 0; frame < BotFrames && !finished; frame++)
+        for (var frame = 0; frame < maxFrames && !finished; frame++)
         {
             if (policy != null && (hits > 0 || TimeController.Time > timeLimit))
             {

@@ -6,7 +6,7 @@ namespace Backtrack.App;
 /// <summary>The survey as a Markdown table, one row per level.</summary>
 public static class SurveyTable
 {
-    public static string Markdown(IReadOnlyList<SurveyRow> rows, double seconds)
+    public static string Markdown(IReadOnlyList<SurveyRow> rows, double seconds, float frameStep = 1f / 60f)
     {
         var s = new StringBuilder();
         s.Append("| Level | Title | x −2.8 | x −1.4 | x 0 | x 1.4 | x 2.8 | random clean | bot | hits | rewinds | game s | real s | margin −0.15 s | margin +0.15 s |\n");
@@ -24,7 +24,7 @@ public static class SurveyTable
             s.Append(CultureInfo.InvariantCulture, $"| {(r.MarginEarly ? "finishes" : "fails")} | {(r.MarginLate ? "finishes" : "fails")} |\n");
         }
 
-        s.Append(CultureInfo.InvariantCulture, $"\n{rows.Count} levels surveyed in {seconds:0.0} s on {Environment.ProcessorCount} cores.\n");
+        s.Append(CultureInfo.InvariantCulture, $"\n{rows.Count} levels surveyed in {seconds:0.0} s on {Environment.ProcessorCount} cores, frames of {frameStep:0.####} s (1/{1f / frameStep:0.#}).\n");
         return s.ToString();
     }
 

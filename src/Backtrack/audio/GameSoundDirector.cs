@@ -220,7 +220,8 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
         // The runner runs at the bullets: a crossing is what both covered this frame, not the bullet's step alone.
         var ran = float.IsNaN(lastBody.X) ? Vector3.Zero : body - lastBody;
         lastBody = body;
-        var bulletStep = TimeController.dT * bulletSpeed;
+        var now = TimeController.Time;
+        var dt = TimeController.dT;
         var list = bullets.Bullets;
         for (var i = 0; i < list.Count; i++)
         {
@@ -234,7 +235,10 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
             var forward = t.Forward;
             var offset = t.Position - body;
             var along = Vector3.Dot(offset, forward);
-            var travelled = bulletStep - Vector3.Dot(ran, forward);
+            // A bullet fired this frame flew, and was run at, only from its volley's time.
+            var flown = MathF.Min(dt, now - bullet.FlightStart);
+            var share = dt > 0f ? flown / dt : 1f;
+            var travelled = (flown * bulletSpeed) - (Vector3.Dot(ran, forward) * share);
             if (along < 0f || along - travelled >= 0f)
             {
                 continue;

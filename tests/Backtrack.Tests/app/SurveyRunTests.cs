@@ -29,4 +29,23 @@ public sealed class SurveyRunTests
         // Each play cleans up its own data folder.
         Assert.Empty(Directory.GetDirectories(dir.Path));
     }
+
+    // A guard with its back to the runner on the right-hand line, a gun firing down the middle: each line ends the
+    // same way at every frame step the game allows, the longest (0.1 s) included.
+    [Theory]
+    [InlineData(2.8f, "stuck")]
+    [InlineData(0f, "hit")]
+    [InlineData(-1.4f, "clear")]
+    public void A_straight_line_ends_the_same_way_at_every_frame_step(float line, string ending)
+    {
+        using var dir = new TempDir();
+        var file = Path.Combine(dir.Path, "guard.json");
+        File.WriteAllText(file, """{ "routeLength": 30, "finish": { "z": 26 }, "enemies": [ { "x": 2.7, "z": 10, "facing": 0 }, { "x": 0, "z": 22, "facing": 180 } ] }""");
+        foreach (var step in new[] { 0.1f, 1f / 15f, 1f / 30f, 1f / 60f, 1f / 144f })
+        {
+            var r = SurveyRun.Play(file, new LinePolicy(line, step), dir.Path, 30f, frameStep: step);
+            var seen = r.Hits > 0 ? "hit" : r.Finished ? "clear" : "stuck";
+            Assert.True(seen == ending, $"x {line} at frames of {step:0.####} s: {seen}, not {ending}");
+        }
+    }
 }

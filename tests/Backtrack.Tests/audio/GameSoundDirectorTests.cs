@@ -156,8 +156,9 @@ public sealed class GameSoundDirectorTests
         run.Resolve<BulletController>().BulletFired += _ => shots++;
         var finger = new Finger(run.Backend) { Gesture = FingerGesture.Up, X = 500f };
 
-        // Each bullet that gets from ahead of the runner to behind him has passed him.
+        // Each bullet that gets from ahead of the runner to behind him has passed him, also one fired and gone by within a frame.
         var ahead = new Dictionary<BulletView, bool>();
+        var speed = run.Resolve<Backtrack.Game.Player.PlayerView>().MaxSpeed;
         var passed = 0;
         var bullets = run.Resolve<BulletController>().Bullets;
 
@@ -172,7 +173,15 @@ public sealed class GameSoundDirectorTests
             run.Frames(1);
             foreach (var b in bullets)
             {
-                var now = b.GameObject.ActiveSelf && b.Transform.Position.Z > runner.PlayerTransform.Position.Z;
+                var runnerZ = runner.PlayerTransform.Position.Z;
+                var now = b.GameObject.ActiveSelf && b.Transform.Position.Z > runnerZ;
+
+                // One fired this frame was ahead if its barrel was ahead of where the runner stood at the volley's time.
+                if (!ahead.ContainsKey(b) && b.GameObject.ActiveSelf)
+                {
+                    ahead[b] = b.FlightOrigin.Z > runnerZ - (speed * (TimeController.Time - b.FlightStart));
+                }
+
                 if (ahead.TryGetValue(b, out var was) && was && !now && b.GameObject.ActiveSelf)
                 {
                     passed++;

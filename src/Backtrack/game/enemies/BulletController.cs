@@ -1,3 +1,4 @@
+using System.Numerics;
 using Backtrack.Game.Time;
 using Engine.Core;
 using Engine.Injection;
@@ -67,15 +68,40 @@ public sealed class BulletController : IInitializable, IActionsHandler
         actionsRecorder.Subscribe(this);
     }
 
-    public void Shoot(Transform enemyPistolBarrel)
+    /// <summary>Fires from the barrel at game time <paramref name="time"/> (the volley's, at or before now).</summary>
+    public void Shoot(Transform enemyPistolBarrel, float time)
     {
         var bullet = bulletPool.Spawn(enemyPistolBarrel);
-        bullet.MyLifeTime = TimeController.Time + bulletLifetime;
-
-        // Fired in the step that brought time here; the bullet's first move in this step covers that step.
-        bullet.StartFlight(TimeController.Time - TimeController.dT);
+        bullet.MyLifeTime = time + bulletLifetime;
+        bullet.StartFlight(time);
+        bullet.Transform.Position = bullet.FlightPosition(TimeController.Time, bulletSpeed);
         bullets.Add(bullet);
         BulletFired?.Invoke(bullet);
+    }
+
+    /// <summary>
+    /// The first bullet in flight whose ball touches the upright capsule from <paramref name="bottom"/> to
+    /// <paramref name="top"/> (the centres of its end spheres) at game time <paramref name="time"/>, or null.
+    /// Every bullet's place then comes from its line, so the answer is the same whatever the frames were.
+    /// </summary>
+    public BulletView? FirstTouching(Vector3 bottom, Vector3 top, float radius, float time)
+    {
+        for (var i = 0; i < bullets.Count; i++)
+        {
+            var bullet = bullets[i];
+            if (bullet.HitPlayer || !bullet.GameObject.ActiveSelf || time < bullet.FlightStart || time > bullet.MyLifeTime)
+            {
+                continue;
+            }
+
+            var reach = radius + bullet.Radius;
+            if (DistanceSquaredToSegment(bullet.FlightPosition(time, bulletSpeed), bottom, top) < reach * reach)
+            {
+                return bullet;
+            }
+        }
+
+        return null;
     }
 
     public void OnStartRecording()
@@ -130,8 +156,8 @@ public sealed class BulletController : IInitializable, IActionsHandler
                 bullet.HitPlayer = false;
             }
 
-            // Back at or before the moment it was fired: it was never shot.
-            if (bullet.MyLifeTime >= time + bulletLifetime)
+            // Back at or before the moment it was fired: it was never shot (the volley's schedule uses the same test).
+            if (time <= bullet.FlightStart)
             {
                 bulletPool.Despawn(bullet);
                 continue;
@@ -165,6 +191,14 @@ public sealed class BulletController : IInitializable, IActionsHandler
         bullet.PlayerHitTime = TimeController.Time;
         bullet.HitPlayer = true;
         ToggleShown(bullet);
+    }
+
+    private static float DistanceSquaredToSegment(Vector3 point, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var length = ab.LengthSquared();
+        var t = length > 0f ? Math.Clamp(Vector3.Dot(point - a, ab) / length, 0f, 1f) : 0f;
+        return Vector3.DistanceSquared(point, a + (ab * t));
     }
 
     private static void ToggleShown(BulletView bullet) => bullet.GameObject.SetActive(!bullet.GameObject.ActiveSelf);

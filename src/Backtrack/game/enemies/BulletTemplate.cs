@@ -64,7 +64,7 @@ public static class BulletTemplate
             trigger.Layer = Layer;
             trigger.CollisionMask = ~(1u << Layer);
             go.AddComponent<BulletPositionRewindBehaviour>();
-            go.AddComponent<BulletView>();
+            go.AddComponent<BulletView>().Radius = radius;
         });
     }
 }

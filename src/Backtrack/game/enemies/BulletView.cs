@@ -9,6 +9,9 @@ public sealed class BulletView : Component
     /// <summary>Game time at which the bullet expires (firing time plus its lifetime).</summary>
     public float MyLifeTime { get; set; }
 
+    /// <summary>Radius of the ball that hits, metres (its collider's).</summary>
+    public float Radius { get; set; } = 0.12f;
+
     /// <summary>Game time at which it hit the player.</summary>
     public float PlayerHitTime { get; set; }
 

@@ -5,7 +5,7 @@ using Engine.Platform;
 namespace Backtrack.Game.Enemies;
 
 /// <summary>
-/// Makes every enemy of the level fire together, a volley every 2 s of game time while time runs forward,
+/// Makes every enemy of the level fire together, a volley every 2 s of game time from 0 while time runs forward,
 /// and replays the firing motion when a rewind passes back over a volley.
 /// </summary>
 public sealed class EnemiesController : IInitializable, IActionsHandler
@@ -18,7 +18,7 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
     private readonly ActionsRecorder actionsRecorder;
     private readonly ILog log;
     private List<EnemyView> enemyViews = new();
-    private float coolDown;
+    private int nextVolley;
 
     public EnemiesController(SignalBus signalBus, BulletController bulletController, ActionsRecorder actionsRecorder, ILog log)
     {
@@ -28,16 +28,19 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
         this.log = log;
     }
 
-    /// <summary>While time runs forward: game time of the next volley.</summary>
-    public float CoolDown => coolDown;
+    /// <summary>Game time of the next volley to fire while time runs forward: a whole number of steps.</summary>
+    public float CoolDown => VolleyTime(nextVolley);
 
     public IReadOnlyList<EnemyView> EnemyViews => enemyViews;
+
+    /// <summary>Game time of volley <paramref name="index"/> (0 at the level's start): the schedule never moves.</summary>
+    public static float VolleyTime(int index) => index * TimelineStep;
 
     public void Initialize() => signalBus.Subscribe<LevelReadySignal>(OnLevelReady);
 
     public void OnLevelReady(LevelReadySignal signal)
     {
-        coolDown = 0f;
+        nextVolley = 0;
 
         // The level's own list, by reference: clearing it at the end of the level empties the level's list too.
         enemyViews = signal.GeneratedLevel.Enemies;
@@ -56,13 +59,15 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
     {
     }
 
+    // A volley is fired in the step that reaches its time, and flies from that time: where it is now does not
+    // depend on how long the frames were.
     public void OnRecording()
     {
         var time = TimeController.Time;
-        if (coolDown <= time)
+        while (VolleyTime(nextVolley) <= time)
         {
-            FireVolley();
-            coolDown = time + TimelineStep;
+            FireVolley(VolleyTime(nextVolley));
+            nextVolley++;
         }
     }
 
@@ -70,24 +75,29 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
     {
     }
 
-    public void OnStartRewinding() => coolDown -= TimelineStep;
+    public void OnStartRewinding()
+    {
+    }
 
+    // Back at or before a volley's time it was never fired (its bullets go with the same test); the motion replays.
     public void OnRewinding()
     {
         var time = TimeController.Time;
-        if (coolDown > time)
+        while (nextVolley > 0 && time <= VolleyTime(nextVolley - 1))
         {
+            nextVolley--;
+
             // Only the motion: the volley's bullets take themselves out when the rewind passes their firing time.
             for (var i = 0; i < enemyViews.Count; i++)
             {
                 enemyViews[i].Shoot();
             }
-
-            coolDown = time - TimelineStep;
         }
     }
 
-    public void OnStopRewinding() => coolDown += TimelineStep;
+    public void OnStopRewinding()
+    {
+    }
 
     public void OnClearingData()
     {
@@ -95,7 +105,7 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
         enemyViews.Clear();
     }
 
-    private void FireVolley()
+    private void FireVolley(float time)
     {
         for (var i = 0; i < enemyViews.Count; i++)
         {
@@ -104,7 +114,7 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
             // Authored content without a barrel (logged when the level came) moves its hand but fires nothing.
             if (enemy.PistolBarrel != null)
             {
-                bulletController.Shoot(enemy.PistolBarrel);
+                bulletController.Shoot(enemy.PistolBarrel, time);
             }
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Input;
+using Backtrack.Game.Levels;
 using Backtrack.Game.Rewind;
 using Backtrack.Game.Time;
 using Engine.Core;
@@ -33,6 +34,12 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
     /// <summary>The trail's height above the ground.</summary>
     public const float TrailHeight = LineRendererController.Height;
 
+    /// <summary>
+    /// Longest step of game time the runner takes at once, seconds: a long frame is run as several such steps, each
+    /// with its rays, its bullets and the finish, so a run ends the same way at any frame rate.
+    /// </summary>
+    public const float MaxStep = 1f / 240f;
+
     private readonly PlayerView view;
     private readonly SignalBus signalBus;
     private readonly ActionsRecorder actionsRecorder;
@@ -40,6 +47,11 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
     private readonly IScreen screen;
     private readonly EngineTime engineTime;
     private readonly ILog log;
+    private readonly BulletController bullets;
+    private readonly Action<LevelReadySignal> onLevelReady;
+    private FinishZone? finish;
+    private bool arrived;
+    private bool levelReadySubscribed;
 
     // Cached so that the per-touch subscriptions allocate nothing.
     private readonly Action<Vector2> playerStrafe;
@@ -64,8 +76,11 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
         InputController inputController,
         IScreen screen,
         EngineTime engineTime,
-        ILog log)
+        ILog log,
+        BulletController bullets)
     {
+        this.bullets = bullets;
+        onLevelReady = OnLevelReady;
         this.view = view;
         this.signalBus = signalBus;
         this.actionsRecorder = actionsRecorder;
@@ -90,8 +105,18 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
 
     public int RightZone => rightZone;
 
+    /// <summary>The runner stands inside the finish: it takes no more steps until the level is cleared.</summary>
+    public bool Arrived => arrived;
+
     public void Initialize()
     {
+        // Scenes without levels (the demo track) never declare the signal: there the runner has no finish to reach.
+        if (signalBus.IsDeclared<LevelReadySignal>())
+        {
+            signalBus.Subscribe(onLevelReady);
+            levelReadySubscribed = true;
+        }
+
         view.RagdollTurnOff += onRagdollTurnOff;
         if (!TryReadZones())
         {
@@ -103,6 +128,12 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
     /// <summary>Unsubscribes from the body, the action recorder and the gesture input; safe to call twice.</summary>
     public void Dispose()
     {
+        if (levelReadySubscribed)
+        {
+            levelReadySubscribed = false;
+            signalBus.Unsubscribe(onLevelReady);
+        }
+
         view.RagdollTurnOff -= onRagdollTurnOff;
         view.BulletHit -= onBulletHit;
         actionsRecorder.Unsubscribe(this);
@@ -112,6 +143,7 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
 
     public void SetPlayerToStartPosition()
     {
+        arrived = false;
         view.Transform.Position = PlayerStartPosition;
         var trail = view.LinerRenderer;
         trail.ResetToStart();
@@ -159,9 +191,49 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
             return;
         }
 
-        var speed = view.MaxSpeed;
-        view.PlayerMove(new Vector3(dragX * speed, 0f, speed));
+        if (!arrived)
+        {
+            Run(TimeController.Time - TimeController.dT, TimeController.dT);
+        }
+
         view.LinerRenderer.OnRecord(view.Transform.Position);
+    }
+
+    // The frame's game time in equal steps of at most MaxStep; after each the bullets at that moment and the finish
+    // are tested, and the first to touch ends the frame's running.
+    private void Run(float from, float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        var speed = view.MaxSpeed;
+        var velocity = new Vector3(dragX * speed, 0f, speed);
+        var steps = Math.Max(1, (int)MathF.Ceiling((dt / MaxStep) - 1e-3f));
+        var step = dt / steps;
+        for (var i = 1; i <= steps; i++)
+        {
+            view.PlayerMove(velocity, step);
+            var time = i == steps ? from + dt : from + (step * i);
+            if (!view.BodyCapsule(out var bottom, out var top, out var radius))
+            {
+                continue;
+            }
+
+            var bullet = bullets.FirstTouching(bottom, top, radius, time);
+            if (bullet != null)
+            {
+                view.ReportHit(bullet);
+                return;
+            }
+
+            if (finish != null && finish.Holds(bottom, top, radius))
+            {
+                arrived = true;
+                return;
+            }
+        }
     }
 
     public void OnStopRecording()
@@ -207,7 +279,17 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
         view.PlayerIdle();
     }
 
-    public void OnClearingData() => bulletHit = false;
+    public void OnClearingData()
+    {
+        bulletHit = false;
+        arrived = false;
+    }
+
+    private void OnLevelReady(LevelReadySignal signal)
+    {
+        finish = signal.GeneratedLevel.FinishZone;
+        arrived = false;
+    }
 
     /// <summary>Zones on the absolute finger position: left of the band strafes left, right of it right, inside it (edges included) straight.</summary>
     public void PlayerStrafe(Vector2 drag)

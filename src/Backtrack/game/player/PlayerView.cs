@@ -8,8 +8,8 @@ namespace Backtrack.Game.Player;
 
 /// <summary>
 /// The player character's body: moves one step at a time under the track's rules (run, strafe, stop in front of
-/// an enemy, slide past one at the side, stay on the track), reports bullets entering its trigger volume, and
-/// switches between animated and ragdoll.
+/// an enemy, slide past one at the side, stay on the track), reports the bullets its steps meet, and switches
+/// between animated and ragdoll.
 /// </summary>
 public sealed class PlayerView : Component
 {
@@ -94,9 +94,11 @@ public sealed class PlayerView : Component
     private PhysicsWorld Physics => physics ??= PhysicsWorld.Of(GameObject.Scene);
 
     /// <summary>One movement step with the velocity <paramref name="direction"/> over the clock's game-time step.</summary>
-    public void PlayerMove(Vector3 direction)
+    public void PlayerMove(Vector3 direction) => PlayerMove(direction, TimeController.dT);
+
+    /// <summary>One movement step with the velocity <paramref name="direction"/> over <paramref name="dt"/> seconds of game time.</summary>
+    public void PlayerMove(Vector3 direction, float dt)
     {
-        var dt = TimeController.dT;
         var t = Transform;
         var p = t.Position;
         var origin = p + RayLift;
@@ -119,6 +121,27 @@ public sealed class PlayerView : Component
         }
 
         t.Position = FreeStep(p, direction, dt);
+    }
+
+    /// <summary>
+    /// The main collider as bullets and the finish see it, in the world: the centres of an upright capsule's end
+    /// spheres and its radius. False while the collider is off (a ragdoll) or not a capsule.
+    /// </summary>
+    public bool BodyCapsule(out Vector3 bottom, out Vector3 top, out float radius)
+    {
+        if (coll is not CapsuleCollider capsule || !capsule.Enabled)
+        {
+            bottom = top = default;
+            radius = 0f;
+            return false;
+        }
+
+        radius = capsule.Radius;
+        var centre = Transform.Position + capsule.Center;
+        var half = MathF.Max(0f, (capsule.Height * 0.5f) - radius);
+        bottom = centre - new Vector3(0f, half, 0f);
+        top = centre + new Vector3(0f, half, 0f);
+        return true;
     }
 
     public void PlayerRun() => PlayersAnim.RunAnimation();
@@ -157,21 +180,11 @@ public sealed class PlayerView : Component
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        // The engine also reports a trigger bullet meeting the solid collider of a rewind: the body's volume is
-        // only a trigger while time runs forward, and only then does a bullet hit.
-        if (coll == null || !coll.IsTrigger)
-        {
-            return;
-        }
-
-        var bullet = other.GetComponent<BulletView>() ?? other.AttachedRigidbody?.GetComponent<BulletView>();
-        if (bullet != null)
-        {
-            BulletHit?.Invoke(bullet);
-        }
-    }
+    /// <summary>
+    /// A bullet touched the body in one of the runner's steps while time ran forward: the only way a bullet hits, so
+    /// a hit never depends on when the physics steps fell between frames.
+    /// </summary>
+    public void ReportHit(BulletView bullet) => BulletHit?.Invoke(bullet);
 
     private static Vector3 FreeStep(Vector3 p, Vector3 direction, float dt)
     {

@@ -19,7 +19,7 @@ public class BulletsAndEnemiesTests
     private const float Lifetime = 6f;
 
     [Fact]
-    public void Volleys_come_every_two_seconds_and_each_bullet_flies_from_its_barrel_from_the_step_that_fired_it()
+    public void Volleys_come_every_two_seconds_from_zero_and_each_bullet_flies_from_its_barrel_from_its_volleys_time()
     {
         using var rig = new DemoSceneRig(null, new RewindDemoEnemy { X = 0f, Z = 20f }, new RewindDemoEnemy { X = 2f, Z = 22f });
         var bullets = rig.Container.Resolve<BulletController>().Bullets;
@@ -30,25 +30,38 @@ public class BulletsAndEnemiesTests
         var time = TimeController.Time;
         Assert.Equal(5f, time, 3);
 
-        // Volleys at the first step, then at the first step at least 2 s after the last: three, two bullets each.
+        // Volleys at 0, 2 and 4 exactly, whatever the frames: three, two bullets each; the next is due at 6.
         Assert.Equal(6, bullets.Count);
         var fired = bullets.Select(b => b.MyLifeTime - Lifetime).ToArray();
-        Assert.Equal(Delta, fired[0], 4);
-        for (var v = 1; v < 3; v++)
-        {
-            var gap = fired[2 * v] - fired[2 * (v - 1)];
-            Assert.InRange(gap, 2f - 1e-4f, 2f + Delta + 1e-4f);
-        }
-
-        Assert.Equal(fired[4] + 2f, enemies.CoolDown, 4);
+        Assert.Equal([0f, 0f, 2f, 2f, 4f, 4f], fired);
+        Assert.Equal(6f, enemies.CoolDown);
         for (var i = 0; i < bullets.Count; i++)
         {
-            // Enemies face back down the track: bullets fly along -z, having moved once in the step that fired them.
+            // Enemies face back down the track: bullets fly along -z, from their barrel at their volley's time.
             var from = barrels[i % 2];
-            var travelled = Speed * (time - fired[i] + Delta);
+            var travelled = Speed * (time - fired[i]);
             Assert.Equal(from.Z - travelled, bullets[i].Transform.Position.Z, 3);
             Assert.Equal(from.X, bullets[i].Transform.Position.X, 3);
             Assert.Equal(from.Y, bullets[i].Transform.Position.Y, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    [InlineData(0.1f)]
+    public void Where_a_bullet_is_does_not_depend_on_the_frame_step(float step)
+    {
+        using var rig = DemoSceneRig.WithFrames(step, new RewindDemoEnemy { X = 0f, Z = 20f });
+        var bullets = rig.Container.Resolve<BulletController>().Bullets;
+        var barrel = rig.Container.Resolve<EnemiesController>().EnemyViews[0].PistolBarrel!.Position;
+        rig.Record((int)MathF.Ceiling(4.5f / step));
+        var time = TimeController.Time;
+        Assert.Equal([0f, 2f, 4f], bullets.Select(b => b.FlightStart));
+        for (var i = 0; i < bullets.Count; i++)
+        {
+            Assert.Equal(barrel.Z - (Speed * (time - bullets[i].FlightStart)), bullets[i].Transform.Position.Z, 3);
         }
     }
 
@@ -188,7 +201,7 @@ public class BulletsAndEnemiesTests
 
         rig.Record(60);
         var bullet = Assert.Single(bullets);
-        Assert.Equal(Delta + usedLifetime, bullet.MyLifeTime, 4);
+        Assert.Equal(usedLifetime, bullet.MyLifeTime, 4);
         Assert.Equal(barrel.Z - (usedSpeed * 1f), bullet.Transform.Position.Z, 3);
         Assert.Equal(warnings, rig.Log.Lines.Count(l => l.StartsWith("WARN BulletSettings:", StringComparison.Ordinal)));
     }
@@ -214,20 +227,19 @@ public class BulletsAndEnemiesTests
     }
 
     [Fact]
-    public void A_rewind_replays_the_last_volley_and_rebases_the_schedule_for_recording_again()
+    public void A_rewind_replays_the_last_volley_and_recording_again_fires_it_at_its_own_time()
     {
         using var rig = new DemoSceneRig(null, new RewindDemoEnemy { Z = 20f });
         var enemies = rig.Container.Resolve<EnemiesController>();
         var bullets = rig.Container.Resolve<BulletController>().Bullets;
 
-        // Volleys near 0.02, 2.03 and 4.05; stop at 5.
+        // Volleys at 0, 2 and 4; stop at 5.
         rig.Record(300);
-        var third = bullets[^1].MyLifeTime - Lifetime;
-        Assert.Equal(third + 2f, enemies.CoolDown, 4);
+        Assert.Equal(6f, enemies.CoolDown);
 
         rig.Press();
         rig.Drag(-48f);
-        Assert.True(TimeController.Time > third);
+        Assert.True(TimeController.Time > 4f);
 
         // The arm's trigger is consumed every frame by the animator; watch the replay through the schedule.
         var replayTime = float.NaN;
@@ -241,29 +253,30 @@ public class BulletsAndEnemiesTests
             }
         }
 
-        // The step that replayed saw a time just below the third volley and set the schedule 2 s below it.
-        Assert.InRange(replayTime, third - Delta - 1e-4f, third);
-        Assert.Equal(replayTime - 2f, enemies.CoolDown, 4);
+        // The step that reached the third volley's time replayed it: it is due again at 4.
+        Assert.InRange(replayTime, 4f - Delta - 1e-4f, 4f);
+        Assert.Equal(4f, enemies.CoolDown);
+        Assert.Equal(2, bullets.Count);
 
-        // Stop at about 3: the next volley comes back at the replay time, fired by recording from 3.
+        // Stop at about 3: the volley comes back at 4, fired by recording from 3, from its own time.
         while (TimeController.Time > 3f)
         {
             rig.Frames(1);
         }
 
         rig.Lift();
-        Assert.Equal(replayTime, enemies.CoolDown, 4);
-        var count = bullets.Count;
+        Assert.Equal(4f, enemies.CoolDown);
         rig.Press();
         rig.Drag(12f);
-        while (TimeController.Time < replayTime)
+        while (TimeController.Time < 4f)
         {
-            Assert.Equal(count, bullets.Count);
+            Assert.Equal(2, bullets.Count);
             rig.Frames(1);
         }
 
-        Assert.Equal(count + 1, bullets.Count);
-        Assert.Equal(replayTime + 2f, enemies.CoolDown, 2);
+        Assert.Equal(3, bullets.Count);
+        Assert.Equal(4f, bullets[^1].FlightStart);
+        Assert.Equal(6f, enemies.CoolDown);
         rig.Lift();
     }
 }

@@ -31,7 +31,8 @@ public sealed class HitReplayTests : IDisposable
     {
         var hitBullet = RunIntoTheVolley();
         var down = rig.View.Transform.Position;
-        Assert.Equal(3f + (rig.View.MaxSpeed * record.HitTime), down.Z, 2);
+        // Down where its step met the bullet: within the hit frame's run.
+        Assert.InRange(down.Z, 3f + (rig.View.MaxSpeed * (record.HitTime - PlayerGameRig.FrameDelta)) - 1e-3f, 3f + (rig.View.MaxSpeed * record.HitTime) + 1e-3f);
         Assert.False(hitBullet.GameObject.ActiveSelf);
         Assert.False(rig.View.Coll.Enabled);
 

@@ -16,7 +16,7 @@ internal sealed class DemoSceneRig : IDisposable
     public const string SceneName = "RewindDemo";
     public const float FrameDelta = 1f / 60f;
 
-    private readonly HeadlessBackend backend = new(540, 960, FrameDelta);
+    private readonly HeadlessBackend backend;
     private float x = 270f;
     private float y = 400f;
     private bool down;
@@ -26,8 +26,9 @@ internal sealed class DemoSceneRig : IDisposable
     {
     }
 
-    private DemoSceneRig(Action<Scene>? buildMore, IResourceProvider? resources, RewindDemoEnemy[] enemies)
+    private DemoSceneRig(Action<Scene>? buildMore, IResourceProvider? resources, RewindDemoEnemy[] enemies, float frameDelta = FrameDelta)
     {
+        backend = new HeadlessBackend(540, 960, frameDelta);
         Settings.Enemies.AddRange(enemies);
         Host = new GameHost(backend, Log);
         if (resources != null)
@@ -55,6 +56,9 @@ internal sealed class DemoSceneRig : IDisposable
 
     /// <summary>The demo scene with the settings assets of <paramref name="resources"/>.</summary>
     public static DemoSceneRig WithResources(IResourceProvider resources, params RewindDemoEnemy[] enemies) => new(null, resources, enemies);
+
+    /// <summary>The demo scene on frames of <paramref name="frameDelta"/> seconds.</summary>
+    public static DemoSceneRig WithFrames(float frameDelta, params RewindDemoEnemy[] enemies) => new(null, null, enemies, frameDelta);
 
     public MemoryLog Log { get; } = new();
 
