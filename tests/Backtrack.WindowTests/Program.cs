@@ -38,6 +38,7 @@ public static class Program
             QuestWindowsWindowTests.Scenario => QuestWindowsWindowTests.Draw,
             ShopWindowTests.Scenario => ShopWindowTests.Draw,
             FinishSparksWindowTests.Scenario => FinishSparksWindowTests.Draw,
+            FullDiskWindowTests.Scenario => FullDiskWindowTests.TakeOne,
             _ => null,
         };
         if (scenario == null)

@@ -15,6 +15,14 @@ internal static class WindowProcess
     /// <summary>Runs this assembly with <paramref name="args"/> and fails the test unless it exits with 0.</summary>
     public static string Run(params string[] args)
     {
+        var (code, text) = RunToEnd(args);
+        Assert.True(code == 0, $"window scenario '{string.Join(' ', args)}' exited with {code}:\n{text}");
+        return text;
+    }
+
+    /// <summary>Runs this assembly with <paramref name="args"/>; its exit code and what it printed.</summary>
+    public static (int Code, string Text) RunToEnd(params string[] args)
+    {
         // The game fits its first window to the monitor; these scenarios are drawn for the 540x960 one.
         if (args.Length > 0 && args[0] == "game" && !args.Contains("--window"))
         {
@@ -31,8 +39,7 @@ internal static class WindowProcess
             (code, text) = RunOnce(args);
         }
 
-        Assert.True(code == 0, $"window scenario '{string.Join(' ', args)}' exited with {code}:\n{text}");
-        return text;
+        return (code, text);
     }
 
     private static (int Code, string Text) RunOnce(string[] args)

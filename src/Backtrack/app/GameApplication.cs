@@ -398,7 +398,7 @@ public sealed class GameApplication : IDisposable
         {
             try
             {
-                file = new WavFileSink(Options.AudioOutPath, mixer.SampleRate);
+                file = new WavFileSink(Options.AudioOutPath, mixer.SampleRate, log);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -1,69 +1,99 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
+using System.Globalization;
+using Engine.Platform;
 
 namespace Engine.Audio;
 
 /// <summary>
 /// Writes the mixed output to a 16-bit stereo PCM WAV file. The sizes in the header are written again on every
-/// flush and at the end, so a run that stops early still leaves a readable file.
+/// flush and at the end, so a run that stops early still leaves a readable file. When the file cannot take
+/// more (a full disk), one line says so, the writing stops and the header is made right for what reached the
+/// file; the game goes on.
 /// </summary>
 public sealed class WavFileSink : IAudioSink
 {
     public const int Channels = 2;
     private const int HeaderSize = 44;
+    private const int FrameBytes = 2 * Channels;
     private const int FlushEveryBytes = 1 << 20;
+    private const int BufferBytes = 1 << 16;
 
-    private readonly FileStream stream;
+    private readonly Stream stream;
+    private readonly string name;
+    private readonly ILog? log;
     private readonly int sampleRate;
     private readonly byte[] header = new byte[HeaderSize];
+    private readonly byte[] pending = new byte[BufferBytes];
+    private int pendingBytes;
     private long dataBytes;
     private long sinceFlush;
+    private bool stopped;
     private bool disposed;
 
-    public WavFileSink(string path, int sampleRate)
+    /// <param name="log">Where a failed write is told; without one it stops quietly.</param>
+    public WavFileSink(string path, int sampleRate, ILog? log = null)
+        : this(Open(path), sampleRate, log, path)
     {
-        this.sampleRate = sampleRate;
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
-        WriteHeader();
     }
 
-    /// <summary>Stereo frames written so far.</summary>
-    public long FramesWritten => dataBytes / (2 * Channels);
+    /// <summary>A sink over a stream of its own (it is disposed with the sink); <paramref name="name"/> is how the log names it.</summary>
+    public WavFileSink(Stream stream, int sampleRate, ILog? log, string name)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        this.stream = stream;
+        this.sampleRate = sampleRate;
+        this.log = log;
+        this.name = name;
+        try
+        {
+            WriteHeader();
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Stereo frames taken so far (all of them in the file, unless <see cref="Stopped"/>).</summary>
+    public long FramesWritten => dataBytes / FrameBytes;
+
+    /// <summary>True once a write failed: the file holds what came before and takes nothing more.</summary>
+    public bool Stopped => stopped;
 
     public void Write(ReadOnlySpan<short> interleaved)
     {
-        if (disposed)
+        if (disposed || stopped)
         {
             return;
         }
 
-        if (BitConverter.IsLittleEndian)
+        try
         {
-            stream.Write(MemoryMarshal.AsBytes(interleaved));
-        }
-        else
-        {
-            Span<byte> two = stackalloc byte[2];
             foreach (var s in interleaved)
             {
-                BinaryPrimitives.WriteInt16LittleEndian(two, s);
-                stream.Write(two);
+                if (pendingBytes == BufferBytes)
+                {
+                    WritePending();
+                }
+
+                BinaryPrimitives.WriteInt16LittleEndian(pending.AsSpan(pendingBytes), s);
+                pendingBytes += 2;
+            }
+
+            var bytes = interleaved.Length * 2L;
+            dataBytes += bytes;
+            sinceFlush += bytes;
+            if (sinceFlush >= FlushEveryBytes)
+            {
+                sinceFlush = 0;
+                WritePending();
+                WriteHeader();
             }
         }
-
-        var bytes = interleaved.Length * 2L;
-        dataBytes += bytes;
-        sinceFlush += bytes;
-        if (sinceFlush >= FlushEveryBytes)
+        catch (Exception e) when (IsFileFailure(e))
         {
-            sinceFlush = 0;
-            WriteHeader();
+            Stop(e);
         }
     }
 
@@ -74,9 +104,78 @@ public sealed class WavFileSink : IAudioSink
             return;
         }
 
-        WriteHeader();
+        if (!stopped)
+        {
+            try
+            {
+                WritePending();
+                WriteHeader();
+            }
+            catch (Exception e) when (IsFileFailure(e))
+            {
+                Stop(e);
+            }
+        }
+
         disposed = true;
-        stream.Dispose();
+        Close();
+    }
+
+    private static FileStream Open(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // Buffered here, so that what reached the file is known when a write fails.
+        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+    }
+
+    private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
+
+    private void WritePending()
+    {
+        if (pendingBytes > 0)
+        {
+            stream.Write(pending, 0, pendingBytes);
+            pendingBytes = 0;
+        }
+    }
+
+    // The file keeps the whole frames that reached it, and a header that says so.
+    private void Stop(Exception e)
+    {
+        stopped = true;
+        pendingBytes = 0;
+        try
+        {
+            dataBytes = Math.Max(0, stream.Length - HeaderSize) / FrameBytes * FrameBytes;
+            stream.SetLength(HeaderSize + dataBytes);
+            WriteHeader();
+        }
+        catch (Exception again) when (IsFileFailure(again))
+        {
+            // Even the header cannot be written: the file is left as it is.
+        }
+
+        var seconds = (dataBytes / FrameBytes / (double)sampleRate).ToString("0.00", CultureInfo.InvariantCulture);
+        log?.Warning("Audio: the mix cannot be written to '" + name + "' any more (" + LogText.Outside(e.Message)
+            + "); the file stops after " + seconds + " s of sound and the game goes on.");
+        Close();
+    }
+
+    private void Close()
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            // Nothing of ours is left unwritten: the sink keeps its own buffer.
+        }
     }
 
     private void WriteHeader()
@@ -91,8 +190,8 @@ public sealed class WavFileSink : IAudioSink
         BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1);
         BinaryPrimitives.WriteUInt16LittleEndian(h[22..], Channels);
         BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)sampleRate);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)(sampleRate * Channels * 2));
-        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], Channels * 2);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)(sampleRate * FrameBytes));
+        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], FrameBytes);
         BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);
         "data"u8.CopyTo(h[36..]);
         BinaryPrimitives.WriteUInt32LittleEndian(h[40..], data);

@@ -1,13 +1,23 @@
 using System.Globalization;
+using System.Text;
 
 namespace Engine.Platform;
 
 /// <summary>
 /// Writes every line to the console and, when a file is given, appends it there too. A message is one line:
 /// control characters in it are escaped, so no text can start a line of its own. Error lines are counted.
+/// A warning or error that comes again and again is written once and then counted ("… repeated N more
+/// times"). Writing never throws: a file that cannot be written is said so once on the error console, the
+/// lines go to the console only, and the file is tried again a little later.
 /// </summary>
 public sealed class Log : ILog, IDisposable
 {
+    /// <summary>How long the file rests after a failed write before it is tried again.</summary>
+    public const int RetrySeconds = 30;
+
+    /// <summary>How often a line that keeps repeating has its count written while it goes on.</summary>
+    public const int RepeatSummarySeconds = 60;
+
     private const string TimeFormat = "HH:mm:ss.fff";
 
     // A one-line message longer than this is cut: no caller's text may flood the log.
@@ -15,26 +25,39 @@ public sealed class Log : ILog, IDisposable
 
     private readonly object gate = new();
     private readonly TextWriter console;
+    private readonly TextWriter errors;
+    private readonly TimeProvider clock;
+    private readonly LogFile? file;
+    private readonly RepeatedLine repeated = new();
+    private readonly StringBuilder line = new(256);
+    private readonly StringWriter lineWriter;
     private readonly char[] stamp = new char[TimeFormat.Length + 16];
-    private StreamWriter? file;
+    private char[] chars = new char[512];
+    private DateTimeOffset retryAt;
+    private DateTimeOffset failedAt;
+    private int missedLines;
+    private bool failing;
     private int errorCount;
+    private bool disposed;
 
+    /// <param name="filePath">The log file in the data folder (appended to, rotated past its cap); none when null.</param>
     public Log(string? filePath = null, TextWriter? console = null)
+        : this(filePath == null ? null : new LogFile(filePath), console ?? Console.Out, Console.Error)
     {
-        this.console = console ?? Console.Out;
-        if (filePath == null)
-        {
-            return;
-        }
+    }
 
-        try
+    /// <param name="errors">Where the one line about a file that cannot be written goes.</param>
+    public Log(LogFile? file, TextWriter console, TextWriter errors, TimeProvider? clock = null)
+    {
+        this.console = console;
+        this.errors = errors;
+        this.clock = clock ?? TimeProvider.System;
+        this.file = file;
+        lineWriter = new StringWriter(line, CultureInfo.InvariantCulture);
+        if (file != null && !file.TryOpen(out var problem))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            this.console.WriteLine($"[WARN] log file '{filePath}' could not be opened: {LogText.Outside(e.Message)}");
+            FileFailed(this.clock.GetUtcNow(), problem);
+            missedLines = 0;
         }
     }
 
@@ -58,7 +81,7 @@ public sealed class Log : ILog, IDisposable
     public void Exception(Exception exception, string? context = null)
     {
         Interlocked.Increment(ref errorCount);
-        var text = new System.Text.StringBuilder();
+        var text = new StringBuilder();
         if (context != null)
         {
             text.Append(LogText.Outside(context, MaxLine)).Append(": ");
@@ -85,12 +108,19 @@ public sealed class Log : ILog, IDisposable
         Write("ERROR", text.ToString(), oneLine: false);
     }
 
+    /// <summary>Tells a count still pending and closes the file.</summary>
     public void Dispose()
     {
         lock (gate)
         {
+            if (disposed)
+            {
+                return;
+            }
+
+            TellRepeats(clock.GetUtcNow());
+            disposed = true;
             file?.Dispose();
-            file = null;
         }
     }
 
@@ -98,36 +128,155 @@ public sealed class Log : ILog, IDisposable
     {
         lock (gate)
         {
-            DateTime.UtcNow.TryFormat(stamp, out var length, TimeFormat, CultureInfo.InvariantCulture);
-            WriteTo(console, stamp.AsSpan(0, length), level, message, oneLine);
-            if (file != null)
+            var now = clock.GetUtcNow();
+            if (repeated.Matches(level, message))
             {
-                WriteTo(file, stamp.AsSpan(0, length), level, message, oneLine);
+                repeated.Again();
+                if (now - repeated.ToldAt >= TimeSpan.FromSeconds(RepeatSummarySeconds))
+                {
+                    TellRepeats(now);
+                }
+
+                return;
             }
+
+            TellRepeats(now);
+            if (level == "INFO")
+            {
+                repeated.Forget();
+            }
+            else
+            {
+                repeated.Remember(level, message, now);
+            }
+
+            Compose(now, level);
+            if (oneLine)
+            {
+                LogText.WriteEscaped(lineWriter, message.Length > MaxLine ? message[..MaxLine] : message);
+                if (message.Length > MaxLine)
+                {
+                    line.Append("… (").Append(message.Length).Append(" characters)");
+                }
+            }
+            else
+            {
+                line.Append(message);
+            }
+
+            Emit(now);
         }
     }
 
-    private static void WriteTo(TextWriter writer, ReadOnlySpan<char> time, string level, ReadOnlySpan<char> message, bool oneLine)
+    private void TellRepeats(DateTimeOffset now)
     {
-        writer.Write(time);
-        writer.Write(" [");
-        writer.Write(level);
-        writer.Write("] ");
-        if (oneLine)
+        if (repeated.Count == 0 || repeated.Level == null)
         {
-            LogText.WriteEscaped(writer, message.Length > MaxLine ? message[..MaxLine] : message);
-            if (message.Length > MaxLine)
-            {
-                writer.Write("… (");
-                writer.Write(message.Length);
-                writer.Write(" characters)");
-            }
-        }
-        else
-        {
-            writer.Write(message);
+            return;
         }
 
-        writer.WriteLine();
+        Compose(now, repeated.Level);
+        line.Append("… repeated ").Append(repeated.Count).Append(repeated.Count == 1 ? " more time" : " more times");
+        repeated.Told(now);
+        Emit(now);
+    }
+
+    private void Compose(DateTimeOffset now, string level)
+    {
+        line.Clear();
+        now.UtcDateTime.TryFormat(stamp, out var length, TimeFormat, CultureInfo.InvariantCulture);
+        line.Append(stamp.AsSpan(0, length)).Append(" [").Append(level).Append("] ");
+    }
+
+    private void Emit(DateTimeOffset now)
+    {
+        line.Append(Environment.NewLine);
+        if (chars.Length < line.Length)
+        {
+            chars = new char[Math.Max(line.Length, chars.Length * 2)];
+        }
+
+        line.CopyTo(0, chars, line.Length);
+        var text = chars.AsSpan(0, line.Length);
+        WriteConsole(console, text);
+        if (file == null || disposed || (!file.IsOpen && !TryReopen(now)))
+        {
+            return;
+        }
+
+        if (!file.TryWrite(text, out var problem))
+        {
+            FileFailed(now, problem);
+        }
+    }
+
+    // After a rest the file is tried again; back in it, a line says what only the console got meanwhile.
+    private bool TryReopen(DateTimeOffset now)
+    {
+        if (now < retryAt || !file!.TryOpen(out _))
+        {
+            Missed(now);
+            return false;
+        }
+
+        if (missedLines > 0)
+        {
+            var note = Stamped(now, "WARN").Append("The log file could not be written from ")
+                .Append(failedAt.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture)).Append(": ")
+                .Append(missedLines).Append(missedLines == 1 ? " line" : " lines").Append(" went to the console only.")
+                .Append(Environment.NewLine).ToString();
+            if (!file.TryWrite(note, out _))
+            {
+                Missed(now);
+                return false;
+            }
+        }
+
+        failing = false;
+        missedLines = 0;
+        return true;
+    }
+
+    private void Missed(DateTimeOffset now)
+    {
+        missedLines++;
+        if (now >= retryAt)
+        {
+            retryAt = now + TimeSpan.FromSeconds(RetrySeconds);
+        }
+    }
+
+    // One line on the error console when the file stops taking lines; none again until it has taken one more.
+    private void FileFailed(DateTimeOffset now, string? problem)
+    {
+        retryAt = now + TimeSpan.FromSeconds(RetrySeconds);
+        missedLines++;
+        if (failing)
+        {
+            return;
+        }
+
+        failing = true;
+        failedAt = now;
+        var notice = Stamped(now, "WARN").Append("The log file '").Append(file!.FilePath).Append("' cannot be written (")
+            .Append(LogText.Outside(problem)).Append("); logging to the console only, trying the file again in ")
+            .Append(RetrySeconds).Append(" s.").Append(Environment.NewLine).ToString();
+        WriteConsole(errors, notice);
+    }
+
+    private static StringBuilder Stamped(DateTimeOffset now, string level) =>
+        new StringBuilder(160).Append(now.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture)).Append(" [").Append(level).Append("] ");
+
+    // A console that is gone (a closed pipe) loses the line; the game does not stop for it.
+    private static void WriteConsole(TextWriter writer, ReadOnlySpan<char> text)
+    {
+        try
+        {
+            writer.Write(text);
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+        }
     }
 }

@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
     private readonly RaylibDeviceInput devices = new();
     private readonly OneFrameClickLatch clickLatch = new();
     private readonly RaylibWindowSystem window;
+    private readonly ScreenshotFile screenshotFile = new();
     private X11ClickSource? clicks;
     private NativeCaptureFolder? nativeCaptures;
     private SceneManager? lastScenes;
@@ -183,19 +184,45 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         // Overlays are still batched; flush them into the frame before reading it back.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
-        var ok = ExportImage(image, path);
+        var png = EncodePng(image);
         UnloadImage(image);
         EndDrawing();
         nativeCaptures?.AfterFrame();
-        if (!ok)
+        if (png == null)
         {
-            error = $"the image could not be written to '{path}'";
+            error = "the frame could not be encoded as a PNG";
+            return false;
         }
 
-        return ok;
+        // raylib's own export reports success for a file the disk had no room for.
+        return screenshotFile.TryWrite(path, png, out error);
     }
 
     public IAudioDevice CreateAudioDevice() => new RaylibAudioDevice();
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        var size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+        {
+            data = ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+
+        if (data == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+        }
+        finally
+        {
+            MemFree(data);
+        }
+    }
 
     public void Dispose()
     {
