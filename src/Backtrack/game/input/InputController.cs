@@ -7,7 +7,8 @@ namespace Backtrack.Game.Input;
 
 /// <summary>
 /// The game scene's only reader of the finger: polls the primary pointer once per frame and turns it into
-/// touch start, touch end, drag (absolute position), drag upwards and drag downwards.
+/// touch start, touch end, drag (absolute position), drag upwards and drag downwards. Movement is measured
+/// against the window's size of the same frame, so a resized window keeps the 1 % rule of its new height.
 /// </summary>
 public sealed class InputController : IInitializable, ITickable
 {
@@ -40,7 +41,7 @@ public sealed class InputController : IInitializable, ITickable
 
     public event Action? DragDownwardsEvent;
 
-    /// <summary>Screen size in pixels as read once at start (later resolution changes are not observed).</summary>
+    /// <summary>Screen size in pixels as read this frame (the last one the screen reported, when it reports none).</summary>
     public Vector2 ScreenSize => screenSize;
 
     public void Initialize()
@@ -54,10 +55,9 @@ public sealed class InputController : IInitializable, ITickable
 
     public void Tick()
     {
-        if (!screenSizeKnown)
-        {
-            TryReadScreenSize();
-        }
+        var sizeBefore = screenSize;
+        var knownBefore = screenSizeKnown;
+        TryReadScreenSize();
 
         if (pointer.IsPrimaryDown)
         {
@@ -67,6 +67,18 @@ public sealed class InputController : IInitializable, ITickable
                 touchExisted = true;
                 PushTouchStartEvent?.Invoke();
                 prevPos = p;
+            }
+            else if (knownBefore && screenSize != sizeBefore)
+            {
+                // Positions count from the bottom-left: a window made taller under a resting finger moves it up by
+                // the growth. The finger's place still goes to strafing; the frame of the resize is no gesture.
+                if (p != prevPos)
+                {
+                    PushDragEvent?.Invoke(p);
+                }
+
+                prevPos = p;
+                return;
             }
 
             if (screenSizeKnown)

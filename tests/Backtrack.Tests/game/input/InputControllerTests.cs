@@ -53,25 +53,53 @@ public class InputControllerTests
         Assert.Equal(expected, string.Join(" | ", seen));
     }
 
-    [Fact]
-    public void Screen_size_is_read_once_at_start()
+    // Frames as above; "@WxH" resizes the window before the next frame. Positions count from the bottom-left,
+    // so a finger resting while the window grows reads higher by the growth.
+    [Theory]
+    [InlineData("taller window: 15 px is under a hundredth of it", "500,500 @1000x4000 500,500 500,485", "start | . | drag(500,485)")]
+    [InlineData("shorter window: 6 px is over a hundredth of it", "500,500 @1000x500 500,500 500,494", "start | . | drag(500,494) down")]
+    [InlineData("resting finger while the window grows", "500,500 @1000x1100 500,600 500,600", "start | drag(500,600) | .")]
+    [InlineData("resting finger while the window shrinks", "500,500 @1000x700 500,200 500,200 500,192", "start | drag(500,200) | . | drag(500,192) down")]
+    [InlineData("wider window: the move itself is measured as before", "500,500 @2000x1000 900,500 900,489", "start | drag(900,500) | drag(900,489) down")]
+    [InlineData("resized between touches", "500,500 - @1000x2000 500,500 500,485", "start | end | start | drag(500,485)")]
+    public void After_a_resize_the_drag_down_threshold_is_a_hundredth_of_the_new_height(string name, string frames, string expected)
     {
+        _ = name;
         var pointer = new FakePointer { Width = 1000, Height = 1000 };
         var input = new InputController(pointer, pointer, new MemoryLog());
-        var downs = 0;
-        input.DragDownwardsEvent += () => downs++;
+        var current = new List<string>();
+        input.PushTouchStartEvent += () => current.Add("start");
+        input.PushTouchEndEvent += () => current.Add("end");
+        input.PushDragEvent += p => current.Add($"drag({p.X},{p.Y})");
+        input.DragUpwardsEvent += () => current.Add("up");
+        input.DragDownwardsEvent += () => current.Add("down");
         input.Initialize();
 
-        // Were the new height read, 15 px would be under a hundredth of it.
-        pointer.Height = 4000;
-        pointer.IsPrimaryDown = true;
-        pointer.PrimaryPosition = new Vector2(500, 500);
-        input.Tick();
-        pointer.PrimaryPosition = new Vector2(500, 485);
-        input.Tick();
+        var seen = new List<string>();
+        foreach (var frame in frames.Split(' '))
+        {
+            if (frame.StartsWith('@'))
+            {
+                var wh = frame[1..].Split('x');
+                pointer.Width = int.Parse(wh[0]);
+                pointer.Height = int.Parse(wh[1]);
+                continue;
+            }
 
-        Assert.Equal(1, downs);
-        Assert.Equal(new Vector2(1000, 1000), input.ScreenSize);
+            pointer.IsPrimaryDown = frame != "-";
+            if (pointer.IsPrimaryDown)
+            {
+                var xy = frame.Split(',');
+                pointer.PrimaryPosition = new Vector2(float.Parse(xy[0]), float.Parse(xy[1]));
+            }
+
+            current.Clear();
+            input.Tick();
+            seen.Add(current.Count == 0 ? "." : string.Join(" ", current));
+        }
+
+        Assert.Equal(expected, string.Join(" | ", seen));
+        Assert.Equal(new Vector2(pointer.Width, pointer.Height), input.ScreenSize);
     }
 
     [Fact]
