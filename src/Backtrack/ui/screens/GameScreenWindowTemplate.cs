@@ -28,6 +28,9 @@ public static class GameScreenWindowTemplate
     // The label sits above the runner, clear of the hand's whole path.
     private const float LabelY = 1330f;
 
+    // Room for the time marks' sign and word.
+    private const float StatusWidth = 460f;
+
     public static WindowViewTemplate Create(SpriteAtlasesContainer sprites, ScreensSettings settings) =>
         WindowViewTemplate.Of<GameScreenWindowView>(new ObjectTemplate(Name, root =>
         {
@@ -133,27 +136,30 @@ public static class GameScreenWindowTemplate
         var topLeft = new Vector2(0f, 1f);
 
         // Under the level's number and title, over the grass: the middle of the top is where the far enemies stand, and a stop or
-        // a rewind is when a player looks there.
-        RectTransform Pill(string name)
+        // a rewind is when a player looks there. A small sign and a word on no panel, so it reads as a state like
+        // the title above it, not as a button to press.
+        RectTransform Status(string name, string text, Color color)
         {
-            var pill = UiElements.Create(name, rect.Transform, topLeft, new Vector2(155f, -310f), new Vector2(230f, 130f));
-            UiElements.AddImage(pill, new Color(0.03f, 0.05f, 0.12f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced).RaycastTarget = false;
-            pill.GameObject.SetActive(false);
-            return pill;
+            var row = UiElements.Create(name, rect.Transform, topLeft, new Vector2(40f + (StatusWidth / 2f), -280f), new Vector2(StatusWidth, 60f));
+            var label = UiLayout.Label(row.Transform, "Label", text, new Vector2(0f, 0.5f), new Vector2(64f + ((StatusWidth - 64f) / 2f), 0f), new Vector2(StatusWidth - 64f, 60f), 42f, color, TextAnchor.MiddleLeft);
+            label.RaycastTarget = false;
+            row.GameObject.SetActive(false);
+            return row;
         }
 
-        var rewindPill = Pill("RewindMark");
-        UiLayout.Picture(rewindPill.Transform, "Arrows", sprites.GetSprite(GameSprites.Rewind), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 100f), rewind);
-        feedback.rewindMark = rewindPill.GameObject;
+        var rewindRow = Status("RewindMark", settings.RewindMarkText, rewind);
+        UiLayout.Picture(rewindRow.Transform, "Arrows", sprites.GetSprite(GameSprites.Rewind), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(52f, 44f), rewind);
+        feedback.rewindMark = rewindRow.GameObject;
 
-        var stoppedPill = Pill("StoppedMark");
+        var stoppedColor = Color.White.WithAlpha(0.9f);
+        var stoppedRow = Status("StoppedMark", settings.StoppedMarkText, stoppedColor);
         for (var side = -1; side <= 1; side += 2)
         {
-            var barRect = UiElements.Create(side < 0 ? "BarLeft" : "BarRight", stoppedPill.Transform, new Vector2(0.5f, 0.5f), new Vector2(side * 24f, 0f), new Vector2(26f, 84f));
-            UiElements.AddImage(barRect, Color.White.WithAlpha(0.92f)).RaycastTarget = false;
+            var barRect = UiElements.Create(side < 0 ? "BarLeft" : "BarRight", stoppedRow.Transform, new Vector2(0f, 0.5f), new Vector2(26f + (side * 10f), 0f), new Vector2(10f, 36f));
+            UiElements.AddImage(barRect, stoppedColor).RaycastTarget = false;
         }
 
-        feedback.stoppedMark = stoppedPill.GameObject;
+        feedback.stoppedMark = stoppedRow.GameObject;
         return feedback;
     }
 

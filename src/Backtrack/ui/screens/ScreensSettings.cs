@@ -17,6 +17,12 @@ public sealed class ScreensSettings
 
     public string RewindKeysText { get; set; } = "or hold S or Down";
 
+    /// <summary>The word beside the "||" sign while time stands.</summary>
+    public string StoppedMarkText { get; set; } = "time stopped";
+
+    /// <summary>The word beside the rewind sign while time runs back.</summary>
+    public string RewindMarkText { get; set; } = "rewinding";
+
     /// <summary>Seconds the white flash of a hit takes to die away.</summary>
     public float HitFlashSeconds { get; set; } = 0.3f;
 
