@@ -10,7 +10,7 @@ namespace Backtrack.UI.Screens;
 
 /// <summary>
 /// The game screen's view: transparent over the level, with the timeline bar and the HUD at the top, the time
-/// marks, the two tutorial overlays held inactive, and the hit flash above everything.
+/// marks, the two tutorial overlays held inactive, the slow-drag rewind hint, and the hit flash above everything.
 /// </summary>
 public static class GameScreenWindowTemplate
 {
@@ -48,6 +48,7 @@ public static class GameScreenWindowTemplate
 
             // Faded in on the first hit, so it waits fully transparent.
             view.rewindTutorial = Tutorial(root.Transform, "RewindTutorial", sprites, settings, settings.RewindTutorialText, settings.RewindKeysText, rewindColor, High, Low, GameSprites.ArrowDown, 0f);
+            view.rewindHint = RewindHint(root.Transform, sprites, settings, rewindColor, view.rewindTutorial.GameObject);
 
             // Last, so it lies over the tutorials too.
             var flash = UiElements.CreateStretched("HitFlash", root.Transform, Vector2.Zero, Vector2.One);
@@ -163,18 +164,38 @@ public static class GameScreenWindowTemplate
         return feedback;
     }
 
+    // The hint of a slow drag down speaks as the rewind tutorial does, in its place, without the hand.
+    private static RewindHintView RewindHint(Transform parent, SpriteAtlasesContainer sprites, ScreensSettings settings, Color color, GameObject tutorial)
+    {
+        var rect = UiElements.CreateStretched("RewindHint", parent, Vector2.Zero, Vector2.One);
+        var hint = rect.GameObject.AddComponent(new RewindHintView());
+        var content = UiElements.CreateStretched("Content", rect.Transform, Vector2.Zero, Vector2.One);
+        TutorialLabel(content.Transform, sprites, settings.RewindHintText, settings.RewindKeysText, color);
+        content.GameObject.SetActive(false);
+        hint.content = content.GameObject;
+        hint.tutorial = tutorial;
+        hint.showSeconds = settings.RewindHintSeconds;
+        hint.everySeconds = settings.RewindHintEvery;
+        return hint;
+    }
+
+    private static void TutorialLabel(Transform parent, SpriteAtlasesContainer sprites, string text, string keys, Color color)
+    {
+        var pill = UiElements.Create("LabelBack", parent, new Vector2(0.5f, 0f), new Vector2(0f, LabelY), new Vector2(900f, 200f));
+        var back = UiElements.AddImage(pill, new Color(0.05f, 0.07f, 0.14f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced);
+        back.RaycastTarget = false;
+        back.BorderScale = 1.4f;
+        UiLayout.Label(pill.Transform, "Label", text, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(840f, 100f), 64f, color).RaycastTarget = false;
+        UiLayout.Label(pill.Transform, "Keys", keys, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(840f, 64f), 40f, color.WithAlpha(0.8f)).RaycastTarget = false;
+    }
+
     private static TutorialAnimation Tutorial(Transform parent, string name, SpriteAtlasesContainer sprites, ScreensSettings settings, string text, string keys, Color color, Vector2 from, Vector2 to, string arrow, float alpha)
     {
         var rect = UiElements.CreateStretched(name, parent, Vector2.Zero, Vector2.One);
         var go = rect.GameObject;
         var bottom = new Vector2(0.5f, 0f);
 
-        var pill = UiElements.Create("LabelBack", rect.Transform, bottom, new Vector2(0f, LabelY), new Vector2(900f, 200f));
-        var back = UiElements.AddImage(pill, new Color(0.05f, 0.07f, 0.14f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced);
-        back.RaycastTarget = false;
-        back.BorderScale = 1.4f;
-        UiLayout.Label(pill.Transform, "Label", text, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(840f, 100f), 64f, color);
-        UiLayout.Label(pill.Transform, "Keys", keys, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(840f, 64f), 40f, color.WithAlpha(0.8f));
+        TutorialLabel(rect.Transform, sprites, text, keys, color);
 
         // Beside the path, on the side away from the runner.
         UiLayout.Picture(rect.Transform, "Arrow", sprites.GetSprite(arrow), bottom, new Vector2(from.X + 250f, (from.Y + to.Y) * 0.5f), new Vector2(110f, 110f), color.WithAlpha(0.85f));

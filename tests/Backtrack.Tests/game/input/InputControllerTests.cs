@@ -53,6 +53,48 @@ public class InputControllerTests
         Assert.Equal(expected, string.Join(" | ", seen));
     }
 
+    // Frames as above; "drag" without its place. A rewind needs more than a hundredth of the height in one frame:
+    // a held finger going down slower than that says so once it has travelled four hundredths.
+    [Theory]
+    [InlineData("slow drag down", 1000, 1000, "500,500 500,491 500,482 500,473 500,464 500,455 500,446", "start | drag | drag | drag | drag | drag slow | drag")]
+    [InlineData("a flick in the same touch", 1000, 1000, "500,500 500,491 500,470 500,461 500,452 500,443 500,434", "start | drag | drag down | drag | drag | drag | drag")]
+    [InlineData("a move up starts the count again", 1000, 1000, "500,500 500,491 500,482 500,473 500,474 500,465 500,456 500,447 500,438 500,429", "start | drag | drag | drag | drag up | drag | drag | drag | drag | drag slow")]
+    [InlineData("resting frames do not count", 1000, 1000, "500,500 500,480 500,480 500,480", "start | drag down | . | .")]
+    [InlineData("mostly sideways", 1000, 1000, "500,500 450,491 400,482 350,473 300,464 250,455 200,446", "start | drag | drag | drag | drag | drag | drag")]
+    [InlineData("once per touch", 1000, 1000, "500,500 500,480 - 500,500 500,491 500,482 500,473 500,464 500,455 500,446 - 500,500 500,491 500,482 500,473 500,464 500,455", "start | drag down | end | start | drag | drag | drag | drag | drag slow | drag | end | start | drag | drag | drag | drag | drag slow")]
+    [InlineData("the height sets the distance", 2000, 500, "500,300 500,295 500,290 500,285 500,280", "start | drag | drag | drag | drag slow")]
+    public void A_slow_drag_down_is_told_once_per_touch(string name, int width, int height, string frames, string expected)
+    {
+        _ = name;
+        var pointer = new FakePointer { Width = width, Height = height };
+        var input = new InputController(pointer, pointer, new MemoryLog());
+        var current = new List<string>();
+        input.PushTouchStartEvent += () => current.Add("start");
+        input.PushTouchEndEvent += () => current.Add("end");
+        input.PushDragEvent += _ => current.Add("drag");
+        input.DragUpwardsEvent += () => current.Add("up");
+        input.DragDownwardsEvent += () => current.Add("down");
+        input.SlowDragDownwardsEvent += () => current.Add("slow");
+        input.Initialize();
+
+        var seen = new List<string>();
+        foreach (var frame in frames.Split(' '))
+        {
+            pointer.IsPrimaryDown = frame != "-";
+            if (pointer.IsPrimaryDown)
+            {
+                var xy = frame.Split(',');
+                pointer.PrimaryPosition = new Vector2(float.Parse(xy[0]), float.Parse(xy[1]));
+            }
+
+            current.Clear();
+            input.Tick();
+            seen.Add(current.Count == 0 ? "." : string.Join(" ", current));
+        }
+
+        Assert.Equal(expected, string.Join(" | ", seen));
+    }
+
     // Frames as above; "@WxH" resizes the window before the next frame. Positions count from the bottom-left,
     // so a finger resting while the window grows reads higher by the growth.
     [Theory]
