@@ -52,11 +52,4 @@ public sealed class RewindHint
         var fadeOut = (endsAt - now) / FadeOutSeconds;
         return (float)Math.Clamp(Math.Min(fadeIn, fadeOut), 0d, 1d);
     }
-
-    /// <summary>Back to never shown (a new installation's first level, a test).</summary>
-    public void Reset()
-    {
-        shownAt = double.NegativeInfinity;
-        endsAt = double.NegativeInfinity;
-    }
 }
