@@ -7,12 +7,16 @@ namespace Backtrack.Game.Input;
 
 /// <summary>
 /// The game scene's only reader of the finger: polls the primary pointer once per frame and turns it into
-/// touch start, touch end, drag (absolute position), drag upwards and drag downwards.
+/// touch start, touch end, drag (absolute position), drag upwards and drag downwards. Movement is measured
+/// against the window's size of the same frame, so a resized window keeps the 1 % rule of its new height.
 /// </summary>
 public sealed class InputController : IInitializable, ITickable
 {
     /// <summary>Downward movement within one frame, as a fraction of the screen height, that counts as a drag down.</summary>
     public const float DownwardsThreshold = 0.01f;
+
+    /// <summary>Downward travel, as a fraction of the screen height, of a held finger that never passes the threshold before it counts as a slow drag down.</summary>
+    public const float SlowDownwardsDistance = 0.04f;
 
     private readonly IPointerInput pointer;
     private readonly IScreen screen;
@@ -21,6 +25,10 @@ public sealed class InputController : IInitializable, ITickable
     private Vector2 screenSize;
     private bool screenSizeKnown;
     private bool touchExisted;
+
+    // This touch's travel in pixels since it last moved up, and whether it is settled (told of, or a drag down).
+    private Vector2 slowTravel;
+    private bool slowSettled;
 
     public InputController(IPointerInput pointer, IScreen screen, ILog log)
     {
@@ -40,7 +48,13 @@ public sealed class InputController : IInitializable, ITickable
 
     public event Action? DragDownwardsEvent;
 
-    /// <summary>Screen size in pixels as read once at start (later resolution changes are not observed).</summary>
+    /// <summary>
+    /// A held finger went down by <see cref="SlowDownwardsDistance"/> of the height, mostly vertically, in a touch
+    /// where no frame was fast enough to be a drag down: a rewind tried too slowly. At most once per touch.
+    /// </summary>
+    public event Action? SlowDragDownwardsEvent;
+
+    /// <summary>Screen size in pixels as read this frame (the last one the screen reported, when it reports none).</summary>
     public Vector2 ScreenSize => screenSize;
 
     public void Initialize()
@@ -54,10 +68,9 @@ public sealed class InputController : IInitializable, ITickable
 
     public void Tick()
     {
-        if (!screenSizeKnown)
-        {
-            TryReadScreenSize();
-        }
+        var sizeBefore = screenSize;
+        var knownBefore = screenSizeKnown;
+        TryReadScreenSize();
 
         if (pointer.IsPrimaryDown)
         {
@@ -65,8 +78,22 @@ public sealed class InputController : IInitializable, ITickable
             if (!touchExisted)
             {
                 touchExisted = true;
+                slowTravel = Vector2.Zero;
+                slowSettled = false;
                 PushTouchStartEvent?.Invoke();
                 prevPos = p;
+            }
+            else if (knownBefore && screenSize != sizeBefore)
+            {
+                // Positions count from the bottom-left: a window made taller under a resting finger moves it up by
+                // the growth. The finger's place still goes to strafing; the frame of the resize is no gesture.
+                if (p != prevPos)
+                {
+                    PushDragEvent?.Invoke(p);
+                }
+
+                prevPos = p;
+                return;
             }
 
             if (screenSizeKnown)
@@ -84,8 +111,11 @@ public sealed class InputController : IInitializable, ITickable
 
                 if (d.Y < -DownwardsThreshold)
                 {
+                    slowSettled = true;
                     DragDownwardsEvent?.Invoke();
                 }
+
+                NoteSlowTravel(p - prevPos);
             }
 
             prevPos = p;
@@ -94,6 +124,28 @@ public sealed class InputController : IInitializable, ITickable
         {
             PushTouchEndEvent?.Invoke();
             touchExisted = false;
+        }
+    }
+
+    private void NoteSlowTravel(Vector2 moved)
+    {
+        if (slowSettled)
+        {
+            return;
+        }
+
+        if (moved.Y > 0f)
+        {
+            slowTravel = Vector2.Zero;
+            return;
+        }
+
+        // Mostly down as the eye sees it: pixels against pixels, whatever the window's shape.
+        slowTravel += moved;
+        if (-slowTravel.Y >= SlowDownwardsDistance * screenSize.Y && -slowTravel.Y >= MathF.Abs(slowTravel.X))
+        {
+            slowSettled = true;
+            SlowDragDownwardsEvent?.Invoke();
         }
     }
 

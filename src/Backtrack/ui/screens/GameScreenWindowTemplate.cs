@@ -10,7 +10,7 @@ namespace Backtrack.UI.Screens;
 
 /// <summary>
 /// The game screen's view: transparent over the level, with the timeline bar and the HUD at the top, the time
-/// marks, the two tutorial overlays held inactive, and the hit flash above everything.
+/// marks, the two tutorial overlays held inactive, the slow-drag rewind hint, and the hit flash above everything.
 /// </summary>
 public static class GameScreenWindowTemplate
 {
@@ -27,6 +27,9 @@ public static class GameScreenWindowTemplate
 
     // The label sits above the runner, clear of the hand's whole path.
     private const float LabelY = 1330f;
+
+    // Room for the time marks' sign and word.
+    private const float StatusWidth = 460f;
 
     public static WindowViewTemplate Create(SpriteAtlasesContainer sprites, ScreensSettings settings) =>
         WindowViewTemplate.Of<GameScreenWindowView>(new ObjectTemplate(Name, root =>
@@ -45,6 +48,7 @@ public static class GameScreenWindowTemplate
 
             // Faded in on the first hit, so it waits fully transparent.
             view.rewindTutorial = Tutorial(root.Transform, "RewindTutorial", sprites, settings, settings.RewindTutorialText, settings.RewindKeysText, rewindColor, High, Low, GameSprites.ArrowDown, 0f);
+            view.rewindHint = RewindHint(root.Transform, sprites, settings, rewindColor, view.rewindTutorial.GameObject);
 
             // Last, so it lies over the tutorials too.
             var flash = UiElements.CreateStretched("HitFlash", root.Transform, Vector2.Zero, Vector2.One);
@@ -133,28 +137,56 @@ public static class GameScreenWindowTemplate
         var topLeft = new Vector2(0f, 1f);
 
         // Under the level's number and title, over the grass: the middle of the top is where the far enemies stand, and a stop or
-        // a rewind is when a player looks there.
-        RectTransform Pill(string name)
+        // a rewind is when a player looks there. A small sign and a word on no panel, so it reads as a state like
+        // the title above it, not as a button to press.
+        RectTransform Status(string name, string text, Color color)
         {
-            var pill = UiElements.Create(name, rect.Transform, topLeft, new Vector2(155f, -310f), new Vector2(230f, 130f));
-            UiElements.AddImage(pill, new Color(0.03f, 0.05f, 0.12f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced).RaycastTarget = false;
-            pill.GameObject.SetActive(false);
-            return pill;
+            var row = UiElements.Create(name, rect.Transform, topLeft, new Vector2(40f + (StatusWidth / 2f), -280f), new Vector2(StatusWidth, 60f));
+            var label = UiLayout.Label(row.Transform, "Label", text, new Vector2(0f, 0.5f), new Vector2(64f + ((StatusWidth - 64f) / 2f), 0f), new Vector2(StatusWidth - 64f, 60f), 42f, color, TextAnchor.MiddleLeft);
+            label.RaycastTarget = false;
+            row.GameObject.SetActive(false);
+            return row;
         }
 
-        var rewindPill = Pill("RewindMark");
-        UiLayout.Picture(rewindPill.Transform, "Arrows", sprites.GetSprite(GameSprites.Rewind), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 100f), rewind);
-        feedback.rewindMark = rewindPill.GameObject;
+        var rewindRow = Status("RewindMark", settings.RewindMarkText, rewind);
+        UiLayout.Picture(rewindRow.Transform, "Arrows", sprites.GetSprite(GameSprites.Rewind), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(52f, 44f), rewind);
+        feedback.rewindMark = rewindRow.GameObject;
 
-        var stoppedPill = Pill("StoppedMark");
+        var stoppedColor = Color.White.WithAlpha(0.9f);
+        var stoppedRow = Status("StoppedMark", settings.StoppedMarkText, stoppedColor);
         for (var side = -1; side <= 1; side += 2)
         {
-            var barRect = UiElements.Create(side < 0 ? "BarLeft" : "BarRight", stoppedPill.Transform, new Vector2(0.5f, 0.5f), new Vector2(side * 24f, 0f), new Vector2(26f, 84f));
-            UiElements.AddImage(barRect, Color.White.WithAlpha(0.92f)).RaycastTarget = false;
+            var barRect = UiElements.Create(side < 0 ? "BarLeft" : "BarRight", stoppedRow.Transform, new Vector2(0f, 0.5f), new Vector2(26f + (side * 10f), 0f), new Vector2(10f, 36f));
+            UiElements.AddImage(barRect, stoppedColor).RaycastTarget = false;
         }
 
-        feedback.stoppedMark = stoppedPill.GameObject;
+        feedback.stoppedMark = stoppedRow.GameObject;
         return feedback;
+    }
+
+    // The hint of a slow drag down speaks as the rewind tutorial does, in its place, without the hand.
+    private static RewindHintView RewindHint(Transform parent, SpriteAtlasesContainer sprites, ScreensSettings settings, Color color, GameObject tutorial)
+    {
+        var rect = UiElements.CreateStretched("RewindHint", parent, Vector2.Zero, Vector2.One);
+        var hint = rect.GameObject.AddComponent(new RewindHintView());
+        var content = UiElements.CreateStretched("Content", rect.Transform, Vector2.Zero, Vector2.One);
+        TutorialLabel(content.Transform, sprites, settings.RewindHintText, settings.RewindKeysText, color);
+        content.GameObject.SetActive(false);
+        hint.content = content.GameObject;
+        hint.tutorial = tutorial;
+        hint.showSeconds = settings.RewindHintSeconds;
+        hint.everySeconds = settings.RewindHintEvery;
+        return hint;
+    }
+
+    private static void TutorialLabel(Transform parent, SpriteAtlasesContainer sprites, string text, string keys, Color color)
+    {
+        var pill = UiElements.Create("LabelBack", parent, new Vector2(0.5f, 0f), new Vector2(0f, LabelY), new Vector2(900f, 200f));
+        var back = UiElements.AddImage(pill, new Color(0.05f, 0.07f, 0.14f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced);
+        back.RaycastTarget = false;
+        back.BorderScale = 1.4f;
+        UiLayout.Label(pill.Transform, "Label", text, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(840f, 100f), 64f, color).RaycastTarget = false;
+        UiLayout.Label(pill.Transform, "Keys", keys, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(840f, 64f), 40f, color.WithAlpha(0.8f)).RaycastTarget = false;
     }
 
     private static TutorialAnimation Tutorial(Transform parent, string name, SpriteAtlasesContainer sprites, ScreensSettings settings, string text, string keys, Color color, Vector2 from, Vector2 to, string arrow, float alpha)
@@ -163,12 +195,7 @@ public static class GameScreenWindowTemplate
         var go = rect.GameObject;
         var bottom = new Vector2(0.5f, 0f);
 
-        var pill = UiElements.Create("LabelBack", rect.Transform, bottom, new Vector2(0f, LabelY), new Vector2(900f, 200f));
-        var back = UiElements.AddImage(pill, new Color(0.05f, 0.07f, 0.14f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced);
-        back.RaycastTarget = false;
-        back.BorderScale = 1.4f;
-        UiLayout.Label(pill.Transform, "Label", text, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(840f, 100f), 64f, color);
-        UiLayout.Label(pill.Transform, "Keys", keys, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(840f, 64f), 40f, color.WithAlpha(0.8f));
+        TutorialLabel(rect.Transform, sprites, text, keys, color);
 
         // Beside the path, on the side away from the runner.
         UiLayout.Picture(rect.Transform, "Arrow", sprites.GetSprite(arrow), bottom, new Vector2(from.X + 250f, (from.Y + to.Y) * 0.5f), new Vector2(110f, 110f), color.WithAlpha(0.85f));

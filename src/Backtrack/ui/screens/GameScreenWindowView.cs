@@ -6,7 +6,7 @@ using Engine.UI;
 
 namespace Backtrack.UI.Screens;
 
-/// <summary>The window over the level being played: no buttons, only the movement and rewind tutorial overlays.</summary>
+/// <summary>The window over the level being played: no buttons, only the movement and rewind tutorial overlays and the rewind hint.</summary>
 public sealed class GameScreenWindowView : BaseWindowView
 {
     internal const float MovementFadeOutSeconds = 0.4f;
@@ -18,6 +18,7 @@ public sealed class GameScreenWindowView : BaseWindowView
     internal TimelineBarView? timelineBar;
     internal PlayHudView? playHud;
     internal TimeFeedbackView? timeFeedback;
+    internal RewindHintView? rewindHint;
     private Tweener? tweens;
 
     public TutorialAnimation? MovementTutorial => movementTutorial;
@@ -29,6 +30,9 @@ public sealed class GameScreenWindowView : BaseWindowView
     public PlayHudView? PlayHud => playHud;
 
     public TimeFeedbackView? TimeFeedback => timeFeedback;
+
+    /// <summary>"flick down to rewind", shown for a moment when a held finger goes down too slowly to rewind.</summary>
+    public RewindHintView? RewindHint => rewindHint;
 
     [Inject]
     public void Construct(Tweener tweener) => tweens = tweener;

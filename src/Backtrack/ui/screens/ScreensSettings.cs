@@ -17,6 +17,21 @@ public sealed class ScreensSettings
 
     public string RewindKeysText { get; set; } = "or hold S or Down";
 
+    /// <summary>Said when a held finger goes down too slowly to rewind.</summary>
+    public string RewindHintText { get; set; } = "flick down to rewind";
+
+    /// <summary>Seconds the rewind hint stays, its fades included.</summary>
+    public float RewindHintSeconds { get; set; } = 2f;
+
+    /// <summary>Seconds from one showing of the rewind hint to the earliest next one, so it does not nag.</summary>
+    public float RewindHintEvery { get; set; } = 8f;
+
+    /// <summary>The word beside the "||" sign while time stands.</summary>
+    public string StoppedMarkText { get; set; } = "time stopped";
+
+    /// <summary>The word beside the rewind sign while time runs back.</summary>
+    public string RewindMarkText { get; set; } = "rewinding";
+
     /// <summary>Seconds the white flash of a hit takes to die away.</summary>
     public float HitFlashSeconds { get; set; } = 0.3f;
 

@@ -3,7 +3,9 @@ namespace Backtrack.UI.Widgets;
 /// <summary>
 /// What the timeline bar shows, in seconds of game time: the time so far, the recorded span, the hits of the
 /// level, the next volleys (their schedule is fixed, so the future is known) and, while rewinding, the stretch
-/// being taken back. Fixed arrays: a frame's update allocates nothing.
+/// being taken back. Its scale is fixed for a level from the level's expected length, so the marks keep their
+/// spacing from start to finish; only a run that goes past that length widens it. Fixed arrays: a frame's
+/// update allocates nothing.
 /// </summary>
 public sealed class TimelineBar
 {
@@ -15,16 +17,31 @@ public sealed class TimelineBar
     private readonly float minSpan;
     private readonly float lookahead;
     private readonly float spanStep;
+    private readonly float finishMargin;
+    private float levelSpan;
     private int volleyCount;
     private int hitCount;
     private bool wasRewinding;
 
-    public TimelineBar(float minSpan = 16f, float lookahead = 6f, float spanStep = 8f)
+    /// <param name="finishMargin">Seconds the bar runs on past a level's expected length (a run pressed
+    /// against a wall or a hit takes longer).</param>
+    public TimelineBar(float minSpan = 16f, float lookahead = 6f, float spanStep = 8f, float finishMargin = 2f)
     {
         this.minSpan = Positive(minSpan, 16f);
         this.lookahead = Positive(lookahead, 6f);
         this.spanStep = Positive(spanStep, 8f);
+        this.finishMargin = finishMargin >= 0f && float.IsFinite(finishMargin) ? finishMargin : 2f;
         Span = this.minSpan;
+    }
+
+    /// <summary>The scale set for the level, in seconds, or 0 while no level length is known (the bar then grows with the run).</summary>
+    public float LevelSpan => levelSpan;
+
+    /// <summary>Seconds of game time a straight run from <paramref name="startZ"/> to <paramref name="finishZ"/> takes at <paramref name="speed"/> metres per second; 0 when they make no run.</summary>
+    public static float ExpectedSeconds(float startZ, float finishZ, float speed)
+    {
+        var seconds = (finishZ - startZ) / speed;
+        return speed > 0f && float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
     }
 
     /// <summary>Seconds of game time the whole bar stands for.</summary>
@@ -58,7 +75,7 @@ public sealed class TimelineBar
     /// <summary>Where a game time lies on the bar, 0 at the left end and 1 at the right.</summary>
     public float Fraction(float time) => Math.Clamp(time / Span, 0f, 1f);
 
-    /// <summary>Back to an empty level.</summary>
+    /// <summary>Back to an empty level; the level's scale stays until <see cref="SetLevelLength"/> sets another.</summary>
     public void Reset()
     {
         volleyCount = 0;
@@ -70,7 +87,17 @@ public sealed class TimelineBar
         RecordedEnd = 0f;
         RewindFrom = 0f;
         Furthest = 0f;
-        Span = minSpan;
+        Span = SpanFor(0f);
+    }
+
+    /// <summary>
+    /// Fixes the scale for a level expected to take <paramref name="expectedSeconds"/> of game time (see
+    /// <see cref="ExpectedSeconds"/>); 0 or an unusable value lets the bar grow with the run instead.
+    /// </summary>
+    public void SetLevelLength(float expectedSeconds)
+    {
+        levelSpan = expectedSeconds > 0f && float.IsFinite(expectedSeconds) ? MathF.Max(minSpan, expectedSeconds + finishMargin) : 0f;
+        Span = SpanFor(Furthest);
     }
 
     /// <summary>Marks a hit at a game time (beyond <see cref="MaxHits"/> the later ones are not marked).</summary>
@@ -105,9 +132,7 @@ public sealed class TimelineBar
         RecordedStart = n > first ? MathF.Max(0f, recordTimes[first]) : 0f;
         RecordedEnd = n > first ? MathF.Max(RecordedStart, recordTimes[n - 1]) : 0f;
 
-        // The scale grows in whole steps, so the marks do not creep every frame.
-        var needed = Furthest + lookahead;
-        Span = MathF.Max(minSpan, MathF.Ceiling(needed / spanStep) * spanStep);
+        Span = SpanFor(Furthest);
 
         volleyCount = 0;
         if (!hasVolleys || !(volleyStep > 0f) || !float.IsFinite(nextVolley))
@@ -122,6 +147,18 @@ public sealed class TimelineBar
                 volleys[volleyCount++] = at;
             }
         }
+    }
+
+    // Past the level's own scale, or with none known, the scale grows in whole steps, so the marks do not creep
+    // every frame; with none known it keeps the next seconds in view.
+    private float SpanFor(float furthest)
+    {
+        if (levelSpan > 0f)
+        {
+            return furthest <= levelSpan ? levelSpan : MathF.Ceiling(furthest / spanStep) * spanStep;
+        }
+
+        return MathF.Max(minSpan, MathF.Ceiling((furthest + lookahead) / spanStep) * spanStep);
     }
 
     private static float Positive(float value, float fallback) => value > 0f && float.IsFinite(value) ? value : fallback;

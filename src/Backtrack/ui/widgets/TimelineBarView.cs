@@ -1,6 +1,7 @@
 using System.Numerics;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Levels;
+using Backtrack.Game.Player;
 using Backtrack.Game.Rewind;
 using Backtrack.Game.Time;
 using Engine.Core;
@@ -31,6 +32,9 @@ public sealed class TimelineBarView : Component
     private LevelController? level;
     private EnemiesController? enemies;
     private TimeRecordContainer? records;
+    private LevelGenerator? generator;
+    private PlayerView? runner;
+    private LevelLayout? measured;
     private int seenHits;
 
     // The recorder keeps the stamps of earlier levels below this level's.
@@ -39,12 +43,14 @@ public sealed class TimelineBarView : Component
     public TimelineBar Bar => bar;
 
     [Inject]
-    public void Construct(ActionsRecorder actionsRecorder, LevelController levelController, EnemiesController enemiesController, TimeRecordContainer timeRecordContainer)
+    public void Construct(ActionsRecorder actionsRecorder, LevelController levelController, EnemiesController enemiesController, TimeRecordContainer timeRecordContainer, LevelGenerator levelGenerator, PlayerView playerView)
     {
         recorder = actionsRecorder;
         level = levelController;
         enemies = enemiesController;
         records = timeRecordContainer;
+        generator = levelGenerator;
+        runner = playerView;
     }
 
     protected override void OnEnable()
@@ -80,6 +86,7 @@ public sealed class TimelineBarView : Component
         }
 
         seenHits = hits;
+        MeasureLevel();
         var rewinding = recorder.IsRewinding;
 
         // Starting a rewind moves the controller's next volley back to the last one fired.
@@ -87,6 +94,20 @@ public sealed class TimelineBarView : Component
         firstRecord = Math.Min(firstRecord, records.Count);
         bar.Update(TimeController.Time, records.RecordTimes, firstRecord, rewinding, enemies.EnemyViews.Count > 0, next, EnemiesController.TimelineStep);
         Layout();
+    }
+
+    // The scale comes from the level being played, read again only when another level is built.
+    private void MeasureLevel()
+    {
+        var layout = generator?.GeneratedLayout;
+        if (ReferenceEquals(layout, measured))
+        {
+            return;
+        }
+
+        measured = layout;
+        var speed = runner?.MaxSpeed ?? 0f;
+        bar.SetLevelLength(layout?.Finish == null ? 0f : TimelineBar.ExpectedSeconds(PlayerController.PlayerStartPosition.Z, layout.Finish.Z, speed));
     }
 
     private void Layout()

@@ -4,7 +4,9 @@ using Backtrack.Game.Time;
 using Backtrack.Tests.Game.Player;
 using Backtrack.Tests.Game.Time;
 using Backtrack.Tests.UI.Screens;
+using Backtrack.UI.Screens;
 using Backtrack.UI.Widgets;
+using Engine.UI;
 using QuorvexCommon.Common;
 
 namespace Backtrack.Tests.UI.Widgets;
@@ -110,6 +112,58 @@ public sealed class PlayFeedbackTests
         Hold(60f, 60);
         Hold(-60f, 20);
         Assert.Equal([TimeMark.None, TimeMark.Stopped, TimeMark.Rewinding, TimeMark.Stopped], seen);
+    }
+
+    // The "||" of a standing clock looked like a pause button and did nothing when pressed: each mark is a sign
+    // and its word on no panel, and nothing in it takes the pointer, so a press there is the level's.
+    [Theory]
+    [InlineData(TimeMark.Stopped)]
+    [InlineData(TimeMark.Rewinding)]
+    public void TheTimeMarksReadAsAStateWithTheirWordNotAsButtons(TimeMark mark)
+    {
+        using var rig = Playing();
+        var settings = ((ScreensSettings)rig.Resources.Load(typeof(ScreensSettings), ScreensSettings.ResourcePath)).Checked(rig.Log);
+        var feedback = rig.GameScreen.TimeFeedback!;
+        rig.Backend.SetPointer(true, 540f, 800f);
+        rig.Frame();
+        rig.Backend.SetPointer(true, 540f, 860f);
+        rig.Frame(30);
+        rig.Backend.SetPointer(false, 540f, 860f);
+        rig.Frame(5);
+        if (mark == TimeMark.Rewinding)
+        {
+            rig.Backend.SetPointer(true, 540f, 800f);
+            rig.Frame();
+            rig.Backend.SetPointer(true, 540f, 700f);
+            rig.Frame(3);
+        }
+
+        Assert.Equal(mark, feedback.Mark);
+        var shown = (mark == TimeMark.Stopped ? feedback.stoppedMark : feedback.rewindMark)!;
+        Assert.True(shown.ActiveInHierarchy);
+
+        var texts = new List<Text>();
+        shown.GetComponentsInChildren(texts);
+        Assert.Equal([mark == TimeMark.Stopped ? settings.StoppedMarkText : settings.RewindMarkText], texts.Select(t => t.Value));
+        Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t.Value)));
+
+        var panel = rig.Sprites.GetSprite(GameSprites.Panel);
+        var images = new List<Image>();
+        shown.GetComponentsInChildren(images);
+        Assert.NotEmpty(images);
+        Assert.DoesNotContain(images, i => ReferenceEquals(i.Sprite, panel));
+        var buttons = new List<Button>();
+        shown.GetComponentsInChildren(buttons, includeInactive: true);
+        Assert.Empty(buttons);
+
+        var graphics = new List<Graphic>();
+        shown.GetComponentsInChildren(graphics);
+        Assert.DoesNotContain(graphics, g => g.RaycastTarget);
+        var canvas = rig.UiScene.FindComponent<Canvas>()!;
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        shown.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        Assert.Null(canvas.Raycast(new System.Numerics.Vector2(centre.X, centre.Y)));
     }
 
     // Rewound all the way back, the clock stands at the start: the mark and the picture both say so.

@@ -38,6 +38,78 @@ public sealed class TimelineBarTests
         Assert.Equal(furthest, bar.Furthest);
     }
 
+    // A level of known length keeps one scale from start to finish (its length and a margin, at least the
+    // shortest bar); only a run past the scale widens it, in whole steps.
+    [Theory]
+    [InlineData(13.25f, "0,5,10.5,13.25,15.25", "16,16,16,16,16")]
+    [InlineData(6.2f, "0,3,6.2,8", "16,16,16,16")]
+    [InlineData(30f, "0,10,25,31.9,32", "32,32,32,32,32")]
+    [InlineData(13.25f, "10,15.25,16,17,25", "16,16,16,24,32")]
+    [InlineData(0f, "0,10,10.5", "16,16,24")]
+    [InlineData(float.NaN, "0,10,10.5", "16,16,24")]
+    public void ALevelOfKnownLengthKeepsOneScaleUntilARunGoesPastIt(float expectedSeconds, string furthest, string spans)
+    {
+        var bar = new TimelineBar(minSpan: 16f, lookahead: 6f, spanStep: 8f, finishMargin: 2f);
+        bar.SetLevelLength(expectedSeconds);
+        var seen = new List<string>();
+        foreach (var t in furthest.Split(','))
+        {
+            bar.Update(float.Parse(t, System.Globalization.CultureInfo.InvariantCulture), [], 0, false, false, 0f, 2f);
+            seen.Add(bar.Span.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(spans, string.Join(",", seen));
+
+        // A new level's reset keeps the level's scale.
+        bar.Reset();
+        Assert.Equal(bar.LevelSpan > 0f ? bar.LevelSpan : 16f, bar.Span);
+    }
+
+    [Theory]
+    [InlineData(3f, 56f, 4f, 13.25f)]
+    [InlineData(3f, 28f, 4f, 6.25f)]
+    [InlineData(3f, 3f, 4f, 0f)]
+    [InlineData(3f, 1f, 4f, 0f)]
+    [InlineData(3f, 56f, 0f, 0f)]
+    [InlineData(3f, float.PositiveInfinity, 4f, 0f)]
+    public void TheExpectedLengthIsAStraightRunToTheFinish(float startZ, float finishZ, float speed, float seconds) =>
+        Assert.Equal(seconds, TimelineBar.ExpectedSeconds(startZ, finishZ, speed), 3);
+
+    // The tenth level runs past ten seconds: the volley marks must not move closer together mid-level.
+    [Fact]
+    public void TheMarksKeepTheirSpacingFromStartToFinishOfTheTenthLevel()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "content", "Levels", "Level10.json");
+        using var run = new GameRun(autoplay: true, extraArgs: ["--level", file]);
+        var level = run.Resolve<LevelController>();
+        var view = run.App.Host.Scenes.GetScene("Ui")!.FindComponent<GameScreenWindowView>()!.TimelineBar!;
+        var bar = view.Bar;
+        var spans = new SortedSet<float>();
+        var gaps = new SortedSet<float>();
+        var furthest = 0f;
+        for (var i = 0; i < 6000 && level.LevelInProgress; i++)
+        {
+            run.Frames(1);
+            if (!level.LevelInProgress)
+            {
+                break;
+            }
+
+            spans.Add(bar.Span);
+            furthest = MathF.Max(furthest, bar.Furthest);
+            if (view.volleyMarks.Length > 1 && view.volleyMarks[0].GameObject.ActiveSelf && view.volleyMarks[1].GameObject.ActiveSelf)
+            {
+                gaps.Add(MathF.Round(view.volleyMarks[1].AnchoredPosition.X - view.volleyMarks[0].AnchoredPosition.X, 2));
+            }
+        }
+
+        Assert.False(level.LevelInProgress, "the bot did not finish the level");
+        Assert.True(furthest > 12f, "the level took only " + furthest + " s");
+        Assert.Single(spans);
+        Assert.Single(gaps);
+        Assert.InRange(spans.Min, furthest, furthest + 4f);
+    }
+
     [Fact]
     public void TheRecordedSpanIsThisLevelsStampsAndARewindShowsWhereItGoesBackFrom()
     {
