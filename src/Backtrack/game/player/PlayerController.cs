@@ -36,9 +36,10 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
 
     /// <summary>
     /// Longest step of game time the runner takes at once, seconds: a long frame is run as several such steps, each
-    /// with its rays, its bullets and the finish, so a run ends the same way at any frame rate.
+    /// with its rays, its bullets and the finish, so a run ends the same way at any frame rate. 1/720 s divides the
+    /// frames of 15, 30, 60 and 144 a second, so at those rates every test falls at the same moments of game time.
     /// </summary>
-    public const float MaxStep = 1f / 240f;
+    public const float MaxStep = 1f / 720f;
 
     private readonly PlayerView view;
     private readonly SignalBus signalBus;
