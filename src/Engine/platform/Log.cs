@@ -17,6 +17,7 @@ public sealed class Log : ILog, IDisposable
     private readonly TextWriter console;
     private readonly char[] stamp = new char[TimeFormat.Length + 16];
     private StreamWriter? file;
+    private bool consoleGone;
     private int errorCount;
 
     public Log(string? filePath = null, TextWriter? console = null)
@@ -99,7 +100,19 @@ public sealed class Log : ILog, IDisposable
         lock (gate)
         {
             DateTime.UtcNow.TryFormat(stamp, out var length, TimeFormat, CultureInfo.InvariantCulture);
-            WriteTo(console, stamp.AsSpan(0, length), level, message, oneLine);
+            if (!consoleGone)
+            {
+                try
+                {
+                    WriteTo(console, stamp.AsSpan(0, length), level, message, oneLine);
+                }
+                catch (IOException)
+                {
+                    // The terminal was closed under us: the file still gets every line, and the game goes on.
+                    consoleGone = true;
+                }
+            }
+
             if (file != null)
             {
                 WriteTo(file, stamp.AsSpan(0, length), level, message, oneLine);
