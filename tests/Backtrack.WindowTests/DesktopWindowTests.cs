@@ -78,14 +78,9 @@ public sealed class DesktopWindowTests : IDisposable
         }
     }
 
-    [DisplayFact]
+    [DisplayFact("xdotool", "import")]
     public void RealKeysAndClicksPauseShootAndResume()
     {
-        if (!HasTool("xdotool"))
-        {
-            return;
-        }
-
         var data = Path.Combine(folder, "data");
         var game = StartGame(data);
         var window = WaitFor(() => FindWindow(game.Process.Id) ?? (game.Process.HasExited ? "" : null), "the game window");

@@ -1,13 +1,13 @@
 namespace Backtrack.WindowTests;
 
-/// <summary>A test that needs a real display (CI runs these under a virtual one); skipped where there is none.</summary>
+/// <summary>
+/// A test that needs a real display (CI runs these under a virtual one) and, when named, tools on PATH that drive
+/// the window; skipped with the reason where the display is missing or does not answer, or a tool is missing.
+/// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute()
+    public DisplayFactAttribute(params string[] tools)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Skip = "no display (run under xvfb-run -a)";
-        }
+        Skip = WindowTestNeeds.Reason(tools);
     }
 }

@@ -1,13 +1,10 @@
 namespace Backtrack.WindowTests;
 
-/// <summary>A theory that needs a display; skipped, like <see cref="DisplayFactAttribute"/>, where there is none.</summary>
+/// <summary>A theory that needs a display (and tools); skipped, like <see cref="DisplayFactAttribute"/>, where they are missing.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
-    public DisplayTheoryAttribute()
+    public DisplayTheoryAttribute(params string[] tools)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Skip = "no display (run under xvfb-run -a)";
-        }
+        Skip = WindowTestNeeds.Reason(tools);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Backtrack.Game.Time;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Time;
@@ -9,35 +10,70 @@ namespace Backtrack.App;
 /// <summary>
 /// The desktop's haptics: an impact jolts the object this sits on (a child of the camera rig, so the
 /// follow and the shake never fight) and the jolt dies away linearly. Runs on unscaled engine time.
+/// A hit shakes harder than any pulse: its jolt is chosen by the hit itself, while the pulse it asks for
+/// stays the system's kind for a hit.
 /// </summary>
 public sealed class CameraShakeHaptics : Component, IHapticsPlayer
 {
     private readonly Random random = new(7);
+    private readonly Action onHit;
     private HapticsSettings settings = new();
     private EngineTime? time;
+    private SignalBus? signalBus;
     private Vector3 restPosition;
     private float amplitude;
     private float duration;
     private float remaining;
 
+    public CameraShakeHaptics()
+    {
+        onHit = OnPlayerHit;
+    }
+
+    /// <param name="gameSignals">The scene's signals; the hit's own jolt is heard from there (none: pulses only).</param>
     [Inject]
-    public void Construct(HapticsSettings hapticsSettings, EngineTime engineTime)
+    public void Construct(HapticsSettings hapticsSettings, EngineTime engineTime, SignalBus? gameSignals = null)
     {
         settings = hapticsSettings;
         time = engineTime;
+        signalBus?.Unsubscribe<PlayerHitSignal>(onHit);
+        signalBus = gameSignals;
+        if (signalBus != null && signalBus.IsDeclared<PlayerHitSignal>())
+        {
+            signalBus.Subscribe<PlayerHitSignal>(onHit);
+        }
+        else
+        {
+            signalBus = null;
+        }
     }
 
     public bool Shaking => remaining > 0f;
 
-    public void Play(HapticTypes type)
+    /// <summary>How far the jolt may throw the camera now (metres); 0 at rest.</summary>
+    public float Strength => Shaking ? amplitude * remaining / duration : 0f;
+
+    public void Play(HapticTypes type) => Jolt(type switch
     {
-        var pulse = type switch
+        HapticTypes.LightImpact => settings.Light,
+        HapticTypes.MediumImpact => settings.Medium,
+        HapticTypes.HeavyImpact => settings.Heavy,
+        _ => default,
+    });
+
+    protected override void OnDestroy() => signalBus?.Unsubscribe<PlayerHitSignal>(onHit);
+
+    // Switched off with the pulses: on the desktop the shake is what vibration is.
+    private void OnPlayerHit()
+    {
+        if (!TapticBroker.TaptickDisabled)
         {
-            HapticTypes.LightImpact => settings.Light,
-            HapticTypes.MediumImpact => settings.Medium,
-            HapticTypes.HeavyImpact => settings.Heavy,
-            _ => default,
-        };
+            Jolt(settings.Hit);
+        }
+    }
+
+    private void Jolt(HapticPulse pulse)
+    {
         if (pulse.Duration <= 0f || pulse.Amplitude <= 0f)
         {
             return;

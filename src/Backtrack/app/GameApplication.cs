@@ -88,7 +88,8 @@ public sealed class GameApplication : IDisposable
     public PauseState Pause { get; } = new();
 
     /// <summary>Runs a whole launch from the command line and returns the process exit code.</summary>
-    public static int Launch(string[] args, TextWriter? output = null, TextWriter? errors = null)
+    /// <param name="started">Called once the application has started, before its frames run (tests add what they watch).</param>
+    public static int Launch(string[] args, TextWriter? output = null, TextWriter? errors = null, Action<GameApplication>? started = null)
     {
         output ??= Console.Out;
         errors ??= Console.Error;
@@ -144,7 +145,9 @@ public sealed class GameApplication : IDisposable
             return ExitCodes.StartFailed;
         }
 
+        started?.Invoke(app);
         app.Host.Run(options.Frames);
+        signals.ShutdownStarted();
         var code = ExitCodes.Ok;
         if (options.ScreenshotPath != null)
         {

@@ -5,16 +5,22 @@ using Engine.Platform;
 namespace Backtrack.App;
 
 /// <summary>
-/// Turns SIGTERM and SIGINT (Ctrl+C in a terminal) into an ordinary shutdown: the request is handed to the main
-/// loop, which stops after its frame; the launch then tears down as when the window closes, which ends the
-/// session and saves. A second signal is left to the system, so a hung game can still be stopped.
+/// Turns SIGTERM, SIGINT (Ctrl+C in a terminal) and SIGHUP (the terminal closed) into an ordinary shutdown: the
+/// request is handed to the main loop, which stops after its frame; the launch then tears down as when the window
+/// closes, which ends the session and saves. A signal that comes while that shutdown save runs waits for it to
+/// finish; one that comes after a request the loop has not yet taken up is left to the system, so a hung game can
+/// still be stopped.
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
+    private const int Running = 0;
+    private const int Asked = 1;
+    private const int Saving = 2;
+
     private readonly List<PosixSignalRegistration> registrations = new();
     private readonly GameHost host;
     private readonly ILog log;
-    private int received;
+    private int state;
 
     public ShutdownSignals(GameHost host, ILog log)
     {
@@ -22,7 +28,7 @@ public sealed class ShutdownSignals : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         this.host = host;
         this.log = log;
-        foreach (var signal in (PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT])
+        foreach (var signal in (PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
         {
             try
             {
@@ -34,6 +40,9 @@ public sealed class ShutdownSignals : IDisposable
             }
         }
     }
+
+    /// <summary>Called once the main loop has stopped, before the shutdown save: from here on a signal waits for the save.</summary>
+    public void ShutdownStarted() => Volatile.Write(ref state, Saving);
 
     public void Dispose()
     {
@@ -48,19 +57,36 @@ public sealed class ShutdownSignals : IDisposable
     // Runs on a signal thread: nothing here may touch the game, so the request goes to the main loop.
     private void OnSignal(PosixSignalContext context)
     {
-        if (Interlocked.Increment(ref received) > 1)
-        {
-            return;
-        }
-
-        context.Cancel = true;
         var name = context.Signal.ToString();
-        host.MainThread.Post(
-            _ =>
-            {
-                log.Info(name + " received: saving and shutting down.");
-                host.RequestQuit();
-            },
-            null);
+        switch (Interlocked.CompareExchange(ref state, Asked, Running))
+        {
+            case Running:
+                context.Cancel = true;
+                host.MainThread.Post(
+                    _ =>
+                    {
+                        log.Info(name + " received: saving and shutting down.");
+                        host.RequestQuit();
+                    },
+                    null);
+                break;
+            case Saving:
+                // Killed now, the save would be cut off half written; the process ends as soon as it is done.
+                context.Cancel = true;
+                TryLog(name + " received while saving: waiting for the save to finish.");
+                break;
+        }
+    }
+
+    // The terminal may be gone (a hang-up): a line that cannot be written must not end the save.
+    private void TryLog(string line)
+    {
+        try
+        {
+            log.Info(line);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -30,15 +30,24 @@ public static class WindowPlacement
     /// <summary>
     /// The place to open at: <paramref name="asked"/> (a size from the command line) centred; else the remembered
     /// place when enough of it is on a monitor (its size cut to that monitor's work area); a remembered window
-    /// that is off every monitor keeps its size and opens centred; with nothing remembered, the first window.
+    /// that is off every monitor keeps its size and opens centred; with nothing remembered (or a remembered size
+    /// that is not <see cref="IsUsable"/>), the first window.
     /// </summary>
     public static WindowRect Choose(IReadOnlyList<MonitorInfo> monitors, int currentMonitor, WindowRect? remembered, (int Width, int Height)? asked)
     {
+        if (remembered is { } kept && !IsUsable(kept))
+        {
+            remembered = null;
+        }
+
         if (monitors.Count == 0)
         {
             var w = asked?.Width ?? remembered?.Width ?? PreferredWidth;
             var h = asked?.Height ?? remembered?.Height ?? PreferredHeight;
-            return new WindowRect(remembered?.X ?? 0, remembered?.Y ?? 0, w, h);
+            // With no monitor to check against, only a place whose far edges fit the integers is kept.
+            return remembered is { } known && (long)known.X + w <= int.MaxValue && (long)known.Y + h <= int.MaxValue
+                ? new WindowRect(known.X, known.Y, w, h)
+                : new WindowRect(0, 0, w, h);
         }
 
         var current = monitors[Math.Clamp(currentMonitor, 0, monitors.Count - 1)];
@@ -56,8 +65,13 @@ public static class WindowPlacement
         {
             if (IsVisibleOn(place, monitor.Bounds))
             {
+                // A side cut to the work area starts at its edge: the cut window would otherwise keep a far-off corner.
                 var work = monitor.WorkArea;
-                return new WindowRect(place.X, place.Y, Math.Min(place.Width, work.Width), Math.Min(place.Height, work.Height));
+                return new WindowRect(
+                    place.Width > work.Width ? work.X : place.X,
+                    place.Height > work.Height ? work.Y : place.Y,
+                    Math.Min(place.Width, work.Width),
+                    Math.Min(place.Height, work.Height));
             }
         }
 
@@ -90,10 +104,14 @@ public static class WindowPlacement
     public static WindowRect Centred(WindowRect area, int width, int height) =>
         new(area.X + ((area.Width - width) / 2), area.Y + ((area.Height - height) / 2), width, height);
 
+    /// <summary>True for a size a window can have: both sides at least <see cref="MinimumSize"/>.</summary>
+    public static bool IsUsable(WindowRect place) => place.Width >= MinimumSize && place.Height >= MinimumSize;
+
+    // In 64 bits: a place or monitor at the edge of the integers must not wrap round into an overlap.
     private static bool IsVisibleOn(WindowRect place, WindowRect bounds)
     {
-        var w = Math.Min(place.Right, bounds.Right) - Math.Max(place.X, bounds.X);
-        var h = Math.Min(place.Bottom, bounds.Bottom) - Math.Max(place.Y, bounds.Y);
+        var w = Math.Min((long)place.X + place.Width, (long)bounds.X + bounds.Width) - Math.Max(place.X, bounds.X);
+        var h = Math.Min((long)place.Y + place.Height, (long)bounds.Y + bounds.Height) - Math.Max(place.Y, bounds.Y);
         return w >= Math.Min(VisibleMargin, place.Width) && h >= Math.Min(VisibleMargin, place.Height);
     }
 }

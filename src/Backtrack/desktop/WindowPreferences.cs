@@ -18,7 +18,7 @@ public sealed class WindowPreferences
         this.preferences = preferences;
     }
 
-    /// <summary>The remembered windowed place, or null when none was kept (or what was kept is not a usable size).</summary>
+    /// <summary>The remembered windowed place, or null when none was kept (or what was kept is not a place a window can have).</summary>
     public WindowRect? Placement
     {
         get
@@ -28,14 +28,8 @@ public sealed class WindowPreferences
                 return null;
             }
 
-            var w = preferences.GetInt(WidthKey);
-            var h = preferences.GetInt(HeightKey);
-            if (w < WindowPlacement.MinimumSize || h < WindowPlacement.MinimumSize)
-            {
-                return null;
-            }
-
-            return new WindowRect(preferences.GetInt(XKey), preferences.GetInt(YKey), w, h);
+            var place = new WindowRect(preferences.GetInt(XKey), preferences.GetInt(YKey), preferences.GetInt(WidthKey), preferences.GetInt(HeightKey));
+            return WindowPlacement.IsUsable(place) ? place : null;
         }
     }
 
@@ -44,7 +38,7 @@ public sealed class WindowPreferences
     /// <summary>Remembers the window as it is and writes the preferences.</summary>
     public void Remember(WindowRect placement, bool fullscreen)
     {
-        if (placement.Width >= WindowPlacement.MinimumSize && placement.Height >= WindowPlacement.MinimumSize)
+        if (WindowPlacement.IsUsable(placement))
         {
             preferences.SetInt(XKey, placement.X);
             preferences.SetInt(YKey, placement.Y);

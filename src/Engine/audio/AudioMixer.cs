@@ -4,7 +4,7 @@ namespace Engine.Audio;
 /// Mixes two kinds of sound into stereo. Timeline sounds sit at moments of a clock (game time): the sample each
 /// plays is a function of the clock alone, so a clock that stands still silences them and one that runs backwards
 /// plays them reversed, at their moments. Real-time voices (interface sounds, music) play on regardless.
-/// Allocates nothing while mixing.
+/// The mix is held under −1 dBFS by a limiter, never clipped. Allocates nothing while mixing.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -25,6 +25,7 @@ public sealed class AudioMixer
     private readonly float[] busGain = new float[BlockFrames];
     private readonly double[] clockAt = new double[BlockFrames];
     private readonly float rampCoefficient;
+    private readonly PeakLimiter limiter;
     private int timelineCount;
     private int loopCount;
     private double longestTimelineSound;
@@ -39,6 +40,7 @@ public sealed class AudioMixer
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
         rampCoefficient = 1f - MathF.Exp(-1f / (RampSeconds * sampleRate));
+        limiter = new PeakLimiter(sampleRate);
     }
 
     public int SampleRate { get; }
@@ -213,6 +215,9 @@ public sealed class AudioMixer
 
         lastClock = clockNow;
         DropAfter(clockNow);
+
+        // Over the whole call at once: the limiter sees as far ahead as this call reaches.
+        limiter.Process(output);
     }
 
     /// <summary>
@@ -225,6 +230,7 @@ public sealed class AudioMixer
         lastClock = double.IsFinite(clockNow) ? clockNow : 0.0;
         clockKnown = true;
         DropAfter(lastClock);
+        limiter.Reset();
         for (var l = 0; l < loopCount; l++)
         {
             loops[l].Gain = loops[l].Target;
@@ -395,8 +401,8 @@ public sealed class AudioMixer
         for (var i = 0; i < n; i++)
         {
             master += (masterTarget - master) * rampCoefficient;
-            output[2 * i] = SoftClip(output[2 * i] * master);
-            output[(2 * i) + 1] = SoftClip(output[(2 * i) + 1] * master);
+            output[2 * i] *= master;
+            output[(2 * i) + 1] *= master;
         }
     }
 
@@ -417,19 +423,6 @@ public sealed class AudioMixer
         var angle = (pan + 1f) * (MathF.PI / 4f);
         left = MathF.Cos(angle) * gain;
         right = MathF.Sin(angle) * gain;
-    }
-
-    private static float SoftClip(float x)
-    {
-        const float knee = 0.8f;
-        var a = MathF.Abs(x);
-        if (a <= knee)
-        {
-            return x;
-        }
-
-        var y = knee + ((1f - knee) * MathF.Tanh((a - knee) / (1f - knee)));
-        return x < 0f ? -y : y;
     }
 
     private static float Sanitize(float value, float min, float max, float fallback) =>

@@ -11,6 +11,7 @@ public sealed partial class ShutdownSignalTests : IDisposable
     [Theory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
+    [InlineData(1, "SIGHUP")]
     public void ASignalEndsTheSessionSavesAndExitsWithZero(int signal, string name)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
@@ -18,9 +19,9 @@ public sealed partial class ShutdownSignalTests : IDisposable
             return;
         }
 
-        // A test run started in the background ignores SIGINT, and so would the game it starts, as it should:
-        // the game gets the default disposition a terminal would give it.
-        var resetInterrupt = signal == 2 && IgnoresInterrupt();
+        // A test run started in the background ignores SIGINT (one under nohup SIGHUP), and so would the game it
+        // starts, as it should: the game gets the default disposition a terminal would give it.
+        var resetInterrupt = Ignores(signal);
         var start = new ProcessStartInfo(resetInterrupt ? "env" : DotnetHost.Path)
         {
             RedirectStandardOutput = true,
@@ -30,7 +31,7 @@ public sealed partial class ShutdownSignalTests : IDisposable
         var arguments = new List<string> { "exec", Path.Combine(AppContext.BaseDirectory, "Backtrack.dll"), "--headless", "--data-dir", folder.Path };
         if (resetInterrupt)
         {
-            arguments.InsertRange(0, ["--default-signal=INT", DotnetHost.Path]);
+            arguments.InsertRange(0, ["--default-signal=" + name[3..], DotnetHost.Path]);
         }
 
         foreach (var argument in arguments)
@@ -94,8 +95,8 @@ public sealed partial class ShutdownSignalTests : IDisposable
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int Kill(int pid, int signal);
 
-    // Bit 2 of the ignored-signals mask the kernel reports for this process.
-    private static bool IgnoresInterrupt()
+    // Bit n-1 of the ignored-signals mask the kernel reports for this process.
+    private static bool Ignores(int signal)
     {
         const string status = "/proc/self/status";
         if (!File.Exists(status))
@@ -104,6 +105,6 @@ public sealed partial class ShutdownSignalTests : IDisposable
         }
 
         var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
-        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0b10) != 0;
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
     }
 }

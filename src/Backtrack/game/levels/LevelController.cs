@@ -110,7 +110,7 @@ public sealed class LevelController : IInitializable, IDisposable
     private void OnPlayerHitSignal(PlayerHitSignal signal)
     {
         // A hit is the heaviest thing that happens to the runner: it gets the strongest pulse.
-        TapticBroker.Vibrate(TaptickValue.ImpactHeavy);
+        TapticBroker.Vibrate(TaptickValue.ImpactMedium);
         deathAmount += 1;
         log.Info(Level().Append(": hit ").Append(deathAmount).Append(".").Text);
     }

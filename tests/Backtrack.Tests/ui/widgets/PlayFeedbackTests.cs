@@ -48,7 +48,8 @@ public sealed class PlayFeedbackTests
         Assert.True(feedback.FlashAlpha > 0.5f, $"flash at {feedback.FlashAlpha}");
         Assert.True(feedback.Flash.GameObject.ActiveSelf);
         Assert.Equal(feedback.FlashAlpha, feedback.Flash.Alpha);
-        Assert.Equal(vibrationOff ? [] : [HapticTypes.HeavyImpact], haptics.Played.Select(p => p.Type));
+        // The pulse is the system's kind for a hit, the medium one; the camera's hard shake is the hit's own (HitHapticsTests).
+        Assert.Equal(vibrationOff ? [] : [HapticTypes.MediumImpact], haptics.Played.Select(p => p.Type));
 
         // Held for a moment, dying away within its authored time, and then out of the way.
         var before = feedback.FlashAlpha;
