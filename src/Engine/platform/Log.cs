@@ -37,6 +37,7 @@ public sealed class Log : ILog, IDisposable
     private DateTimeOffset failedAt;
     private int missedLines;
     private bool failing;
+    private bool consoleGone;
     private int errorCount;
     private bool disposed;
 
@@ -198,7 +199,11 @@ public sealed class Log : ILog, IDisposable
 
         line.CopyTo(0, chars, line.Length);
         var text = chars.AsSpan(0, line.Length);
-        WriteConsole(console, text);
+        // A terminal closed under us fails every write from then on: it is left alone, the file still gets every line.
+        if (!consoleGone && !WriteConsole(console, text))
+        {
+            consoleGone = true;
+        }
         if (file == null || disposed || (!file.IsOpen && !TryReopen(now)))
         {
             return;
@@ -267,16 +272,18 @@ public sealed class Log : ILog, IDisposable
     private static StringBuilder Stamped(DateTimeOffset now, string level) =>
         new StringBuilder(160).Append(now.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture)).Append(" [").Append(level).Append("] ");
 
-    // A console that is gone (a closed pipe) loses the line; the game does not stop for it.
-    private static void WriteConsole(TextWriter writer, ReadOnlySpan<char> text)
+    // A console that is gone (a closed pipe, a hung-up terminal) loses the line; the game does not stop for it.
+    private static bool WriteConsole(TextWriter writer, ReadOnlySpan<char> text)
     {
         try
         {
             writer.Write(text);
             writer.Flush();
+            return true;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

@@ -51,7 +51,14 @@ public sealed class LogConsoleGoneTests : IDisposable
 
         public override void Write(char value) => Check();
 
-        public override void Write(ReadOnlySpan<char> buffer) => Check();
+        public override void Write(ReadOnlySpan<char> buffer)
+        {
+            Check();
+            if (buffer.EndsWith(Environment.NewLine))
+            {
+                lines++;
+            }
+        }
 
         public override void Write(string? value) => Check();
 

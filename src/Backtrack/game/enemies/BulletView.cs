@@ -23,15 +23,19 @@ public sealed class BulletView : Component
 
     public float FlightStart { get; private set; }
 
+    /// <summary>The way this flight goes: the bullet's forward axis when it started (a bullet never turns).</summary>
+    public Vector3 FlightDirection { get; private set; } = Vector3.UnitZ;
+
     /// <summary>Notes where and when this flight starts, so a rewind can put the bullet back on its line exactly.</summary>
     public void StartFlight(float time)
     {
         FlightOrigin = Transform.Position;
+        FlightDirection = Transform.Forward;
         FlightStart = time;
     }
 
     /// <summary>Where this flight has taken the bullet at <paramref name="time"/>, flying at <paramref name="speed"/>.</summary>
-    public Vector3 FlightPosition(float time, float speed) => FlightOrigin + Transform.Forward * ((time - FlightStart) * speed);
+    public Vector3 FlightPosition(float time, float speed) => FlightOrigin + (FlightDirection * ((time - FlightStart) * speed));
 
     /// <summary>Takes the world position and rotation of <paramref name="start"/> and forgets any earlier hit.</summary>
     public void ResetToStart(Transform start)

@@ -109,7 +109,7 @@ public sealed class LevelController : IInitializable, IDisposable
 
     private void OnPlayerHitSignal(PlayerHitSignal signal)
     {
-        // A hit is the heaviest thing that happens to the runner: it gets the strongest pulse.
+        // The medium pulse is the rule for a hit; the camera gives a hit its strongest shake by itself.
         TapticBroker.Vibrate(TaptickValue.ImpactMedium);
         deathAmount += 1;
         log.Info(Level().Append(": hit ").Append(deathAmount).Append(".").Text);

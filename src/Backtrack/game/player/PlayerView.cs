@@ -104,8 +104,10 @@ public sealed class PlayerView : Component
         var origin = p + RayLift;
         var world = Physics;
 
-        // The forward ray decides first, then the right one, then the left; whatever is hit first settles the step.
-        if (world.Raycast(origin, t.Forward, TestLenght, out var ahead))
+        // The forward ray decides first, then the right one, then the left; whatever solid is hit first settles the
+        // step. Trigger volumes (bullets, the finish) are not in the way: a bullet passing in front must not let the
+        // runner slide through the guard beside him.
+        if (world.Raycast(origin, t.Forward, TestLenght, out var ahead, hitTriggers: false))
         {
             t.Position = IsEnemy(ahead)
                 ? new Vector3(Math.Clamp(p.X, -TrackHalfWidth, TrackHalfWidth) + (direction.X * dt), p.Y, p.Z)
@@ -114,7 +116,7 @@ public sealed class PlayerView : Component
         }
 
         var right = t.Right;
-        if (world.Raycast(origin, right, TestLenght, out var side) || world.Raycast(origin, -right, TestLenght, out side))
+        if (world.Raycast(origin, right, TestLenght, out var side, hitTriggers: false) || world.Raycast(origin, -right, TestLenght, out side, hitTriggers: false))
         {
             t.Position = IsEnemy(side) ? new Vector3(p.X, p.Y, p.Z + (direction.Z * dt)) : FreeStep(p, direction, dt);
             return;
