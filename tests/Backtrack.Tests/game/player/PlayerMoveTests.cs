@@ -21,6 +21,7 @@ public sealed class PlayerMoveTests
         BoxAhead,
         BoxRightEnemyLeft,
         BoxAheadEnemyRight,
+        BulletAheadEnemyRight,
     }
 
     // The step's time is the clock's dt: 0.02 s here, as a recording frame of 50 per second sets it.
@@ -38,6 +39,7 @@ public sealed class PlayerMoveTests
     [InlineData(Obstacles.BoxAhead, 2.79f, 5f, 5f, 2.8f, 3.1f)]
     [InlineData(Obstacles.BoxRightEnemyLeft, 0f, 5f, 5f, 0.1f, 3.1f)]
     [InlineData(Obstacles.BoxAheadEnemyRight, 0f, 5f, 5f, 0.1f, 3.1f)]
+    [InlineData(Obstacles.BulletAheadEnemyRight, 0f, 5f, 5f, 0f, 3.1f)]
     public void One_step_follows_the_three_rays_and_the_track_clamp(Obstacles obstacles, float x, float vx, float vz, float expectedX, float expectedZ)
     {
         using var rig = new PlayerGameRig(0.02f);
@@ -74,6 +76,11 @@ public sealed class PlayerMoveTests
                 Box(rig, new Vector3(x, 1f, 3.8f));
                 Enemy(rig, new Vector3(x + 0.9f, 0f, 3f));
                 break;
+            case Obstacles.BulletAheadEnemyRight:
+                // A volume the runner meets (a bullet) is not in his way: the guard beside him still holds him.
+                Bullet(rig, new Vector3(x, 1f, 3.8f));
+                Enemy(rig, new Vector3(x + 0.9f, 0f, 3f));
+                break;
         }
 
         rig.View.PlayerMove(new Vector3(vx, 0f, vz));
@@ -92,6 +99,16 @@ public sealed class PlayerMoveTests
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         go.AddComponent<EnemyView>();
+    }
+
+    private static void Bullet(PlayerGameRig rig, Vector3 at)
+    {
+        var go = new GameObject("Bullet", rig.Scene);
+        go.Transform.Position = at;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.Radius = 0.12f;
+        sphere.IsTrigger = true;
+        go.AddComponent<BulletView>();
     }
 
     private static void Box(PlayerGameRig rig, Vector3 at)
