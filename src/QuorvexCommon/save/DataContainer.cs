@@ -13,20 +13,37 @@ public sealed class DataContainer
     public const string FolderName = "Saves";
     public const string FileExtension = ".sav";
 
+    /// <summary>The largest save file read; a larger one is kept aside like any unreadable file.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly OrderedDictionary<Type, SaveableBase> registeredSaveable = new();
     private readonly SaveJson json = new();
     private readonly ILog log;
+    private readonly SaveFiles files;
     private bool recovered;
 
     public DataContainer(ISaveLocation location, ILog log)
+        : this(location, log, new DiskSaveFileWriter())
+    {
+    }
+
+    internal DataContainer(ISaveLocation location, ILog log, ISaveFileWriter writer)
     {
         ArgumentNullException.ThrowIfNull(location);
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(writer);
         SaveLocation = Path.Combine(location.DataFolder, FolderName);
         this.log = log;
+        files = new SaveFiles(writer);
     }
+
+    /// <summary>
+    /// Raised by a <see cref="Save"/> that left some file unwritten (a full disk, a folder that cannot be written).
+    /// Those files keep their earlier contents; the next save writes everything again.
+    /// </summary>
+    public event Action<SaveFailure>? SaveFailed;
 
     /// <summary>The folder of the save files: the data folder joined with "Saves".</summary>
     public string SaveLocation { get; }
@@ -77,40 +94,51 @@ public sealed class DataContainer
 
     /// <summary>
     /// Writes every registered object, in registration order, as one set: a process killed meanwhile leaves either
-    /// the previous files or, after the next start, all the new ones. A file that fails is logged; the rest are still written.
+    /// the previous files or, after the next start, all the new ones. A file that fails is logged; the rest are still
+    /// written. When a file did not reach the disk, <see cref="SaveFailed"/> says so.
     /// </summary>
     public void Save()
     {
-        if (registeredSaveable.Count == 0 || !ClearPendingRecord())
+        if (registeredSaveable.Count == 0)
         {
             return;
         }
 
-        var written = new List<string>();
+        var failures = new List<(string Name, Exception Failure)>();
+        if (!ClearPendingRecord(failures))
+        {
+            Report(failures);
+            return;
+        }
+
+        var written = new List<(string Name, byte[] Bytes)>();
         foreach (var saveable in registeredSaveable.Values)
         {
             var path = GetFilePath(saveable);
             try
             {
-                SaveFiles.WriteTemp(path, Utf8.GetBytes(json.Serialize(saveable)));
-                written.Add(Path.GetFileName(path));
+                var bytes = Utf8.GetBytes(json.Serialize(saveable));
+                files.WriteTemp(path, bytes);
+                written.Add((Path.GetFileName(path), bytes));
             }
             catch (Exception e)
             {
                 // Whatever went wrong with this file, the others must still be written (a temp it left is not in the
                 // set's record, and the next start sweeps it).
-                log.Error($"Could not write save file '{path}': {OneLine(e)}");
+                log.Error($"Could not write save file '{path}': {OneLine(e)}{ClearTheWay(path)}");
+                failures.Add((Path.GetFileName(path), e));
             }
         }
 
         if (written.Count == 0)
         {
+            Report(failures);
             return;
         }
 
         try
         {
-            SaveSet.Commit(SaveLocation, written);
+            SaveSet.Commit(SaveLocation, written, files);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -118,9 +146,16 @@ public sealed class DataContainer
             log.Error($"Could not write the save record in '{SaveLocation}': {OneLine(e)}; the files are replaced one by one.");
         }
 
-        foreach (var (name, failure) in SaveSet.Apply(SaveLocation, written))
+        var names = new List<string>(written.Count);
+        foreach (var (name, _) in written)
+        {
+            names.Add(name);
+        }
+
+        foreach (var (name, failure) in SaveSet.Apply(SaveLocation, names))
         {
             log.Error($"Could not write save file '{Path.Combine(SaveLocation, name)}': {OneLine(failure)}");
+            failures.Add((name, failure));
         }
 
         try
@@ -131,6 +166,8 @@ public sealed class DataContainer
         {
             log.Error($"Could not remove the save record in '{SaveLocation}': {OneLine(e)}");
         }
+
+        Report(failures);
     }
 
     /// <summary>Loads every registered object again from its file, in registration order.</summary>
@@ -152,6 +189,44 @@ public sealed class DataContainer
     // Keeps the log to one readable line, whatever the parser put into its message (parts of the file among it).
     private static string OneLine(Exception e) => LogText.Outside(e.GetType().Name + ": " + e.Message);
 
+    // Tells the game about the files a save left unwritten.
+    private void Report(List<(string Name, Exception Failure)> failures)
+    {
+        if (failures.Count == 0)
+        {
+            return;
+        }
+
+        var names = new List<string>(failures.Count);
+        var diskFull = false;
+        foreach (var (name, failure) in failures)
+        {
+            names.Add(name);
+            diskFull |= SaveFiles.IsDiskFull(failure);
+        }
+
+        SaveFailed?.Invoke(new SaveFailure(diskFull, names, OneLine(failures[0].Failure)));
+    }
+
+    // A folder standing where the temporary file goes fails this write; moved aside, it lets the next save through.
+    private static string ClearTheWay(string path)
+    {
+        var temp = path + SaveFiles.TempSuffix;
+        if (BoundedFileReader.KindOf(temp, followLinks: false) != FileKind.Directory)
+        {
+            return string.Empty;
+        }
+
+        try
+        {
+            return $"; the folder in its way is moved to '{Path.GetFileName(SaveFiles.KeepAside(temp))}' for the next save";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; the folder in its way cannot be moved ({OneLine(e)})";
+        }
+    }
+
     // Before the first file is read: a save that a killed process left half-done is finished or dropped.
     private void RecoverOnce()
     {
@@ -161,9 +236,10 @@ public sealed class DataContainer
         }
 
         recovered = true;
+        var notes = new List<string>();
         try
         {
-            switch (SaveSet.Recover(SaveLocation))
+            switch (SaveSet.Recover(SaveLocation, notes))
             {
                 case SaveSet.Recovery.RolledForward:
                     log.Info("Saves: finished writing the save that was interrupted when the game last stopped.");
@@ -177,10 +253,15 @@ public sealed class DataContainer
         {
             log.Error($"Saves: could not finish the interrupted save in '{SaveLocation}': {OneLine(e)}");
         }
+
+        foreach (var note in notes)
+        {
+            log.Warning("Saves: " + note);
+        }
     }
 
     // A record still in place would be replayed over the next set's half-written files.
-    private bool ClearPendingRecord()
+    private bool ClearPendingRecord(List<(string Name, Exception Failure)> failures)
     {
         if (!SaveSet.IsPending(SaveLocation))
         {
@@ -195,6 +276,11 @@ public sealed class DataContainer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Could not save: the save record in '{SaveLocation}' cannot be removed: {OneLine(e)}");
+            foreach (var saveable in registeredSaveable.Values)
+            {
+                failures.Add((Path.GetFileName(GetFilePath(saveable)), e));
+            }
+
             return false;
         }
     }
@@ -204,21 +290,25 @@ public sealed class DataContainer
         var saveable = registeredSaveable[key];
         var path = GetFilePath(saveable);
         saveable.InitDefaultData();
-        if (!File.Exists(path))
+        switch (BoundedFileReader.TryRead(path, MaxFileBytes, out var bytes, out var problem))
         {
-            CreateNewFile(saveable, path);
-            return;
+            case BoundedRead.Missing:
+                CreateNewFile(saveable, path);
+                return;
+            case BoundedRead.Refused:
+                Recover(saveable, path, "it " + problem);
+                return;
         }
 
         var notes = new List<string>();
         try
         {
-            json.Populate(saveable, ReadText(path), notes);
+            json.Populate(saveable, SaveJson.DecodeText(bytes), notes);
         }
         catch (Exception e)
         {
             // Any exception, not only JsonException: the parser throws others for some malformed tags.
-            Recover(saveable, path, e);
+            Recover(saveable, path, OneLine(e));
             return;
         }
 
@@ -243,7 +333,7 @@ public sealed class DataContainer
         Write(saveable, path);
     }
 
-    private void Recover(SaveableBase saveable, string path, Exception failure)
+    private void Recover(SaveableBase saveable, string path, string failure)
     {
         saveable.InitDefaultData();
         var name = saveable.GetType().Name;
@@ -254,30 +344,21 @@ public sealed class DataContainer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Save file '{path}' is unreadable ({OneLine(failure)}); {name} starts from its defaults. The file could not be kept aside: {OneLine(e)}.");
+            log.Error($"Save file '{path}' is unreadable ({failure}); {name} starts from its defaults. The file could not be kept aside: {OneLine(e)}.");
             return;
         }
 
-        log.Error($"Save file '{path}' is unreadable ({OneLine(failure)}); {name} starts from its defaults. The bad file is kept as '{Path.GetFileName(kept)}'.");
+        log.Error($"Save file '{path}' is unreadable ({failure}); {name} starts from its defaults. The bad file is kept as '{Path.GetFileName(kept)}'.");
 
         // As on a first launch, the defaults reach the disk at once.
         Write(saveable, path);
-    }
-
-    private static string ReadText(string path)
-    {
-        // A byte-order mark is never written, but a file edited by hand may have gained one.
-        ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
-        var bytes = File.ReadAllBytes(path);
-        var start = bytes.AsSpan().StartsWith(mark) ? mark.Length : 0;
-        return Utf8.GetString(bytes, start, bytes.Length - start);
     }
 
     private void Write(SaveableBase saveable, string path)
     {
         try
         {
-            SaveFiles.WriteAtomically(path, Utf8.GetBytes(json.Serialize(saveable)));
+            files.WriteAtomically(path, Utf8.GetBytes(json.Serialize(saveable)));
         }
         catch (Exception e)
         {

@@ -18,6 +18,8 @@ internal sealed class SaveJson
     // Deeper input is hostile or broken; stop before the parser's recursion can hurt.
     private const int MaxDepth = 64;
 
+    private static readonly System.Text.UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly SaveContractResolver resolver = new();
     private readonly JsonSerializer writer;
     private readonly JsonSerializer reader;
@@ -156,6 +158,44 @@ internal sealed class SaveJson
         {
             notes.Add(note);
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="bytes"/> are the text of a save (UTF-8, one JSON object) whose "$type" tag names a class
+    /// called <paramref name="className"/>, the name its file is given. Needs no class at hand: the start-up pass
+    /// checks files before their classes are registered.
+    /// </summary>
+    public static bool IsSaveOf(byte[] bytes, string className)
+    {
+        try
+        {
+            var root = Parse(DecodeText(bytes));
+            if (root.Property(TypeMember, StringComparison.Ordinal)?.Value is not { Type: JTokenType.String } tag)
+            {
+                return false;
+            }
+
+            // "Namespace.Outer+Name`1[[argument tags]], Module": the class's own name is the part before the
+            // arguments and the module, after the last namespace dot or nesting plus.
+            var text = (string)tag!;
+            var end = text.IndexOfAny(['[', ',']);
+            var fullName = end < 0 ? text : text[..end];
+            var start = fullName.LastIndexOfAny(['.', '+']) + 1;
+            return string.Equals(fullName[start..], className, StringComparison.Ordinal);
+        }
+        catch (Exception)
+        {
+            // Any exception, not only JsonException: the parser throws others for some malformed input.
+            return false;
+        }
+    }
+
+    /// <summary>Save-file bytes as text: strict UTF-8, a byte-order mark (never written, maybe added by hand) dropped.</summary>
+    public static string DecodeText(byte[] bytes)
+    {
+        ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
+        var start = bytes.AsSpan().StartsWith(mark) ? mark.Length : 0;
+        return Utf8.GetString(bytes, start, bytes.Length - start);
     }
 
     // Null, or an empty string for anything but a string: the parser would turn either into null (or fail on a number).

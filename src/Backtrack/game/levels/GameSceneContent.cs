@@ -54,6 +54,18 @@ public sealed class GameSceneContent
         var bullets = Load(resources, BulletSettings.ResourcePath, log, static () => new BulletSettings());
         var enemies = Load(resources, EnemySettings.ResourcePath, log, static () => new EnemySettings());
         var look = Load(resources, LevelLookSettings.ResourcePath, log, static () => new LevelLookSettings());
+        var themes = ThemeCatalogue.Load(resources, log);
+        if (levelFiles != null)
+        {
+            var names = new List<string>();
+            foreach (var theme in themes.Themes)
+            {
+                names.Add(theme.Name);
+            }
+
+            levelFiles.KnownThemes = names;
+        }
+
         return new GameSceneContent(
             LevelCatalogue.LoadConfigs(resources, log),
             LevelCatalogue.LoadSettings(resources, look, enemies, log, levelFiles),
@@ -64,7 +76,7 @@ public sealed class GameSceneContent
             Backtrack.Game.Enemies.BulletTemplate.Create(bullets, log))
         {
             Render = RenderContent.Load(resources, log),
-            Themes = ThemeCatalogue.Load(resources, log),
+            Themes = themes,
         };
     }
 

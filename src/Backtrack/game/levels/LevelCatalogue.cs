@@ -69,6 +69,7 @@ public static class LevelCatalogue
             Files = files,
             Generator = new LevelLayoutGenerator(),
             Builder = Build,
+            Log = log,
         };
     }
 

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
+using Backtrack.Game.Player;
+using Engine.Platform;
 
 namespace Backtrack.Game.Levels;
 
@@ -12,6 +15,9 @@ public static class LevelFileReader
     public const int MaxObstacles = 256;
     public const float MaxRouteLength = 400f;
 
+    /// <summary>The largest level file read: the most a level may hold is a few tens of kilobytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -23,14 +29,8 @@ public static class LevelFileReader
     public static bool TryRead(string path, out LevelLayout layout, out string problem)
     {
         layout = new LevelLayout();
-        string text;
-        try
+        if (BoundedFileReader.TryReadText(path, MaxFileBytes, out var text, out problem) != BoundedRead.Read)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            problem = "cannot be read: " + e.Message;
             return false;
         }
 
@@ -139,6 +139,47 @@ public static class LevelFileReader
 
         return null;
     }
+
+    /// <summary>
+    /// What in a playable layout is likely a mistake, one sentence each: a theme none of <paramref name="knownThemes"/>
+    /// (compared ignoring case; none given skips the check) and an enemy whose feet stand off the track.
+    /// </summary>
+    public static List<string> Warnings(LevelLayout layout, IReadOnlyCollection<string>? knownThemes)
+    {
+        var warnings = new List<string>();
+        if (layout.Theme.Length > 0 && knownThemes is { Count: > 0 } && !Contains(knownThemes, layout.Theme))
+        {
+            warnings.Add("theme \"" + LogText.Outside(layout.Theme, 80) + "\" is unknown (" + string.Join(", ", knownThemes)
+                + "); the level takes the look its number gives");
+        }
+
+        for (var i = 0; i < layout.Enemies.Count; i++)
+        {
+            var e = layout.Enemies[i];
+            if (MathF.Abs(e.X) > PlayerView.TrackHalfWidth || e.Z < 0f || e.Z > layout.RouteLength)
+            {
+                warnings.Add("enemies[" + i + "] at x " + Number(e.X) + ", z " + Number(e.Z) + " stands off the track (x within ±"
+                    + Number(PlayerView.TrackHalfWidth) + ", z within 0 … " + Number(layout.RouteLength) + "); it is placed there all the same");
+            }
+        }
+
+        return warnings;
+    }
+
+    private static bool Contains(IReadOnlyCollection<string> names, string name)
+    {
+        foreach (var known in names)
+        {
+            if (string.Equals(known, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
     private static bool Finite(float value) => float.IsFinite(value);
 

@@ -6,11 +6,15 @@ namespace Backtrack.Game.Levels;
 /// Level files that take the place of the built-in levels: one file for every level (the command line's
 /// <c>--level</c>), or files named after a level's number in the data folder's Levels folder ("Level03.json" is
 /// the third level). A file is read again whenever it changed on disk, so an edit shows at the next level start;
-/// a file that cannot be played is logged once per change and the built-in level is played instead.
+/// a file that cannot be played is logged once per change and the built-in level is played instead. Only regular
+/// files of at most <see cref="LevelFileReader.MaxFileBytes"/> are read; what looks like a mistake in a playable file
+/// (an unknown theme, an enemy off the track) is a warning.
 /// </summary>
 public sealed class LevelFileSource
 {
     public const string FolderName = "Levels";
+
+    private static readonly string[] BuiltInThemes = [Render.ThemeCatalogue.Meadow, Render.ThemeCatalogue.Canyon, Render.ThemeCatalogue.Night];
 
     private readonly string? folder;
     private readonly string? singleFile;
@@ -29,6 +33,9 @@ public sealed class LevelFileSource
     public string? Folder => folder;
 
     public string? SingleFile => singleFile;
+
+    /// <summary>The names of the worlds a file's theme may name; null or empty leaves themes unchecked.</summary>
+    public IReadOnlyCollection<string>? KnownThemes { get; set; }
 
     /// <summary>The file that would replace level number <paramref name="number"/> (zero-based), or null.</summary>
     public string? FileFor(int number)
@@ -55,11 +62,15 @@ public sealed class LevelFileSource
     }
 
     /// <summary>The layout of the file for level number <paramref name="number"/>, when there is one that plays.</summary>
-    public bool TryGet(int number, out LevelLayout layout)
+    public bool TryGet(int number, out LevelLayout layout) => TryGet(number, out layout, out _);
+
+    /// <summary>As <see cref="TryGet(int, out LevelLayout)"/>, with the file the layout was read from.</summary>
+    public bool TryGet(int number, out LevelLayout layout, out string path)
     {
         layout = null!;
-        var path = FileFor(number);
-        if (path == null)
+        var file = FileFor(number);
+        path = file ?? string.Empty;
+        if (file == null)
         {
             return false;
         }
@@ -90,6 +101,11 @@ public sealed class LevelFileSource
 
         if (LevelFileReader.TryRead(path, out var layout, out var problem))
         {
+            foreach (var warning in LevelFileReader.Warnings(layout, KnownThemes ?? BuiltInThemes))
+            {
+                log.Warning("Level file " + LogText.Outside(path) + ": " + warning + ".");
+            }
+
             return new Entry(stamp, layout);
         }
 

@@ -8,6 +8,8 @@ public sealed class LevelSettings
 {
     private LevelLayout? lastFileLayout;
     private Level? lastFileLevel;
+    private LevelLayout? announcedLayout;
+    private int announcedNumber = -1;
 
     public LevelSettings(Level[] allLevels, Random? random = null)
     {
@@ -28,10 +30,21 @@ public sealed class LevelSettings
     /// <summary>Turns a layout read from a file or made by the generator into a level.</summary>
     public Func<LevelLayout, Level>? Builder { get; init; }
 
+    /// <summary>Where a level played from a file is named ("Level 3 from …"); null for nowhere.</summary>
+    public Engine.Platform.ILog? Log { get; init; }
+
     public Level GetLevel(int levelNumber)
     {
-        if (Builder != null && Files != null && Files.TryGet(levelNumber, out var fromFile))
+        if (Builder != null && Files != null && Files.TryGet(levelNumber, out var fromFile, out var path))
         {
+            // Once for each level a file's reading plays, not at every retry.
+            if (!ReferenceEquals(fromFile, announcedLayout) || levelNumber != announcedNumber)
+            {
+                announcedLayout = fromFile;
+                announcedNumber = levelNumber;
+                Log?.Info("Level " + (levelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " from " + Engine.Platform.LogText.Outside(path));
+            }
+
             // The same unchanged file is built once.
             if (!ReferenceEquals(fromFile, lastFileLayout) || lastFileLevel == null)
             {

@@ -17,6 +17,9 @@ public sealed class DesktopRemoteConfigSdk : IRemoteConfigSdk, IDisposable
     public const string FolderName = "RemoteConfig";
     public const string FileName = "activated.json";
 
+    /// <summary>The largest stored file read back: well above what an answer within the fetch's own limit becomes.</summary>
+    public const long MaxStoredBytes = 1 << 20;
+
     private readonly object gate = new();
     private readonly RemoteConfigServiceSettings settings;
     private readonly SynchronizationContext? mainThread;
@@ -214,16 +217,20 @@ public sealed class DesktopRemoteConfigSdk : IRemoteConfigSdk, IDisposable
 
     private Dictionary<string, string> LoadActivated()
     {
-        if (!File.Exists(file))
+        switch (BoundedFileReader.TryReadText(file, MaxStoredBytes, out var text, out var problem))
         {
-            return new Dictionary<string, string>(StringComparer.Ordinal);
+            case BoundedRead.Missing:
+                return new Dictionary<string, string>(StringComparer.Ordinal);
+            case BoundedRead.Refused:
+                log.Warning("Remote config: the stored values in " + file + " are not used: the file " + LogText.Outside(problem) + ".");
+                return new Dictionary<string, string>(StringComparer.Ordinal);
         }
 
         try
         {
-            return Parse(File.ReadAllText(file));
+            return Parse(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (InvalidDataException e)
         {
             log.Warning("Remote config: the stored values in " + file + " are unreadable and are not used (" + LogText.Outside(e.Message) + ").");
             return new Dictionary<string, string>(StringComparer.Ordinal);
