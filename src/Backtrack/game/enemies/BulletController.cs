@@ -17,6 +17,7 @@ public sealed class BulletController : IInitializable, IActionsHandler
     private readonly ActionsRecorder actionsRecorder;
     private readonly float bulletLifetime;
     private readonly float bulletSpeed;
+    private readonly float bulletRadius;
 
     // Firing order, hidden bullets included.
     private readonly List<BulletView> bullets = new();
@@ -28,6 +29,7 @@ public sealed class BulletController : IInitializable, IActionsHandler
         this.actionsRecorder = actionsRecorder;
         bulletLifetime = settings.BulletLifetime;
         bulletSpeed = settings.BulletSpeed;
+        bulletRadius = settings.Radius > 0.01f ? settings.Radius : 0.12f;
     }
 
     public IReadOnlyList<BulletView> Bullets => bullets;
@@ -68,10 +70,22 @@ public sealed class BulletController : IInitializable, IActionsHandler
         actionsRecorder.Subscribe(this);
     }
 
-    /// <summary>Fires from the barrel at game time <paramref name="time"/> (the volley's, at or before now).</summary>
-    public void Shoot(Transform enemyPistolBarrel, float time)
+    /// <summary>Metres per second of game time, the same for every bullet.</summary>
+    public float Speed => bulletSpeed;
+
+    /// <summary>Seconds of game time a bullet flies before it expires.</summary>
+    public float Lifetime => bulletLifetime;
+
+    /// <summary>Radius of every bullet's ball, metres.</summary>
+    public float Radius => bulletRadius;
+
+    /// <summary>Fires from <paramref name="enemy"/>'s muzzle at game time <paramref name="time"/> (the volley's, at or before now).</summary>
+    public void Shoot(EnemyView enemy, float time)
     {
-        var bullet = bulletPool.Spawn(enemyPistolBarrel);
+        var bullet = bulletPool.Spawn(enemy.PistolBarrel!);
+
+        // From the muzzle's pose at rest: a gun still recoiling from a volley replayed by a rewind fires the same line.
+        bullet.Transform.SetPositionAndRotation(enemy.MuzzlePosition, enemy.MuzzleRotation);
         bullet.MyLifeTime = time + bulletLifetime;
         bullet.StartFlight(time);
         bullet.Transform.Position = bullet.FlightPosition(TimeController.Time, bulletSpeed);
@@ -79,23 +93,36 @@ public sealed class BulletController : IInitializable, IActionsHandler
         BulletFired?.Invoke(bullet);
     }
 
+    /// <summary>The flight of a bullet in flight.</summary>
+    public static BulletFlight FlightOf(BulletView bullet) =>
+        new(bullet.FlightOrigin, bullet.FlightDirection, bullet.FlightStart, bullet.MyLifeTime, bullet, -1);
+
+    /// <summary>Whether a bullet can hit now: shown, not the one that hit.</summary>
+    public static bool CanHit(BulletView bullet) => !bullet.HitPlayer && bullet.GameObject.ActiveSelf;
+
     /// <summary>
-    /// The first bullet in flight whose ball touches the upright capsule from <paramref name="bottom"/> to
-    /// <paramref name="top"/> (the centres of its end spheres) at game time <paramref name="time"/>, or null.
-    /// Every bullet's place then comes from its line, so the answer is the same whatever the frames were.
+    /// Whether the flight's ball touches the upright capsule from <paramref name="bottom"/> to <paramref name="top"/>
+    /// (the centres of its end spheres) at game time <paramref name="time"/>: the one test of a hit, for the run and
+    /// for the preview alike.
     /// </summary>
+    public bool Touches(in BulletFlight flight, Vector3 bottom, Vector3 top, float radius, float time)
+    {
+        if (!flight.IsOut(time))
+        {
+            return false;
+        }
+
+        var reach = radius + bulletRadius;
+        return DistanceSquaredToSegment(flight.At(time, bulletSpeed), bottom, top) < reach * reach;
+    }
+
+    /// <summary>The first bullet in flight that touches the capsule at <paramref name="time"/>, or null.</summary>
     public BulletView? FirstTouching(Vector3 bottom, Vector3 top, float radius, float time)
     {
         for (var i = 0; i < bullets.Count; i++)
         {
             var bullet = bullets[i];
-            if (bullet.HitPlayer || !bullet.GameObject.ActiveSelf || time < bullet.FlightStart || time > bullet.MyLifeTime)
-            {
-                continue;
-            }
-
-            var reach = radius + bullet.Radius;
-            if (DistanceSquaredToSegment(bullet.FlightPosition(time, bulletSpeed), bottom, top) < reach * reach)
+            if (CanHit(bullet) && Touches(FlightOf(bullet), bottom, top, radius, time))
             {
                 return bullet;
             }

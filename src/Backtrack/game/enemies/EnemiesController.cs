@@ -50,9 +50,35 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
             {
                 log.Warning("EnemiesController: enemy '" + enemyViews[i].GameObject.Name + "' has no pistol barrel; it will fire nothing.");
             }
+
+            enemyViews[i].RememberMuzzle();
         }
 
         actionsRecorder.Subscribe(this);
+    }
+
+    /// <summary>
+    /// The flights of the volleys still to come whose time is at most <paramref name="until"/>, in the order they
+    /// will be fired (volley by volley, enemy by enemy), written into <paramref name="into"/>; returns how many.
+    /// </summary>
+    public int ScheduledFlights(float until, Span<BulletFlight> into)
+    {
+        var count = 0;
+        for (var k = nextVolley; VolleyTime(k) <= until; k++)
+        {
+            var time = VolleyTime(k);
+            for (var i = 0; i < enemyViews.Count && count < into.Length; i++)
+            {
+                var enemy = enemyViews[i];
+                if (enemy.PistolBarrel != null)
+                {
+                    var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, enemy.MuzzleRotation);
+                    into[count++] = new BulletFlight(enemy.MuzzlePosition, forward, time, time + bulletController.Lifetime, null, i);
+                }
+            }
+        }
+
+        return count;
     }
 
     public void OnStartRecording()
@@ -114,7 +140,7 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
             // Authored content without a barrel (logged when the level came) moves its hand but fires nothing.
             if (enemy.PistolBarrel != null)
             {
-                bulletController.Shoot(enemy.PistolBarrel, time);
+                bulletController.Shoot(enemy, time);
             }
         }
     }

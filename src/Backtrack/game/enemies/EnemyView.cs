@@ -20,6 +20,22 @@ public sealed class EnemyView : Component
     /// <summary>What the enemy's placement asks of the player; it decides the enemy's look.</summary>
     public EnemyRole Role { get; set; }
 
+    /// <summary>Where the muzzle is at rest, in the world: every bullet of this enemy flies from here.</summary>
+    public System.Numerics.Vector3 MuzzlePosition { get; private set; }
+
+    /// <summary>The muzzle's rotation at rest: a bullet flies along its forward axis.</summary>
+    public System.Numerics.Quaternion MuzzleRotation { get; private set; } = System.Numerics.Quaternion.Identity;
+
+    /// <summary>Takes the barrel's pose now as the muzzle's rest pose (when the level is ready, before any shot).</summary>
+    public void RememberMuzzle()
+    {
+        if (PistolBarrel != null)
+        {
+            MuzzlePosition = PistolBarrel.Position;
+            MuzzleRotation = PistolBarrel.Rotation;
+        }
+    }
+
     public void Shoot()
     {
         RightHandAnim?.SetTrigger(ShootTrigger);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Input;
-using Backtrack.Game.Levels;
 using Backtrack.Game.Rewind;
 using Backtrack.Game.Time;
 using Engine.Core;
@@ -34,13 +33,6 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
     /// <summary>The trail's height above the ground.</summary>
     public const float TrailHeight = LineRendererController.Height;
 
-    /// <summary>
-    /// Longest step of game time the runner takes at once, seconds: a long frame is run as several such steps, each
-    /// with its rays, its bullets and the finish, so a run ends the same way at any frame rate. 1/720 s divides the
-    /// frames of 15, 30, 60 and 144 a second, so at those rates every test falls at the same moments of game time.
-    /// </summary>
-    public const float MaxStep = 1f / 720f;
-
     private readonly PlayerView view;
     private readonly SignalBus signalBus;
     private readonly ActionsRecorder actionsRecorder;
@@ -48,11 +40,8 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
     private readonly IScreen screen;
     private readonly EngineTime engineTime;
     private readonly ILog log;
-    private readonly BulletController bullets;
-    private readonly Action<LevelReadySignal> onLevelReady;
-    private FinishZone? finish;
+    private readonly RunnerRule rule;
     private bool arrived;
-    private bool levelReadySubscribed;
 
     // Cached so that the per-touch subscriptions allocate nothing.
     private readonly Action<Vector2> playerStrafe;
@@ -78,10 +67,9 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
         IScreen screen,
         EngineTime engineTime,
         ILog log,
-        BulletController bullets)
+        RunnerRule rule)
     {
-        this.bullets = bullets;
-        onLevelReady = OnLevelReady;
+        this.rule = rule;
         this.view = view;
         this.signalBus = signalBus;
         this.actionsRecorder = actionsRecorder;
@@ -111,13 +99,6 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
 
     public void Initialize()
     {
-        // Scenes without levels (the demo track) never declare the signal: there the runner has no finish to reach.
-        if (signalBus.IsDeclared<LevelReadySignal>())
-        {
-            signalBus.Subscribe(onLevelReady);
-            levelReadySubscribed = true;
-        }
-
         view.RagdollTurnOff += onRagdollTurnOff;
         if (!TryReadZones())
         {
@@ -129,12 +110,6 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
     /// <summary>Unsubscribes from the body, the action recorder and the gesture input; safe to call twice.</summary>
     public void Dispose()
     {
-        if (levelReadySubscribed)
-        {
-            levelReadySubscribed = false;
-            signalBus.Unsubscribe(onLevelReady);
-        }
-
         view.RagdollTurnOff -= onRagdollTurnOff;
         view.BulletHit -= onBulletHit;
         actionsRecorder.Unsubscribe(this);
@@ -200,8 +175,8 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
         view.LinerRenderer.OnRecord(view.Transform.Position);
     }
 
-    // The frame's game time in equal steps of at most MaxStep; after each the bullets at that moment and the finish
-    // are tested, and the first to touch ends the frame's running.
+    // The frame's game time in equal steps of at most the rule's longest; after each the bullets at that moment and
+    // the finish are tested, and the first to touch ends the frame's running.
     private void Run(float from, float dt)
     {
         if (dt <= 0f)
@@ -209,32 +184,30 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
             return;
         }
 
-        var speed = view.MaxSpeed;
-        var velocity = new Vector3(dragX * speed, 0f, speed);
-        var steps = Math.Max(1, (int)MathF.Ceiling((dt / MaxStep) - 1e-3f));
+        var velocity = rule.Velocity(dragX);
+        var steps = RunnerRule.StepsFor(dt);
         var step = dt / steps;
+        var feet = view.Transform.Position;
         for (var i = 1; i <= steps; i++)
         {
-            view.PlayerMove(velocity, step);
+            feet = rule.Step(feet, velocity, step);
             var time = i == steps ? from + dt : from + (step * i);
-            if (!view.BodyCapsule(out var bottom, out var top, out var radius))
+            var meeting = rule.Meets(feet, time, ReadOnlySpan<BulletFlight>.Empty, out var flight);
+            if (meeting == RunnerRule.Meeting.Bullet)
             {
-                continue;
-            }
-
-            var bullet = bullets.FirstTouching(bottom, top, radius, time);
-            if (bullet != null)
-            {
-                view.ReportHit(bullet);
+                view.Transform.Position = feet;
+                view.ReportHit(flight.Bullet!);
                 return;
             }
 
-            if (finish != null && finish.Holds(bottom, top, radius))
+            if (meeting == RunnerRule.Meeting.Finish)
             {
                 arrived = true;
-                return;
+                break;
             }
         }
+
+        view.Transform.Position = feet;
     }
 
     public void OnStopRecording()
@@ -286,11 +259,7 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
         arrived = false;
     }
 
-    private void OnLevelReady(LevelReadySignal signal)
-    {
-        finish = signal.GeneratedLevel.FinishZone;
-        arrived = false;
-    }
+
 
     /// <summary>Zones on the absolute finger position: left of the band strafes left, right of it right, inside it (edges included) straight.</summary>
     public void PlayerStrafe(Vector2 drag)

@@ -26,6 +26,7 @@ public sealed class PlayerInstaller : Installer
         }
 
         Container.Bind<PlayerView>().FromComponentInHierarchy().AsSingle();
+        Container.BindInterfacesAndSelfTo<RunnerRule>().AsSingle();
         Container.BindInterfacesAndSelfTo<PlayerController>().AsSingle();
     }
 

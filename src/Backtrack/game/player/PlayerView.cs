@@ -97,10 +97,12 @@ public sealed class PlayerView : Component
     public void PlayerMove(Vector3 direction) => PlayerMove(direction, TimeController.dT);
 
     /// <summary>One movement step with the velocity <paramref name="direction"/> over <paramref name="dt"/> seconds of game time.</summary>
-    public void PlayerMove(Vector3 direction, float dt)
+    public void PlayerMove(Vector3 direction, float dt) => Transform.Position = StepFrom(Transform.Position, direction, dt);
+
+    /// <summary>Where one step with the velocity <paramref name="direction"/> over <paramref name="dt"/> seconds takes the feet from <paramref name="p"/>; moves nothing.</summary>
+    public Vector3 StepFrom(Vector3 p, Vector3 direction, float dt)
     {
         var t = Transform;
-        var p = t.Position;
         var origin = p + RayLift;
         var world = Physics;
 
@@ -109,27 +111,28 @@ public sealed class PlayerView : Component
         // runner slide through the guard beside him.
         if (world.Raycast(origin, t.Forward, TestLenght, out var ahead, hitTriggers: false))
         {
-            t.Position = IsEnemy(ahead)
+            return IsEnemy(ahead)
                 ? new Vector3(Math.Clamp(p.X, -TrackHalfWidth, TrackHalfWidth) + (direction.X * dt), p.Y, p.Z)
                 : FreeStep(p, direction, dt);
-            return;
         }
 
         var right = t.Right;
         if (world.Raycast(origin, right, TestLenght, out var side, hitTriggers: false) || world.Raycast(origin, -right, TestLenght, out side, hitTriggers: false))
         {
-            t.Position = IsEnemy(side) ? new Vector3(p.X, p.Y, p.Z + (direction.Z * dt)) : FreeStep(p, direction, dt);
-            return;
+            return IsEnemy(side) ? new Vector3(p.X, p.Y, p.Z + (direction.Z * dt)) : FreeStep(p, direction, dt);
         }
 
-        t.Position = FreeStep(p, direction, dt);
+        return FreeStep(p, direction, dt);
     }
 
     /// <summary>
     /// The main collider as bullets and the finish see it, in the world: the centres of an upright capsule's end
     /// spheres and its radius. False while the collider is off (a ragdoll) or not a capsule.
     /// </summary>
-    public bool BodyCapsule(out Vector3 bottom, out Vector3 top, out float radius)
+    public bool BodyCapsule(out Vector3 bottom, out Vector3 top, out float radius) => BodyCapsuleAt(Transform.Position, out bottom, out top, out radius);
+
+    /// <summary>The main collider as <see cref="BodyCapsule"/> gives it, for the body standing at <paramref name="feet"/>.</summary>
+    public bool BodyCapsuleAt(Vector3 feet, out Vector3 bottom, out Vector3 top, out float radius)
     {
         if (coll is not CapsuleCollider capsule || !capsule.Enabled)
         {
@@ -139,7 +142,7 @@ public sealed class PlayerView : Component
         }
 
         radius = capsule.Radius;
-        var centre = Transform.Position + capsule.Center;
+        var centre = feet + capsule.Center;
         var half = MathF.Max(0f, (capsule.Height * 0.5f) - radius);
         bottom = centre - new Vector3(0f, half, 0f);
         top = centre + new Vector3(0f, half, 0f);
