@@ -20,5 +20,6 @@ public sealed class ProjectMonoInstaller : Installer
         c.Bind<EventBuffer>().AsTransient();
         c.BindInterfacesTo<QualityController>().AsSingle().NonLazy();
         c.Bind<AudioPreferences>().AsSingle();
+        c.Bind<Game.Preview.PreviewPreferences>().AsSingle();
     }
 }

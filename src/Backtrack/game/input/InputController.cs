@@ -57,6 +57,9 @@ public sealed class InputController : IInitializable, ITickable
     /// <summary>Screen size in pixels as read this frame (the last one the screen reported, when it reports none).</summary>
     public Vector2 ScreenSize => screenSize;
 
+    /// <summary>Where the finger is (or the mouse rests, when it is up), pixels from the bottom-left.</summary>
+    public Vector2 PointerPosition => pointer.PrimaryPosition;
+
     public void Initialize()
     {
         if (!TryReadScreenSize())

@@ -55,6 +55,7 @@ public static class GameScene
         PlayerBuilder.Build(player, content.PlayerSettings, log);
 
         new GameObject("Ghosts", scene).AddComponent<Ghosts.GhostsView>();
+        new GameObject("Future", scene).AddComponent<Preview.FuturePreviewView>();
 
         var cameraObject = BuildCamera(scene, settings, log);
         var light = SceneRendering.Build(scene, cameraObject, content.Render, log);

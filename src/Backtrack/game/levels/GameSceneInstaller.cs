@@ -70,6 +70,22 @@ public sealed class GameSceneInstaller : MonoInstaller
         c.BindInstance(GhostSettings.Load(c.TryResolve<Engine.Resources.IResourceProvider>(), c.Resolve<Engine.Platform.ILog>()));
         c.BindInterfacesAndSelfTo<GhostRecorder>().AsSingle().NonLazy();
 
+        // After the recorder: it ticks after the frame's touch has started or stopped time.
+        c.BindInstance(Preview.PreviewSettings.Load(c.TryResolve<Engine.Resources.IResourceProvider>(), c.Resolve<Engine.Platform.ILog>()));
+        c.Bind<Preview.FutureForecast>().AsSingle();
+        c.Bind<Preview.FuturePreviewView>().FromComponentInHierarchy().AsSingle();
+        c.BindInterfacesAndSelfTo<Preview.FuturePreview>().FromMethod(container => new Preview.FuturePreview(
+            container.Resolve<Preview.FutureForecast>(),
+            container.Resolve<Preview.FuturePreviewView>(),
+            container.Resolve<Preview.PreviewSettings>(),
+            container.Resolve<LevelController>(),
+            container.Resolve<ActionsRecorder>(),
+            container.Resolve<Player.PlayerController>(),
+            container.Resolve<Player.PlayerView>(),
+            container.Resolve<InputController>(),
+            container.TryResolve<Preview.PreviewPreferences>(),
+            container.TryResolve<Desktop.PauseState>())).AsSingle();
+
         // Registration loads (or creates) the progress file now, before any object of the scene exists.
         c.Resolve<DataContainer>().RegisterSaveable(new UserGameData());
 

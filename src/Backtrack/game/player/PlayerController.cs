@@ -155,6 +155,12 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
 
     public void OnStartRecording()
     {
+        // From the first step on, the steering of the finger where it is now: what the preview showed.
+        if (!bulletHit)
+        {
+            dragX = SteerAt(inputController.PointerPosition.X);
+        }
+
         SubscribeStrafe();
         view.PlayerRun();
         view.LinerRenderer.OnStartRecord();
@@ -203,6 +209,7 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
             if (meeting == RunnerRule.Meeting.Finish)
             {
                 arrived = true;
+                rule.Arrive();
                 break;
             }
         }
@@ -261,6 +268,17 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
 
 
 
+    /// <summary>The steering a finger at <paramref name="x"/> pixels would give: −1 left of the band, 1 right of it, 0 inside; 0 before the screen has a width.</summary>
+    public float SteerAt(float x)
+    {
+        if ((!zonesKnown || screen.Width != zonesWidth) && !TryReadZones())
+        {
+            return 0f;
+        }
+
+        return x < leftZone ? -1f : x > rightZone ? 1f : 0f;
+    }
+
     /// <summary>Zones on the absolute finger position: left of the band strafes left, right of it right, inside it (edges included) straight.</summary>
     public void PlayerStrafe(Vector2 drag)
     {
@@ -275,19 +293,10 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
             return;
         }
 
-        if (drag.X < leftZone)
+        // A finger at no place (NaN) leaves the steering as it was.
+        if (!float.IsNaN(drag.X))
         {
-            dragX = -1f;
-        }
-
-        if (drag.X > rightZone)
-        {
-            dragX = 1f;
-        }
-
-        if (drag.X >= leftZone && drag.X <= rightZone)
-        {
-            dragX = 0f;
+            dragX = SteerAt(drag.X);
         }
     }
 

@@ -105,5 +105,8 @@ public sealed class RunnerRule : IInitializable, IDisposable
         return finish != null && finish.Holds(bottom, top, radius) ? Meeting.Finish : Meeting.Nothing;
     }
 
+    /// <summary>The runner's step found him inside the finish: the level is finished from that step.</summary>
+    public void Arrive() => finish?.ReportArrival();
+
     private void OnLevelReady(LevelReadySignal signal) => finish = signal.GeneratedLevel.FinishZone;
 }

@@ -39,6 +39,7 @@ public static class GameScreenWindowTemplate
             var movementColor = ScreensSettings.ColorOr(settings.MovementTutorialColor, Color.White);
             var rewindColor = ScreensSettings.ColorOr(settings.RewindTutorialColor, Color.FromBytes(127, 227, 255));
 
+            HitLabel(root.Transform);
             view.timelineBar = TimelineBar(root.Transform, sprites, settings);
             view.playHud = Hud(root.Transform, sprites, settings);
             var feedback = Marks(root.Transform, sprites, settings);
@@ -165,6 +166,19 @@ public static class GameScreenWindowTemplate
     }
 
     // The hint of a slow drag down speaks as the rewind tutorial does, in its place, without the hand.
+    // The time to the forecast's first hit, above its mark while time stands.
+    private static FutureHitLabel HitLabel(Transform parent)
+    {
+        var rect = UiElements.CreateStretched("FutureHit", parent, Vector2.Zero, Vector2.One);
+        var label = rect.GameObject.AddComponent(new FutureHitLabel());
+        var text = UiLayout.Label(rect.Transform, "FutureHitTime", string.Empty, Vector2.Zero, Vector2.Zero, new Vector2(260f, 90f), 56f, new Color(1f, 0.42f, 0.38f, 1f));
+        text.RaycastTarget = false;
+        text.ShadowColor = UiLayout.Shadow;
+        text.GameObject.SetActive(false);
+        label.Label = text;
+        return label;
+    }
+
     private static RewindHintView RewindHint(Transform parent, SpriteAtlasesContainer sprites, ScreensSettings settings, Color color, GameObject tutorial)
     {
         var rect = UiElements.CreateStretched("RewindHint", parent, Vector2.Zero, Vector2.One);

@@ -42,14 +42,15 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void Every_frame_steps_the_input_then_the_camera_then_the_recorder()
+    public void Every_frame_steps_the_input_then_the_camera_then_the_recorder_then_the_preview()
     {
         using var run = new GameRun();
         var tickables = run.Container.Tickables;
-        Assert.Equal(3, tickables.Count);
+        Assert.Equal(4, tickables.Count);
         Assert.IsType<InputController>(tickables[0]);
         Assert.IsType<CameraController>(tickables[1]);
         Assert.IsType<ActionsRecorder>(tickables[2]);
+        Assert.IsType<Backtrack.Game.Preview.FuturePreview>(tickables[3]);
     }
 
     [Fact]

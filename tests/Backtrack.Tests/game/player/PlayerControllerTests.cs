@@ -74,10 +74,10 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void Running_strafes_by_the_finger_and_after_a_stop_of_recording_drags_no_longer_steer()
     {
-        // The drag that starts the recording comes before the controller listens; the finger's next moves steer.
+        // The finger's zone steers from the recording's first step: what the preview of the future showed.
         rig.X = 900f;
         rig.BeginRecord();
-        Assert.Equal(0f, rig.Controller.DragX);
+        Assert.Equal(1f, rig.Controller.DragX);
         for (var i = 0; i < 29; i++)
         {
             rig.Drag(2f);
