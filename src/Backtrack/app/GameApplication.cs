@@ -106,6 +106,12 @@ public sealed class GameApplication : IDisposable
             return ExitCodes.Ok;
         }
 
+        if (options.ShowVersion)
+        {
+            output.WriteLine("Backtrack " + BuildVersion.Text);
+            return ExitCodes.Ok;
+        }
+
         if (options.Survey != null || options.SurveyRun != null)
         {
             return LevelSurvey.Launch(options, output, errors);
