@@ -1,3 +1,4 @@
+using Backtrack.App;
 using System.Numerics;
 using Engine.Backends.Raylib;
 using Engine.Core;
@@ -48,7 +49,7 @@ public sealed class EffectsWindowTests : IDisposable
     public static void Draw(string shot)
     {
         var log = new MemoryLog();
-        using (var backend = new RaylibBackend(new RenderSettings()))
+        using (var backend = new RaylibBackend(new RenderSettings()) { FontFile = ShippedAssets.FontFile(AppContext.BaseDirectory) })
         using (var host = new GameHost(backend, log))
         {
             host.Scenes.Register(new SceneDefinition("Effects", Build));

@@ -1,3 +1,4 @@
+using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Time;
 using Backtrack.UI.Screens;
@@ -59,7 +60,7 @@ public sealed class FeedbackWindowTests : IDisposable
     {
         var saveFolder = Path.Combine(shots, "data");
         Directory.CreateDirectory(saveFolder);
-        var backend = new RaylibBackend(new RenderSettings());
+        var backend = new RaylibBackend(new RenderSettings()) { FontFile = ShippedAssets.FontFile(AppContext.BaseDirectory) };
         var log = new MemoryLog();
         using var host = new GameHost(backend, log);
         host.Open();

@@ -39,6 +39,8 @@ public static class Program
             ShopWindowTests.Scenario => ShopWindowTests.Draw,
             FinishSparksWindowTests.Scenario => FinishSparksWindowTests.Draw,
             FullDiskWindowTests.Scenario => FullDiskWindowTests.TakeOne,
+            TextFontWindowTests.Scenario => TextFontWindowTests.Draw,
+            TextFontWindowTests.GameScenario => TextFontWindowTests.DrawGame,
             _ => null,
         };
         if (scenario == null)

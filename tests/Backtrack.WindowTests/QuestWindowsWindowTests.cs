@@ -1,3 +1,4 @@
+using Backtrack.App;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Platform;
@@ -60,7 +61,7 @@ public sealed class QuestWindowsWindowTests : IDisposable
     {
         var saveFolder = Path.Combine(shots, "data");
         Directory.CreateDirectory(saveFolder);
-        var backend = new RaylibBackend(new RenderSettings());
+        var backend = new RaylibBackend(new RenderSettings()) { FontFile = ShippedAssets.FontFile(AppContext.BaseDirectory) };
         var log = new MemoryLog();
         using var host = new GameHost(backend, log);
         host.Open();

@@ -1,3 +1,4 @@
+using Backtrack.App;
 using System.Numerics;
 using Backtrack.Render;
 using Engine.Backends.Raylib;
@@ -52,7 +53,7 @@ public sealed class SceneLookWindowTests : IDisposable
     {
         var log = new MemoryLog();
         var settings = new RenderSettings();
-        using (var backend = new RaylibBackend(settings))
+        using (var backend = new RaylibBackend(settings) { FontFile = ShippedAssets.FontFile(AppContext.BaseDirectory) })
         using (var host = new GameHost(backend, log))
         {
             host.ProjectContainer.BindInstance(settings);

@@ -108,7 +108,7 @@ public sealed class ScreensWindowTests : IDisposable
         var victoryShot = Path.Combine(shots, VictoryShot);
         var saveFolder = Path.Combine(shots, "data");
         Directory.CreateDirectory(saveFolder);
-        var backend = new RaylibBackend(new RenderSettings());
+        var backend = new RaylibBackend(new RenderSettings()) { FontFile = ShippedAssets.FontFile(AppContext.BaseDirectory) };
         var log = new MemoryLog();
         using (var host = new GameHost(backend, log))
         {

@@ -59,7 +59,7 @@ public sealed class ShopWindowTests : IDisposable
     {
         var data = Path.Combine(shots, "data");
         Assert.True(LaunchOptions.TryParse(["--window", "540x960", "--demo", "shop", "--data-dir", data], out var options, out var error), error);
-        var backend = new TapBackend(new RaylibBackend(new RenderSettings()));
+        var backend = new TapBackend(new RaylibBackend(new RenderSettings()) { FontFile = ShippedAssets.FontFile(AppContext.BaseDirectory) });
         using var app = new GameApplication(options, backend);
         app.Start();
         var host = app.Host;

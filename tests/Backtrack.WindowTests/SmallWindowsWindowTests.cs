@@ -1,3 +1,4 @@
+using Backtrack.App;
 using Backtrack.UI.Screens;
 using Backtrack.UI.Widgets;
 using Backtrack.UI.Windows;
@@ -57,7 +58,7 @@ public sealed class SmallWindowsWindowTests : IDisposable
     {
         var saveFolder = Path.Combine(shots, "data");
         Directory.CreateDirectory(saveFolder);
-        var backend = new RaylibBackend(new RenderSettings());
+        var backend = new RaylibBackend(new RenderSettings()) { FontFile = ShippedAssets.FontFile(AppContext.BaseDirectory) };
         var log = new MemoryLog();
         using var host = new GameHost(backend, log);
         host.Open();

@@ -59,7 +59,7 @@ public sealed class UiCanvasWindowTests : IDisposable
     /// <summary>Runs in the child process: draws the canvas and saves the screenshot.</summary>
     public static void Draw(string shot)
     {
-        var backend = new RaylibBackend(new RenderSettings());
+        var backend = new RaylibBackend(new RenderSettings()) { FontFile = ShippedAssets.FontFile(AppContext.BaseDirectory) };
         using (var host = new GameHost(backend, new MemoryLog()))
         {
             host.Open();

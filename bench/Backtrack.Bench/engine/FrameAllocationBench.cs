@@ -169,7 +169,7 @@ internal static class FrameAllocationBench
         // In the window the same run is drawn; the bench's finger stands in for the mouse, on the same fixed clock.
         var headless = window ? null : new HeadlessBackend(540, 960, 1f / 60f);
         var settings = new RenderSettings();
-        var benchFinger = window ? new BenchPointerBackend(new RaylibBackend(settings), fixedClock: true) : null;
+        var benchFinger = window ? new BenchPointerBackend(new RaylibBackend(settings) { FontFile = ShippedAssets.FontFile(AppContext.BaseDirectory) }, fixedClock: true) : null;
         IBackend backend = (IBackend?)headless ?? benchFinger!;
         void SetPointer(bool down, float x, float y)
         {

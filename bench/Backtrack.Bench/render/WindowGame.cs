@@ -19,7 +19,7 @@ internal sealed class WindowGame : IDisposable
         dataDir = Directory.CreateTempSubdirectory(folderPrefix).FullName;
         SavedProgress.Write(dataDir, level - 1);
         Settings = new RenderSettings();
-        Window = new RaylibBackend(Settings);
+        Window = new RaylibBackend(Settings) { FontFile = ShippedAssets.FontFile(AppContext.BaseDirectory) };
         Backend = new BenchPointerBackend(Window, fixedClock);
         LaunchOptions.TryParse(["--data-dir", dataDir], out var launch, out _);
         App = new GameApplication(launch, Backend, null, Settings);

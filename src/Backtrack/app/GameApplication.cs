@@ -52,7 +52,7 @@ public sealed class GameApplication : IDisposable
         log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
         RenderSettings = renderSettings ?? new RenderSettings();
         drawsBootFrame = ownsWindow;
-        backend ??= options.Headless ? new HeadlessBackend(frameDelta: options.FrameStep) : DesktopComposition.NewWindow(RenderSettings, options);
+        backend ??= options.Headless ? new HeadlessBackend(frameDelta: options.FrameStep) : ShippedAssets.Apply(DesktopComposition.NewWindow(RenderSettings, options), AppContext.BaseDirectory);
         backend = DesktopComposition.WithDesktopInput(backend, Pause);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
@@ -103,6 +103,12 @@ public sealed class GameApplication : IDisposable
         if (options.ShowHelp)
         {
             output.WriteLine(LaunchOptions.Usage);
+            return ExitCodes.Ok;
+        }
+
+        if (options.ShowVersion)
+        {
+            output.WriteLine("Backtrack " + BuildVersion.Text);
             return ExitCodes.Ok;
         }
 
@@ -199,6 +205,7 @@ public sealed class GameApplication : IDisposable
         }
 
         DesktopComposition.ReportClickSource(Backend, log);
+        ShippedAssets.Report(Backend, log);
         // The UI art is uploaded when it is first asked for (the UI scene), not before the first frames.
         Resources.RegisterOnFirstLoad(SpriteAtlasesContainer.ResourcePath, () => Host.MainThread.IsMainThread
             ? new SpriteAtlasesContainer([atlas.GetAwaiter().GetResult().Upload(Backend.Textures)], Backend.Textures)
@@ -272,7 +279,7 @@ public sealed class GameApplication : IDisposable
             try
             {
                 var settings = new RenderSettings();
-                window = DesktopComposition.NewWindow(settings, options);
+                window = ShippedAssets.Apply(DesktopComposition.NewWindow(settings, options), AppContext.BaseDirectory);
                 window.StartGlyphs();
                 built = new GameApplication(options, window, null, settings, ownsWindow: true);
                 built.BeginLoading();

@@ -23,6 +23,7 @@ public sealed class LaunchOptions
           --verify-rewind N   headless self-test of level N: run forward, rewind to 0, compare; non-zero exit on a miss
           --audio-out FILE    mix everything the game plays into a 16-bit stereo WAV file (also headless)
           --window WxH        open the window at W by H pixels (instead of the remembered or fitted size)
+          --version           print the version this build was made as
           --help              show this text
         """;
 
@@ -44,6 +45,8 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Open the rewind demo track instead of the game.</summary>
     public bool Demo { get; private set; }
@@ -104,6 +107,9 @@ public sealed class LaunchOptions
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
+                    break;
+                case "--version":
+                    options.ShowVersion = true;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var frames) || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)

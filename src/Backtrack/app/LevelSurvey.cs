@@ -172,16 +172,17 @@ public static class LevelSurvey
 
     private static (bool Ok, string Text) RunChild(string share, float frameStep)
     {
+        var (fileName, dll) = SelfLaunch.Command(Environment.ProcessPath, AppContext.BaseDirectory);
         var info = new ProcessStartInfo
         {
-            FileName = Environment.ProcessPath ?? "dotnet",
+            FileName = fileName,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (Path.GetFileNameWithoutExtension(info.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        if (dll != null)
         {
-            info.ArgumentList.Add(typeof(LevelSurvey).Assembly.Location);
+            info.ArgumentList.Add(dll);
         }
 
         // Each child is short-lived: profiling its code for a faster tier later costs more than it returns.

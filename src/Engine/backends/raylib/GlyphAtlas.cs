@@ -27,8 +27,11 @@ internal sealed unsafe class GlyphAtlas
         this.size = size;
     }
 
-    /// <summary>The glyphs of a TrueType file at a pixel size, or null when the file cannot be read or rasterised.</summary>
-    public static GlyphAtlas? Rasterise(string path, int size, int[] codepoints)
+    /// <summary>
+    /// The glyphs of a TrueType file at a pixel size, or null with the reason when the file cannot be read or
+    /// rasterised.
+    /// </summary>
+    public static GlyphAtlas? Rasterise(string path, int size, int[] codepoints, out string? problem)
     {
         byte[] data;
         try
@@ -36,6 +39,13 @@ internal sealed unsafe class GlyphAtlas
             data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : e.Message;
+            return null;
+        }
+
+        problem = FontFileCheck.Problem(data);
+        if (problem != null)
         {
             return null;
         }
@@ -46,6 +56,7 @@ internal sealed unsafe class GlyphAtlas
             var made = LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
             if (made == null)
             {
+                problem = "the font's glyphs could not be read";
                 return null;
             }
 

@@ -42,6 +42,25 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
     /// <summary>Open the window hidden, to be placed and then shown through <see cref="Window"/>.</summary>
     public bool StartHidden { get; set; }
 
+    /// <summary>
+    /// The TrueType file the text is drawn with, set before the glyphs start (<see cref="StartGlyphs"/> or
+    /// <see cref="Open"/>); null, or a file that cannot be used, draws raylib's pixel font.
+    /// </summary>
+    public string? FontFile
+    {
+        get => renderer.FontFile;
+        set => renderer.FontFile = value;
+    }
+
+    /// <summary>After <see cref="Open"/>: why the text fell back to the pixel font, or null.</summary>
+    public string? FontProblem => renderer.FontProblem;
+
+    /// <summary>PNG files of the window's icon, one per size (the desktop picks the size it shows); empty for none.</summary>
+    public IReadOnlyList<string> IconFiles { get; set; } = [];
+
+    /// <summary>After <see cref="Open"/>: the icon files that could not be read, with why, or null.</summary>
+    public string? IconProblem { get; private set; }
+
     public IDeviceInput Devices => devices;
 
     public IWindowSystem Window => window;
@@ -124,6 +143,7 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         open = true;
         nativeCaptures = NativeCaptureFolder.Redirect();
         SetExitKey(KeyboardKey.Null);
+        ApplyIcon();
         ApplyFrameRate();
         // The click source needs only the window to exist; its own connection's round trips are waited for on a
         // worker while the renderer loads (the window library made the X client library thread-safe).
@@ -271,6 +291,47 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         if (!IsWindowReady())
         {
             throw new BackendUnavailableException("Cannot open the game window: the window could not be created (no usable OpenGL 3.3 context).");
+        }
+    }
+
+    private unsafe void ApplyIcon()
+    {
+        if (IconFiles.Count == 0)
+        {
+            return;
+        }
+
+        var images = new Image[IconFiles.Count];
+        var loaded = 0;
+        foreach (var file in IconFiles)
+        {
+            // raylib's loader logs and returns an empty image for a missing or broken file; it wants RGBA.
+            var image = File.Exists(file) ? LoadImage(file) : default;
+            if (image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                if (image.Width > 0)
+                {
+                    UnloadImage(image);
+                }
+
+                IconProblem = (IconProblem == null ? string.Empty : IconProblem + "; ") + file + " cannot be read as an RGBA PNG";
+                continue;
+            }
+
+            images[loaded++] = image;
+        }
+
+        if (loaded > 0)
+        {
+            fixed (Image* first = images)
+            {
+                SetWindowIcons(first, loaded);
+            }
+        }
+
+        for (var i = 0; i < loaded; i++)
+        {
+            UnloadImage(images[i]);
         }
     }
 

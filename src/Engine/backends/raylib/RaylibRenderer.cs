@@ -19,9 +19,6 @@ namespace Engine.Backends.Raylib;
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayContext, ITextureStore, IDisposable
 {
-    private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    private const string BoldFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-
     private readonly RenderSettings settings;
     // Room for a busy level with its ghosts, so a frame that shows more than the last grows nothing.
     private readonly List<IRenderable> sorted = new(1024);
@@ -56,7 +53,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private int locFogParams;
     private Font font;
     private bool ownsFont;
-    private Task<GlyphAtlas?>? pendingGlyphs;
+    private Task<(GlyphAtlas? Glyphs, string? Problem)>? pendingGlyphs;
     private EngineCamera? currentCamera;
     private int screenWidth;
     private int screenHeight;
@@ -74,6 +71,12 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     public int ScreenHeight => screenHeight;
 
     internal Font Font => font;
+
+    /// <summary>The TrueType file the text is drawn with; null draws raylib's pixel font. Set before the glyphs start.</summary>
+    public string? FontFile { get; set; }
+
+    /// <summary>Why the text fell back to the pixel font (null when it did not, or no font file was given).</summary>
+    public string? FontProblem { get; private set; }
 
     /// <summary>The texture behind a handle, for the bench's replay of a frame.</summary>
     internal bool TryGetTexture(int handle, out Texture2D texture)
@@ -95,13 +98,18 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         customMaterial = LoadMaterialDefault();
         whiteTexture = customMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
-        var glyphs = (pendingGlyphs ?? Task.FromResult(RasteriseGlyphs())).GetAwaiter().GetResult();
+        var (glyphs, problem) = (pendingGlyphs ?? Task.FromResult(RasteriseGlyphs(FontFile))).GetAwaiter().GetResult();
         pendingGlyphs = null;
+        FontProblem = problem;
         if (glyphs != null)
         {
             font = glyphs.Upload();
             SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             ownsFont = font.Texture.Id != 0;
+            if (!ownsFont)
+            {
+                FontProblem = "the glyphs' texture could not be made";
+            }
         }
 
         if (!ownsFont)
@@ -130,12 +138,16 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     }
 
     /// <summary>Starts rasterising the text's glyphs on a worker (no window needed); <see cref="Load"/> takes them.</summary>
-    public void StartGlyphs() => pendingGlyphs ??= Task.Run(RasteriseGlyphs);
+    public void StartGlyphs()
+    {
+        var file = FontFile;
+        pendingGlyphs ??= Task.Run(() => RasteriseGlyphs(file));
+    }
 
     /// <summary>Frees glyphs started for a window that did not open.</summary>
     public void DropGlyphs()
     {
-        pendingGlyphs?.ContinueWith(static t => t.Result?.Release(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        pendingGlyphs?.ContinueWith(static t => t.Result.Glyphs?.Release(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         pendingGlyphs = null;
     }
 
@@ -242,9 +254,13 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     }
 
     // Latin-1 and the few symbols the game's texts use, at a size that stays sharp on the largest titles.
-    private static GlyphAtlas? RasteriseGlyphs()
+    private static (GlyphAtlas? Glyphs, string? Problem) RasteriseGlyphs(string? path)
     {
-        var path = File.Exists(BoldFontPath) ? BoldFontPath : FontPath;
+        if (path == null)
+        {
+            return (null, null);
+        }
+
         var codepoints = new int[95 + 96 + 4];
         var n = 0;
         for (var c = 32; c < 127; c++)
@@ -261,7 +277,8 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         codepoints[n++] = 0x2191; // up arrow
         codepoints[n++] = 0x2193; // down arrow
         codepoints[n++] = 0x00D7;
-        return GlyphAtlas.Rasterise(path, 72, codepoints);
+        var glyphs = GlyphAtlas.Rasterise(path, 72, codepoints, out var problem);
+        return (glyphs, problem);
     }
 
     private static RlColor ToRl(EngineColor c) => new(
