@@ -46,6 +46,9 @@ public sealed class AudioSettings
 
     public float ChimeGain = 0.5f;
 
+    /// <summary>The finish line crossed, played the moment the runner arrives.</summary>
+    public float FinishGain = 0.55f;
+
     public float ClickGain = 0.35f;
 
     public float MusicGain = 0.12f;

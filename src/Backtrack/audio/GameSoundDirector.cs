@@ -2,6 +2,7 @@ using System.Numerics;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
@@ -29,6 +30,7 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
     private readonly float bulletSpeed;
     private readonly Action<BulletView> onBulletFired;
     private readonly Action<PlayerHitSignal> onHit;
+    private readonly Action<PlayerFinishedLevelSignal> onFinished;
     private readonly Action<LevelReadySignal> onLevelReady;
 
     private int lastStep = int.MinValue;
@@ -63,7 +65,14 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
         onBulletFired = OnBulletFired;
         onHit = OnHit;
         onLevelReady = OnLevelReady;
+        onFinished = OnFinished;
     }
+
+    /// <summary>Finish-line sounds played so far.</summary>
+    public int Finishes { get; private set; }
+
+    /// <summary>The voice of the last finish-line sound.</summary>
+    public VoiceHandle FinishVoice { get; private set; }
 
     /// <summary>The rewind loop's gain set on the last frame.</summary>
     public float RewindLoopGain { get; private set; }
@@ -74,6 +83,7 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
     {
         signalBus.Subscribe(onLevelReady);
         signalBus.Subscribe(onHit);
+        signalBus.Subscribe(onFinished);
         bullets.BulletFired += onBulletFired;
     }
 
@@ -81,6 +91,7 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
     {
         signalBus.Unsubscribe(onLevelReady);
         signalBus.Unsubscribe(onHit);
+        signalBus.Unsubscribe(onFinished);
         bullets.BulletFired -= onBulletFired;
         LeaveLevel();
         audio.SetMusicShare(1f);
@@ -156,6 +167,13 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
 
         var volley = 1f / (1f + (settings.VolleyFalloff * volleyShots++));
         audio.Mixer.PlayOnTimeline(audio.Sounds.Shot, settings.ShotGain * share * volley, PanOf(at.X - listener.X));
+    }
+
+    // Game time ends at the finish and the level's timeline is cleared with it: the line's sound plays at once.
+    private void OnFinished(PlayerFinishedLevelSignal signal)
+    {
+        FinishVoice = audio.Mixer.Play(audio.Sounds.Finish, Settings.FinishGain);
+        Finishes++;
     }
 
     private void OnHit(PlayerHitSignal signal)

@@ -15,7 +15,7 @@ public sealed class SoundBank
     private static readonly string[] Names =
     [
         nameof(Footstep), nameof(Shot), nameof(Whoosh), nameof(Hit), nameof(Landing), nameof(Rewind),
-        nameof(TimeStop), nameof(TimeStart), nameof(CoinTick), nameof(Chime), nameof(Click),
+        nameof(TimeStop), nameof(TimeStart), nameof(CoinTick), nameof(Chime), nameof(Click), nameof(Finish),
     ];
 
     private readonly AudioClip silentMusic;
@@ -36,6 +36,7 @@ public sealed class SoundBank
         CoinTick = make(nameof(CoinTick));
         Chime = make(nameof(Chime));
         Click = make(nameof(Click));
+        Finish = make(nameof(Finish));
     }
 
     public AudioClip Footstep { get; }
@@ -60,6 +61,9 @@ public sealed class SoundBank
     public AudioClip Chime { get; }
 
     public AudioClip Click { get; }
+
+    /// <summary>The runner crossing the finish line.</summary>
+    public AudioClip Finish { get; }
 
     /// <summary>Looped on real time. The longest to make, so it is made after the others, off the start-up path; silent until then.</summary>
     public AudioClip Music => music.IsCompletedSuccessfully ? music.Result : silentMusic;

@@ -215,6 +215,26 @@ public sealed class GameSoundDirectorTests
         }
     }
 
+    [Fact]
+    public void Crossing_the_finish_line_plays_its_own_sound_at_that_moment()
+    {
+        using var run = new GameRun(autoplay: true);
+        var audio = run.App.Host.ProjectContainer.Resolve<GameAudio>();
+        var director = run.Resolve<GameSoundDirector>();
+        var heard = -1;
+        run.Resolve<SignalBus>().Subscribe<PlayerFinishedLevelSignal>(() => heard = director.Finishes);
+        for (var i = 0; i < 3000 && heard < 0; i++)
+        {
+            run.Frames(1);
+        }
+
+        // Playing in the very frame the runner arrived, once, and before the claim's chime.
+        Assert.True(heard >= 0, "the bot did not finish level 1");
+        Assert.Equal(1, director.Finishes);
+        Assert.True(audio.Mixer.IsPlaying(director.FinishVoice));
+        Assert.Equal(0, run.App.Host.ProjectContainer.Resolve<UiSoundDirector>().Chimes);
+    }
+
     private static List<TimelineSound> Timeline(AudioMixer mixer, AudioClip clip)
     {
         var sounds = new List<TimelineSound>();
