@@ -12,6 +12,9 @@ namespace Backtrack.Game.Enemies;
 /// </summary>
 public sealed class BulletController : IInitializable, IActionsHandler
 {
+    // The share of a flight's direction along the track above which it goes away from the runner.
+    private const float HarmlessForward = 0.3f;
+
     private readonly BulletPool bulletPool;
     private readonly SignalBus signalBus;
     private readonly ActionsRecorder actionsRecorder;
@@ -89,6 +92,7 @@ public sealed class BulletController : IInitializable, IActionsHandler
         bullet.MyLifeTime = time + bulletLifetime;
         bullet.StartFlight(time);
         bullet.Transform.Position = bullet.FlightPosition(TimeController.Time, bulletSpeed);
+        bullet.SetHarmless(IsHarmless(FlightOf(bullet)));
         bullets.Add(bullet);
         BulletFired?.Invoke(bullet);
     }
@@ -96,6 +100,12 @@ public sealed class BulletController : IInitializable, IActionsHandler
     /// <summary>The flight of a bullet in flight.</summary>
     public static BulletFlight FlightOf(BulletView bullet) =>
         new(bullet.FlightOrigin, bullet.FlightDirection, bullet.FlightStart, bullet.MyLifeTime, bullet, -1);
+
+    /// <summary>
+    /// A flight going away down the track (the way the runner runs, as a guard's shots do) never comes at the runner
+    /// ahead: it is drawn as harmless. Every other one can reach his part of the track.
+    /// </summary>
+    public static bool IsHarmless(in BulletFlight flight) => flight.Direction.Z > HarmlessForward;
 
     /// <summary>Whether a bullet can hit now: shown, not the one that hit.</summary>
     public static bool CanHit(BulletView bullet) => !bullet.HitPlayer && bullet.GameObject.ActiveSelf;

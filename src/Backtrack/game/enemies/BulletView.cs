@@ -6,6 +6,16 @@ namespace Backtrack.Game.Enemies;
 /// <summary>One bullet object: flies along its own forward axis; pooled and re-used.</summary>
 public sealed class BulletView : Component
 {
+    // How much smaller and darker a harmless bullet's ball is drawn.
+    private const float HarmlessScale = 0.7f;
+    private const float HarmlessLightness = 0.4f;
+
+    private Engine.Rendering.MeshRenderer? ball;
+    private GameObject? glow;
+    private Vector3 ballScale;
+    private Engine.Rendering.Color ballColor;
+    private Engine.Rendering.Color ballEmission;
+
     /// <summary>Game time at which the bullet expires (firing time plus its lifetime).</summary>
     public float MyLifeTime { get; set; }
 
@@ -48,4 +58,38 @@ public sealed class BulletView : Component
     }
 
     public void Move(Vector3 offset) => Transform.Position += offset;
+
+    /// <summary>Flies away down the track: it cannot meet the runner ahead, and is drawn dimmer, smaller and without its streak.</summary>
+    public bool Harmless { get; private set; }
+
+    /// <summary>Looks the part of an incoming bullet, or of a harmless one.</summary>
+    public void SetHarmless(bool harmless)
+    {
+        if (ball == null && !FindParts())
+        {
+            Harmless = harmless;
+            return;
+        }
+
+        Harmless = harmless;
+        ball!.Transform.LocalScale = harmless ? ballScale * HarmlessScale : ballScale;
+        ball.Material.Color = harmless ? new Engine.Rendering.Color(ballColor.R * HarmlessLightness, ballColor.G * HarmlessLightness, ballColor.B * HarmlessLightness, ballColor.A) : ballColor;
+        ball.Material.Emission = harmless ? Engine.Rendering.Color.Black : ballEmission;
+        glow?.SetActive(!harmless);
+    }
+
+    private bool FindParts()
+    {
+        ball = Transform.Find(BulletTemplate.BallName)?.GameObject.GetComponent<Engine.Rendering.MeshRenderer>();
+        if (ball == null)
+        {
+            return false;
+        }
+
+        glow = Transform.Find(BulletTemplate.GlowName)?.GameObject;
+        ballScale = ball.Transform.LocalScale;
+        ballColor = ball.Material.Color;
+        ballEmission = ball.Material.Emission;
+        return true;
+    }
 }

@@ -13,6 +13,9 @@ namespace Backtrack.Game.Preview;
 /// </summary>
 public sealed class FuturePreviewView : Component, IRenderable
 {
+    // Opacity of a harmless shot's path against an incoming one's.
+    private const float HarmlessAlpha = 0.3f;
+
     private readonly Vector3[] segment = new Vector3[2];
     private Vector3[] runner = new Vector3[128];
     private FutureForecast? forecast;
@@ -95,6 +98,9 @@ public sealed class FuturePreviewView : Component, IRenderable
             return;
         }
 
+        // A shot going away down the track is drawn faint and unmarked: it never comes at the runner ahead.
+        var harmless = BulletController.IsHarmless(flight);
+        var fade = harmless ? HarmlessAlpha : 1f;
         var interval = settings.MarkInterval;
         var across = Across(flight.Direction) * (settings.MarkLength * 0.5f);
         var t = from;
@@ -102,11 +108,11 @@ public sealed class FuturePreviewView : Component, IRenderable
         {
             // Stretches end on the marks, which stand at whole intervals from now.
             var next = MathF.Min(to, now + ((MathF.Floor(((t - now) / interval) + 1e-4f) + 1f) * interval));
-            var color = bulletColor.WithAlpha(bulletColor.A * AlphaAt(t - now, horizon));
+            var color = bulletColor.WithAlpha(bulletColor.A * AlphaAt(t - now, horizon) * fade);
             segment[0] = Ground(flight.At(t, speed));
             segment[1] = Ground(flight.At(next, speed));
             context.DrawRibbon(segment, settings.BulletPathWidth, color, Vector3.UnitY);
-            if (next < to - 1e-4f || MathF.Abs(next - (now + horizon)) < 1e-4f)
+            if (!harmless && (next < to - 1e-4f || MathF.Abs(next - (now + horizon)) < 1e-4f))
             {
                 var mark = segment[1];
                 segment[0] = mark - across;
