@@ -235,6 +235,11 @@ public static class LevelSurvey
                     text.Append(CultureInfo.InvariantCulture, $"@ line {x:0.0} {ending}\n");
                 }
 
+                // The reader sees only what the preview shows, every 0.5 s.
+                var reader = SurveyRun.Play(file, new ReaderPolicy(), root, length, assets, frameStep: frameStep);
+                var read = reader.Hits > 0 ? "hit" : reader.Finished ? "clear" : "stuck";
+                text.Append(CultureInfo.InvariantCulture, $"@ reader {read}\n");
+
                 // The bot plays with more slack when its first line has none: what counts is that a line with margin exists.
                 SurveyRunResult? bot = null;
                 var early = false;

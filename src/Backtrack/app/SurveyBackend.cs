@@ -47,6 +47,10 @@ public sealed class SurveyBackend : ScriptedPointerBackend
         {
             Pilot = new AutoplayPilot(gameScene) { Slack = botSlack };
         }
+        else
+        {
+            policy.Attach(gameScene);
+        }
     }
 
     protected override PointerSample NextPointer(PointerSample previous)

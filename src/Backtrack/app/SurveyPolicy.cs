@@ -17,6 +17,11 @@ public abstract class SurveyPolicy
     public int LastDirection => lastDirection;
     private Vector2 pointer;
 
+    /// <summary>Called when the game scene starts; a policy that reads the game takes what it reads here.</summary>
+    public virtual void Attach(Engine.Injection.DiContainer gameScene)
+    {
+    }
+
     /// <summary>−1, 0 or 1 for the coming frame, from the runner's lateral place and the game time.</summary>
     protected abstract int Direction(float runnerX, float gameTime);
 

@@ -10,6 +10,9 @@ public sealed class SurveyRow
     /// <summary>"hit", "clear" or "stuck" for each straight line, in <see cref="LevelSurvey.Lines"/> order.</summary>
     public string[] Lines { get; } = new string[LevelSurvey.Lines.Length];
 
+    /// <summary>How the reader's play ended: "clear", "hit" or "stuck".</summary>
+    public string? Reader { get; private set; }
+
     public int RandomRuns { get; private set; }
 
     public int RandomClean { get; private set; }
@@ -49,6 +52,9 @@ public sealed class SurveyRow
                         row.Lines[index] = f[2];
                     }
 
+                    break;
+                case "reader":
+                    row.Reader = f[1];
                     break;
                 case "random":
                     row.RandomRuns++;

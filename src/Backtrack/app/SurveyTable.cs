@@ -9,8 +9,8 @@ public static class SurveyTable
     public static string Markdown(IReadOnlyList<SurveyRow> rows, double seconds, float frameStep = 1f / 60f)
     {
         var s = new StringBuilder();
-        s.Append("| Level | Title | x −2.8 | x −1.4 | x 0 | x 1.4 | x 2.8 | random clean | bot | hits | rewinds | game s | real s | margin −0.15 s | margin +0.15 s |\n");
-        s.Append("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|\n");
+        s.Append("| Level | Title | x −2.8 | x −1.4 | x 0 | x 1.4 | x 2.8 | random clean | reader | bot | hits | rewinds | game s | real s | margin −0.15 s | margin +0.15 s |\n");
+        s.Append("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (var r in rows)
         {
             s.Append(CultureInfo.InvariantCulture, $"| {r.Level.Label} | {Cell(r.Level.Layout.Title)} ");
@@ -20,6 +20,7 @@ public static class SurveyTable
             }
 
             s.Append(CultureInfo.InvariantCulture, $"| {r.RandomShare * 100.0:0.0} % ({r.RandomClean}/{r.RandomRuns}) ");
+            s.Append(CultureInfo.InvariantCulture, $"| {r.Reader ?? "?"} ");
             s.Append(CultureInfo.InvariantCulture, $"| {(r.BotFinished ? "finished" : "FAILED")} | {r.BotHits} | {r.BotRewinds} | {r.BotGameTime:0.0} | {r.BotRealSeconds:0.0} ");
             s.Append(CultureInfo.InvariantCulture, $"| {(r.MarginEarly ? "finishes" : "fails")} | {(r.MarginLate ? "finishes" : "fails")} |\n");
         }

@@ -48,4 +48,21 @@ public sealed class SurveyRunTests
             Assert.True(seen == ending, $"x {line} at frames of {step:0.####} s: {seen}, not {ending}");
         }
     }
+
+    // The reader sees only what the preview shows, every 0.5 s: on the level with every threat at once it still
+    // finds the way through unhit, where each straight line is hit or held up.
+    [Fact]
+    public void The_reader_gets_through_the_tenth_level_unhit_by_the_preview_alone()
+    {
+        using var dir = new TempDir();
+        var content = new Engine.Resources.ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
+        var file = content.FilePath(content.Load<Backtrack.Game.Levels.LevelSettingsAsset>(Backtrack.Game.Levels.LevelSettingsAsset.ResourcePath).AllLevels[9]);
+        var layout = LevelSurveyLevel(file);
+        var reader = SurveyRun.Play(file, new ReaderPolicy(), dir.Path, layout);
+        Assert.True(reader.Clean, $"the reader ended {(reader.Hits > 0 ? "hit" : "held up")} at {reader.GameTime:0.00} s");
+        Assert.All(LevelSurvey.Lines, x => Assert.False(SurveyRun.Play(file, new LinePolicy(x), dir.Path, layout).Clean, $"x {x} finished unhit"));
+    }
+
+    private static float LevelSurveyLevel(string file) =>
+        Backtrack.Game.Levels.LevelFileReader.TryRead(file, out var layout, out var problem) ? layout.RouteLength : throw new InvalidOperationException(problem);
 }
