@@ -23,6 +23,7 @@ public sealed class LaunchOptions
           --verify-rewind N   headless self-test of level N: run forward, rewind to 0, compare; non-zero exit on a miss
           --audio-out FILE    mix everything the game plays into a 16-bit stereo WAV file (also headless)
           --window WxH        open the window at W by H pixels (instead of the remembered or fitted size)
+          --verbose           also log the debug lines (as BACKTRACK_LOG=debug does)
           --help              show this text
         """;
 
@@ -44,6 +45,9 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Debug lines are logged too.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>Open the rewind demo track instead of the game.</summary>
     public bool Demo { get; private set; }
@@ -100,6 +104,9 @@ public sealed class LaunchOptions
                     break;
                 case "--demo":
                     options.Demo = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--help":
                 case "-h":
