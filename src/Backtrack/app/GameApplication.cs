@@ -463,5 +463,6 @@ public sealed class GameApplication : IDisposable
         c.Bind<IUrlOpener>().FromInstance(urlOpener);
         c.Bind<HapticsSettings>().FromResource(HapticsSettings.ResourcePath).AsSingle();
         c.BindInterfacesAndSelfTo<HapticsRelay>().AsSingle();
+        DesktopComposition.ConnectKeys(c, Backend);
     }
 }

@@ -186,7 +186,9 @@ public static class GameScreenWindowTemplate
         back.RaycastTarget = false;
         back.BorderScale = 1.4f;
         UiLayout.Label(pill.Transform, "Label", text, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(840f, 100f), 64f, color).RaycastTarget = false;
-        UiLayout.Label(pill.Transform, "Keys", keys, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(840f, 64f), 40f, color.WithAlpha(0.8f)).RaycastTarget = false;
+        var keysLabel = UiLayout.Label(pill.Transform, "Keys", keys, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(840f, 64f), 40f, color.WithAlpha(0.8f));
+        keysLabel.RaycastTarget = false;
+        KeyHintText.On(keysLabel, keys);
     }
 
     private static TutorialAnimation Tutorial(Transform parent, string name, SpriteAtlasesContainer sprites, ScreensSettings settings, string text, string keys, Color color, Vector2 from, Vector2 to, string arrow, float alpha)
