@@ -26,7 +26,8 @@ public static class GameScreenWindowTemplate
     private static readonly Vector2 High = new(190f, 540f);
 
     // The label sits above the runner, clear of the hand's whole path.
-    private const float LabelY = 1330f;
+    // From the top, so that a larger UI keeps the tutorials' words on the screen (1330 above the bottom of the reference area).
+    private const float LabelFromTop = -590f;
 
     // Room for the time marks' sign and word.
     private const float StatusWidth = 460f;
@@ -65,6 +66,7 @@ public static class GameScreenWindowTemplate
         var hit = ScreensSettings.ColorOr(settings.HitMarkColor, Color.FromBytes(255, 75, 75));
 
         var rect = UiElements.Create("TimelineBar", parent, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(BarWidth, 16f));
+        rect.GameObject.AddComponent(new FitInParent());
         var bar = rect.GameObject.AddComponent(new TimelineBarView());
         bar.width = BarWidth;
         UiElements.AddImage(rect, new Color(0.02f, 0.03f, 0.08f, 0.55f)).RaycastTarget = false;
@@ -114,6 +116,7 @@ public static class GameScreenWindowTemplate
     private static PlayHudView Hud(Transform parent, SpriteAtlasesContainer sprites, ScreensSettings settings)
     {
         var rect = UiElements.Create("PlayHud", parent, new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(1000f, 110f));
+        rect.GameObject.AddComponent(new FitInParent());
         var hud = rect.GameObject.AddComponent(new PlayHudView());
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
@@ -181,7 +184,8 @@ public static class GameScreenWindowTemplate
 
     private static void TutorialLabel(Transform parent, SpriteAtlasesContainer sprites, string text, string keys, Color color)
     {
-        var pill = UiElements.Create("LabelBack", parent, new Vector2(0.5f, 0f), new Vector2(0f, LabelY), new Vector2(900f, 200f));
+        var pill = UiElements.Create("LabelBack", parent, new Vector2(0.5f, 1f), new Vector2(0f, LabelFromTop), new Vector2(900f, 200f));
+        pill.GameObject.AddComponent(new FitInParent());
         var back = UiElements.AddImage(pill, new Color(0.05f, 0.07f, 0.14f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced);
         back.RaycastTarget = false;
         back.BorderScale = 1.4f;
