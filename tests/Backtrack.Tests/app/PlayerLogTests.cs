@@ -91,7 +91,12 @@ public sealed class PlayerLogTests : IDisposable
         var log = File.ReadAllLines(Path.Combine(folder.Path, "Logs", "backtrack.log"));
         foreach (var phone in PhoneLines)
         {
-            Assert.Equal(verbose, log.Any(l => l.Contains("[DEBUG] " + phone, StringComparison.Ordinal)));
+            Assert.DoesNotContain(log, l => l.Contains("[INFO] " + phone, StringComparison.Ordinal));
+            // The API level is said once per process: an earlier start in this test run may have said it already.
+            if (!phone.StartsWith("Android", StringComparison.Ordinal))
+            {
+                Assert.Equal(verbose, log.Any(l => l.Contains("[DEBUG] " + phone, StringComparison.Ordinal)));
+            }
         }
 
         if (!verbose)

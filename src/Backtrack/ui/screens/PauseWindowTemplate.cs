@@ -61,12 +61,12 @@ public static class PauseWindowTemplate
 
             var resume = UiElements.Create("ResumeButton", game, center, new Vector2(0f, 390f), new Vector2(640f, 150f));
             view.resumeButton = UiElements.AddButton(resume, ScreensSettings.ColorOr(settings.ResumeColor, Color.FromBytes(60, 195, 90)), button, settings.ResumeLabel, 84f, Color.White);
-            var vibration = rows.Toggle(game, PauseSetting.Vibration, settings.VibrationLabel, 230f);
-            var soundOn = rows.Toggle(game, PauseSetting.Sound, settings.MuteLabel, 95f);
-            var volume = rows.Volume(game, PauseSetting.Volume, settings.VolumeLabel, -40f);
-            var fullscreen = rows.Toggle(game, PauseSetting.Fullscreen, settings.FullscreenLabel, -175f);
-            var window = rows.Toggle(game, PauseSetting.Window, settings.WindowLabel, -310f);
-            var quit = UiElements.Create("QuitButton", game, center, new Vector2(0f, -470f), new Vector2(640f, 140f));
+            var vibration = rows.Toggle(game, PauseSetting.Vibration, settings.VibrationLabel, 190f);
+            var soundOn = rows.Toggle(game, PauseSetting.Sound, settings.MuteLabel, 40f);
+            var volume = rows.Volume(game, PauseSetting.Volume, settings.VolumeLabel, -110f);
+            var fullscreen = rows.Toggle(game, PauseSetting.Fullscreen, settings.FullscreenLabel, -260f);
+            var window = rows.Toggle(game, PauseSetting.Window, settings.WindowLabel, -410f);
+            var quit = UiElements.Create("QuitButton", game, center, new Vector2(0f, -590f), new Vector2(640f, 140f));
             view.quitButton = UiElements.AddButton(quit, ScreensSettings.ColorOr(settings.QuitColor, Color.FromBytes(217, 83, 79)), button, settings.QuitLabel, 76f, Color.White);
             (view.vibrationButton, view.vibrationValue) = (vibration.Button, vibration.Value);
             (view.soundButton, view.soundValue) = (soundOn.Button, soundOn.Value);
@@ -90,7 +90,7 @@ public static class PauseWindowTemplate
             }
 
             var gameRow = new PauseRow(PauseSetting.Resume, 390f) { Button = view.resumeButton };
-            var quitRow = new PauseRow(PauseSetting.Quit, -470f) { Button = view.quitButton };
+            var quitRow = new PauseRow(PauseSetting.Quit, -590f) { Button = view.quitButton };
             view.pages =
             [
                 [gameRow, vibration, soundOn, volume, fullscreen, window, quitRow],
