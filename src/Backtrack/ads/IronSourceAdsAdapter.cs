@@ -84,7 +84,7 @@ public sealed class IronSourceAdsAdapter : IAdsAdapter
         agent.ShouldTrackNetworkState(true);
         agent.LoadInterstitial();
         monoEventsBroadcaster.ApplicationPause += OnApplicationPause;
-        log.Info("Initialize IronSrc");
+        log.Debug("Initialize IronSrc");
     }
 
     public void ShowInterstitial() => agent.ShowInterstitial();

@@ -36,7 +36,7 @@ public sealed class AnalyticsInstaller : Installer
     private static TimeProvider Clock(DiContainer c) => c.TryResolve<TimeProvider>() ?? TimeProvider.System;
 
     private static AnalyticsEventFile EventFile(DiContainer c, string fileName) =>
-        new(c.Resolve<IApplicationInfo>().PersistentDataPath, fileName, Clock(c), c.Resolve<ILog>());
+        new(c.Resolve<IApplicationInfo>().PersistentDataPath, fileName, Clock(c), c.Resolve<ILog>(), statistics: c.TryResolve<StatisticsPreferences>());
 
     // Keys are per-application settings; without them analytics still runs (with empty keys) and says so.
     private static T Settings<T>(DiContainer c, string path)
@@ -60,7 +60,7 @@ public sealed class AnalyticsInstaller : Installer
         c.Bind<AppsFlyerSettings>().FromMethod(x => Settings<AppsFlyerSettings>(x, AppsFlyerSettings.ResourcePath)).AsSingle();
         c.Bind<IProductAnalyticsSdk>().FromMethod(x => new DesktopProductAnalyticsSdk(EventFile(x, DesktopProductAnalyticsSdk.FileName))).AsSingle();
         c.Bind<IAppMetricsSdk>().FromMethod(x => new DesktopAppMetricsSdk(EventFile(x, DesktopAppMetricsSdk.FileName))).AsSingle();
-        c.Bind<IAttributionSdk>().FromMethod(x => new DesktopAttributionSdk(x.Resolve<IPreferences>(), Clock(x))).AsSingle();
+        c.Bind<IAttributionSdk>().FromMethod(x => new DesktopAttributionSdk(x.Resolve<IPreferences>(), Clock(x), x.TryResolve<StatisticsPreferences>())).AsSingle();
         c.Bind<ISocialSdk>().FromMethod(x => new DesktopSocialSdk(EventFile(x, DesktopSocialSdk.FileName), x.Resolve<MainThreadContext>())).AsSingle();
     }
 }

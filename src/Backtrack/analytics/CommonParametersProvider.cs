@@ -53,7 +53,7 @@ public sealed class CommonParametersProvider
         {
             toldProgressMissing = true;
             // Expected at every start: the game scene registers the progress after the first events.
-            log.Info("Analytics: level progress is not loaded yet; events report level 1 with no coins until it is.");
+            log.Debug("Analytics: level progress is not loaded yet; events report level 1 with no coins until it is.");
         }
 
         return firstLaunchProgress;

@@ -13,7 +13,8 @@ public sealed class IntegrationInstaller : Installer
                 c.Resolve<IApplicationInfo>().PersistentDataPath,
                 DesktopFirebaseSdk.FileName,
                 c.TryResolve<TimeProvider>() ?? TimeProvider.System,
-                c.Resolve<ILog>())))
+                c.Resolve<ILog>(),
+                statistics: c.TryResolve<StatisticsPreferences>())))
             .AsSingle();
         Container.BindInterfacesAndSelfTo<FirebaseService>().AsSingle().NonLazy();
     }

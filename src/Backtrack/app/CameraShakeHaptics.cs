@@ -20,6 +20,7 @@ public sealed class CameraShakeHaptics : Component, IHapticsPlayer
     private HapticsSettings settings = new();
     private EngineTime? time;
     private SignalBus? signalBus;
+    private Desktop.DisplayPreferences? display;
     private Vector3 restPosition;
     private float amplitude;
     private float duration;
@@ -31,9 +32,11 @@ public sealed class CameraShakeHaptics : Component, IHapticsPlayer
     }
 
     /// <param name="gameSignals">The scene's signals; the hit's own jolt is heard from there (none: pulses only).</param>
+    /// <param name="displayPreferences">The player's "reduce motion" switch; on, nothing shakes the camera.</param>
     [Inject]
-    public void Construct(HapticsSettings hapticsSettings, EngineTime engineTime, SignalBus? gameSignals = null)
+    public void Construct(HapticsSettings hapticsSettings, EngineTime engineTime, SignalBus? gameSignals = null, Desktop.DisplayPreferences? displayPreferences = null)
     {
+        display = displayPreferences;
         settings = hapticsSettings;
         time = engineTime;
         signalBus?.Unsubscribe<PlayerHitSignal>(onHit);
@@ -74,7 +77,7 @@ public sealed class CameraShakeHaptics : Component, IHapticsPlayer
 
     private void Jolt(HapticPulse pulse)
     {
-        if (pulse.Duration <= 0f || pulse.Amplitude <= 0f)
+        if (pulse.Duration <= 0f || pulse.Amplitude <= 0f || display is { ReduceMotion: true })
         {
             return;
         }

@@ -23,6 +23,9 @@ public sealed class GameApplication : IDisposable
     public const string AppName = "Backtrack";
     public const string DataDirVariable = "BACKTRACK_DATA_DIR";
 
+    /// <summary>Set to "debug" to log the debug lines, as <c>--verbose</c> does.</summary>
+    public const string LogVariable = "BACKTRACK_LOG";
+
     /// <summary>Logged once the first frame has been presented.</summary>
     public const string FirstFrameLine = "Start-up: first frame drawn";
 
@@ -49,7 +52,7 @@ public sealed class GameApplication : IDisposable
     {
         Options = options;
         DataDir = DataFolder.Resolve(AppName, options.DataDir, DataDirVariable);
-        log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log"));
+        log = new Log(Path.Combine(DataDir, "Logs", "backtrack.log")) { ShowsDebug = ShowsDebug(options, Environment.GetEnvironmentVariable(LogVariable)) };
         RenderSettings = renderSettings ?? new RenderSettings();
         drawsBootFrame = ownsWindow;
         backend ??= options.Headless ? new HeadlessBackend(frameDelta: options.FrameStep) : ShippedAssets.Apply(DesktopComposition.NewWindow(RenderSettings, options), AppContext.BaseDirectory);
@@ -86,6 +89,10 @@ public sealed class GameApplication : IDisposable
 
     /// <summary>Paused by the pause menu or a loss of focus; the game scene's gestures stop while it is set.</summary>
     public PauseState Pause { get; } = new();
+
+    /// <summary>Whether a launch logs its debug lines: <c>--verbose</c>, or the log variable set to "debug".</summary>
+    public static bool ShowsDebug(LaunchOptions options, string? logVariable) =>
+        options.Verbose || string.Equals(logVariable?.Trim(), "debug", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Runs a whole launch from the command line and returns the process exit code.</summary>
     /// <param name="started">Called once the application has started, before its frames run (tests add what they watch).</param>
@@ -463,5 +470,6 @@ public sealed class GameApplication : IDisposable
         c.Bind<IUrlOpener>().FromInstance(urlOpener);
         c.Bind<HapticsSettings>().FromResource(HapticsSettings.ResourcePath).AsSingle();
         c.BindInterfacesAndSelfTo<HapticsRelay>().AsSingle();
+        DesktopComposition.ConnectKeys(c, Backend);
     }
 }

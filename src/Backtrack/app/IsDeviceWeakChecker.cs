@@ -49,7 +49,7 @@ public static class IsDeviceWeakChecker
             isDeviceWeak = IsWeakLevel(androidApiLevel);
         }
 
-        log?.Info("Android API level - " + androidApiLevel.ToString(CultureInfo.InvariantCulture));
+        log?.Debug("Android API level - " + androidApiLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Levels 26 and lower are weak; 0 (no level known) is not.</summary>

@@ -24,6 +24,7 @@ public sealed class LaunchOptions
           --audio-out FILE    mix everything the game plays into a 16-bit stereo WAV file (also headless)
           --window WxH        open the window at W by H pixels (instead of the remembered or fitted size)
           --version           print the version this build was made as
+          --verbose           also log the debug lines (as BACKTRACK_LOG=debug does)
           --help              show this text
         """;
 
@@ -47,6 +48,9 @@ public sealed class LaunchOptions
     public bool ShowHelp { get; private set; }
 
     public bool ShowVersion { get; private set; }
+
+    /// <summary>Debug lines are logged too.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>Open the rewind demo track instead of the game.</summary>
     public bool Demo { get; private set; }
@@ -103,6 +107,9 @@ public sealed class LaunchOptions
                     break;
                 case "--demo":
                     options.Demo = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--help":
                 case "-h":

@@ -5,7 +5,7 @@ using Engine.Injection;
 
 namespace Backtrack.App;
 
-/// <summary>The application-wide objects of the shell: the scene loader, the sprite registry, the focus and pause relay, the application controller, per-request analytics buffers the frame-rate choice and the sound preferences.</summary>
+/// <summary>The application-wide objects of the shell: the scene loader, the sprite registry, the focus and pause relay, the application controller, per-request analytics buffers the frame-rate choice, the sound preferences and the statistics switch.</summary>
 public sealed class ProjectMonoInstaller : Installer
 {
     public override void InstallBindings()
@@ -21,5 +21,6 @@ public sealed class ProjectMonoInstaller : Installer
         c.BindInterfacesTo<QualityController>().AsSingle().NonLazy();
         c.Bind<AudioPreferences>().AsSingle();
         c.Bind<Game.Preview.PreviewPreferences>().AsSingle();
+        c.Bind<StatisticsPreferences>().AsSingle();
     }
 }

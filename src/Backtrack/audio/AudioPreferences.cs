@@ -2,12 +2,17 @@ using Engine.Platform;
 
 namespace Backtrack.Audio;
 
-/// <summary>Master volume and mute, kept in the preferences. The mixer and every settings screen share one instance, so a change anywhere is heard at once and remembered.</summary>
+/// <summary>Master, music and effects volumes and mute, kept in the preferences. The mixer and every settings screen share one instance, so a change anywhere is heard at once and remembered.</summary>
 public sealed class AudioPreferences
 {
     public const string VolumeKey = "audio_volume";
     public const string MutedKey = "audio_muted";
+    public const string MusicVolumeKey = "audio_music_volume";
+    public const string EffectsVolumeKey = "audio_effects_volume";
     public const float DefaultVolume = 0.8f;
+
+    /// <summary>Music and effects start at their full share of the master.</summary>
+    public const float DefaultGroupVolume = 1f;
 
     private readonly IPreferences preferences;
 
@@ -22,23 +27,22 @@ public sealed class AudioPreferences
     /// <summary>Master volume in [0, 1]; a stored value outside that range (or not a number) reads as the nearest sound one.</summary>
     public float Volume
     {
-        get
-        {
-            var v = preferences.GetFloat(VolumeKey, DefaultVolume);
-            return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVolume;
-        }
-        set
-        {
-            var v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : DefaultVolume;
-            if (preferences.HasKey(VolumeKey) && Volume == v)
-            {
-                return;
-            }
+        get => Read(VolumeKey, DefaultVolume);
+        set => Write(VolumeKey, value, DefaultVolume);
+    }
 
-            preferences.SetFloat(VolumeKey, v);
-            preferences.Save();
-            Changed?.Invoke();
-        }
+    /// <summary>The music's volume in [0, 1], under the master; read back checked as the master is.</summary>
+    public float MusicVolume
+    {
+        get => Read(MusicVolumeKey, DefaultGroupVolume);
+        set => Write(MusicVolumeKey, value, DefaultGroupVolume);
+    }
+
+    /// <summary>Every other sound's volume in [0, 1], under the master.</summary>
+    public float EffectsVolume
+    {
+        get => Read(EffectsVolumeKey, DefaultGroupVolume);
+        set => Write(EffectsVolumeKey, value, DefaultGroupVolume);
     }
 
     public bool Muted
@@ -59,4 +63,23 @@ public sealed class AudioPreferences
 
     /// <summary>The gain the mixer applies: 0 while muted.</summary>
     public float EffectiveVolume => Muted ? 0f : Volume;
+
+    private float Read(string key, float fallback)
+    {
+        var v = preferences.GetFloat(key, fallback);
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
+    }
+
+    private void Write(string key, float value, float fallback)
+    {
+        var v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
+        if (preferences.HasKey(key) && Read(key, fallback) == v)
+        {
+            return;
+        }
+
+        preferences.SetFloat(key, v);
+        preferences.Save();
+        Changed?.Invoke();
+    }
 }

@@ -3,8 +3,8 @@ using Engine.Audio;
 namespace Backtrack.Audio;
 
 /// <summary>
-/// The game's sound: the mixer on the game clock, the synthesised sounds and their settings. The master gain
-/// follows the sound preferences (volume and mute) from the moment it is made.
+/// The game's sound: the mixer on the game clock, the synthesised sounds and their settings. The master, music and
+/// effects gains follow the sound preferences (volumes and mute) from the moment it is made.
 /// </summary>
 public sealed class GameAudio : IDisposable
 {
@@ -44,7 +44,7 @@ public sealed class GameAudio : IDisposable
     {
         if (!Mixer.IsPlaying(music))
         {
-            music = Mixer.Play(Sounds.Music, Settings.MusicGain * musicShare, 0f, 1f, loop: true);
+            music = Mixer.Play(Sounds.Music, Settings.MusicGain * musicShare, 0f, 1f, loop: true, AudioGroup.Music);
         }
     }
 
@@ -63,5 +63,10 @@ public sealed class GameAudio : IDisposable
 
     public void Dispose() => preferences.Changed -= onChanged;
 
-    private void ApplyPreferences() => Mixer.MasterVolume = preferences.EffectiveVolume;
+    private void ApplyPreferences()
+    {
+        Mixer.MasterVolume = preferences.EffectiveVolume;
+        Mixer.MusicVolume = preferences.MusicVolume;
+        Mixer.EffectsVolume = preferences.EffectsVolume;
+    }
 }

@@ -47,7 +47,18 @@ public static class DesktopComposition
         container.Bind<IWindowSystem>().FromInstance(desktop?.Window ?? new HeadlessWindowSystem());
         container.BindInstance(new DesktopLaunch(options.WindowSize, dataDir, RememberWindow: !options.Headless && desktop?.Window is not HeadlessWindowSystem));
         container.Bind<WindowPreferences>().AsSingle();
+        container.Bind<DisplayPreferences>().AsSingle();
+        container.Bind<KeyBindings>().AsSingle();
         container.BindInterfacesAndSelfTo<DesktopWindow>().AsSingle().NonLazy();
+    }
+
+    /// <summary>Gives the keys' finger the player's bindings, once the preferences are bound.</summary>
+    public static void ConnectKeys(DiContainer container, IBackend backend)
+    {
+        if (FindInput(backend) is { } input)
+        {
+            input.Bindings = container.Resolve<KeyBindings>();
+        }
     }
 
     /// <summary>Says in the log when clicks shorter than a frame cannot be caught on this desktop.</summary>
@@ -68,6 +79,13 @@ public static class DesktopComposition
         container.Resolve<DesktopWindow>().Initialize();
         FindWindow(backend)?.PollEvents();
     }
+
+    private static DesktopInputBackend? FindInput(IBackend backend) => backend switch
+    {
+        DesktopInputBackend input => input,
+        ScriptedPointerBackend scripted => FindInput(scripted.Inner),
+        _ => null,
+    };
 
     private static RaylibBackend? FindWindow(IBackend backend) => backend switch
     {

@@ -11,14 +11,17 @@ public readonly record struct DesktopControls(bool Forward, bool Back, bool Left
 
     public bool Any => Forward || Back || Left || Right;
 
-    /// <summary>W, up or space run time; S or down rewind; A, D, left and right pick a strafe zone. The gamepad's left stick and triggers do the same.</summary>
-    public static DesktopControls Read(IDeviceInput devices)
+    /// <summary>
+    /// The run key (W unless rebound), up or space run time; the rewind key (S) or down rewind; the strafe keys (A, D),
+    /// left and right pick a strafe zone. The gamepad's left stick and triggers do the same.
+    /// </summary>
+    public static DesktopControls Read(IDeviceInput devices, KeyBindings? bindings = null)
     {
         var pad = devices.Gamepad;
-        var forward = devices.IsKeyDown(Key.W) || devices.IsKeyDown(Key.Up) || devices.IsKeyDown(Key.Space);
-        var back = devices.IsKeyDown(Key.S) || devices.IsKeyDown(Key.Down);
-        var left = devices.IsKeyDown(Key.A) || devices.IsKeyDown(Key.Left);
-        var right = devices.IsKeyDown(Key.D) || devices.IsKeyDown(Key.Right);
+        var forward = Held(devices, bindings, KeyAction.Run) || devices.IsKeyDown(Key.Up) || devices.IsKeyDown(Key.Space);
+        var back = Held(devices, bindings, KeyAction.Rewind) || devices.IsKeyDown(Key.Down);
+        var left = Held(devices, bindings, KeyAction.StrafeLeft) || devices.IsKeyDown(Key.Left);
+        var right = Held(devices, bindings, KeyAction.StrafeRight) || devices.IsKeyDown(Key.Right);
         if (pad.Connected)
         {
             forward |= pad.LeftY > StickThreshold || pad.RightTrigger > TriggerThreshold;
@@ -28,5 +31,11 @@ public readonly record struct DesktopControls(bool Forward, bool Back, bool Left
         }
 
         return new DesktopControls(forward, back, left, right);
+    }
+
+    private static bool Held(IDeviceInput devices, KeyBindings? bindings, KeyAction action)
+    {
+        var key = bindings != null ? bindings[action] : KeyBindings.Defaults[(int)action];
+        return key != Key.None && devices.IsKeyDown(key);
     }
 }

@@ -7,8 +7,9 @@ using Engine.Rendering;
 namespace Backtrack.Desktop;
 
 /// <summary>
-/// The desktop's keys that are not the finger: Esc and the gamepad's Start pause and resume, F11 and Alt+Enter
-/// switch fullscreen, F12 takes a screenshot, F3 shows or hides the diagnostics panel. A loss of focus pauses too, and
+/// The desktop's keys that are not the finger: the pause key (Esc unless rebound) and the gamepad's Start pause and
+/// resume, the fullscreen key (F11) and Alt+Enter switch fullscreen, the screenshot key (F12) takes a screenshot, F3
+/// shows or hides the diagnostics panel. A loss of focus pauses too, and
 /// keeps the window's state.
 /// </summary>
 public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
@@ -20,10 +21,12 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
     private readonly MonoEventsBroadcaster broadcaster;
     private readonly ILog log;
     private readonly RenderSettings renderSettings;
+    private readonly KeyBindings bindings;
     private bool startWasDown;
 
-    public DesktopHotkeys(IDeviceInput devices, PauseState pause, DesktopWindow window, ScreenshotService screenshots, MonoEventsBroadcaster broadcaster, ILog log, RenderSettings renderSettings)
+    public DesktopHotkeys(IDeviceInput devices, PauseState pause, DesktopWindow window, ScreenshotService screenshots, MonoEventsBroadcaster broadcaster, ILog log, RenderSettings renderSettings, KeyBindings bindings)
     {
+        this.bindings = bindings;
         this.renderSettings = renderSettings;
         this.log = log;
         this.devices = devices;
@@ -45,21 +48,30 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
         pause.Changed -= OnPauseChanged;
     }
 
+    /// <summary>While the pause menu waits for a key to bind, the keys do nothing else.</summary>
+    public bool Suspended { get; set; }
+
     public void Tick()
     {
+        if (Suspended)
+        {
+            startWasDown = devices.Gamepad.Connected && devices.Gamepad.Start;
+            return;
+        }
+
         var start = devices.Gamepad.Connected && devices.Gamepad.Start;
-        if (devices.WasKeyPressed(Key.Escape) || (start && !startWasDown))
+        if (Pressed(KeyAction.Pause) || (start && !startWasDown))
         {
             pause.Toggle();
         }
 
         startWasDown = start;
-        if (devices.WasKeyPressed(Key.F11) || (AltHeld(devices) && devices.WasKeyPressed(Key.Enter)))
+        if (Pressed(KeyAction.Fullscreen) || (AltHeld(devices) && devices.WasKeyPressed(Key.Enter)))
         {
             window.ToggleFullscreen();
         }
 
-        if (devices.WasKeyPressed(Key.F12))
+        if (Pressed(KeyAction.Screenshot))
         {
             screenshots.Request();
         }
@@ -69,6 +81,8 @@ public sealed class DesktopHotkeys : IInitializable, ITickable, IDisposable
             renderSettings.Diagnostics.Toggle();
         }
     }
+
+    private bool Pressed(KeyAction action) => bindings[action] != Key.None && devices.WasKeyPressed(bindings[action]);
 
     /// <summary>Alt is down for Alt+Enter: a quick chord can be over before the poll, so Alt pressed this frame counts.</summary>
     public static bool AltHeld(IDeviceInput devices) =>

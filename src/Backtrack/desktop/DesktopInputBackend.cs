@@ -29,6 +29,9 @@ public sealed class DesktopInputBackend : ScriptedPointerBackend, IDesktopBacken
 
     public IWindowSystem Window => desktop.Window;
 
+    /// <summary>The player's keys, once the application has read them; the default keys until then.</summary>
+    public KeyBindings? Bindings { get; set; }
+
     protected override PointerSample NextPointer(PointerSample previous)
     {
         var mouse = Inner.Pointer;
@@ -38,6 +41,6 @@ public sealed class DesktopInputBackend : ScriptedPointerBackend, IDesktopBacken
             return mouse;
         }
 
-        return virtualPointer.Next(DesktopControls.Read(desktop.Devices), Inner.ScreenWidth, Inner.ScreenHeight) ?? mouse;
+        return virtualPointer.Next(DesktopControls.Read(desktop.Devices, Bindings), Inner.ScreenWidth, Inner.ScreenHeight) ?? mouse;
     }
 }

@@ -2,7 +2,7 @@ using Engine.Injection;
 
 namespace Backtrack.Desktop;
 
-/// <summary>The desktop layer of the application container: notices (a save that failed among them), the pause keys and screenshots (the window's place is bound with the window).</summary>
+/// <summary>The desktop layer of the application container: notices (a save that failed among them), the pause keys, screenshots and the frame cap and vsync (the window's place is bound with the window).</summary>
 public sealed class DesktopInstaller : Installer
 {
     public override void InstallBindings()
@@ -12,5 +12,6 @@ public sealed class DesktopInstaller : Installer
         c.BindInterfacesAndSelfTo<SaveFailureNotice>().AsSingle();
         c.BindInterfacesAndSelfTo<ScreenshotService>().AsSingle();
         c.BindInterfacesAndSelfTo<DesktopHotkeys>().AsSingle().NonLazy();
+        c.BindInterfacesAndSelfTo<DisplayApplier>().AsSingle().NonLazy();
     }
 }

@@ -4,7 +4,8 @@ namespace Backtrack.Desktop;
 
 /// <summary>
 /// A menu worked without the mouse: ↑/↓ (or W/S, or the stick) move between rows, ←/→ (A/D, the stick) change a
-/// value, Enter or Space (or the gamepad's confirm button) press the row. One step per press; a held stick steps once.
+/// value, Enter or Space (or the gamepad's confirm button) press the row, Tab (Shift+Tab back) or the shoulder buttons
+/// turn the page. One step per press; a held stick steps once.
 /// </summary>
 public sealed class MenuKeys
 {
@@ -14,6 +15,8 @@ public sealed class MenuKeys
     private int stickY;
     private int stickX;
     private bool confirmWasDown;
+    private bool leftShoulderWasDown;
+    private bool rightShoulderWasDown;
 
     public MenuKeys(IDeviceInput devices)
     {
@@ -27,6 +30,9 @@ public sealed class MenuKeys
     public int Adjust { get; private set; }
 
     public bool Activate { get; private set; }
+
+    /// <summary>−1 the page before, 1 the next, 0 none, for this frame.</summary>
+    public int Page { get; private set; }
 
     /// <summary>Reads this frame's presses; call once a frame while the menu is up.</summary>
     public void Read()
@@ -44,6 +50,14 @@ public sealed class MenuKeys
         // Alt+Enter is fullscreen, not a press of the row.
         var confirm = pad.Connected && pad.Confirm;
         Activate = (devices.WasKeyPressed(Key.Enter) && !DesktopHotkeys.AltHeld(devices)) || devices.WasKeyPressed(Key.Space) || (confirm && !confirmWasDown);
+        var shift = devices.IsKeyDown(Key.LeftShift) || devices.IsKeyDown(Key.RightShift);
+        var leftShoulder = pad.Connected && pad.LeftShoulder;
+        var rightShoulder = pad.Connected && pad.RightShoulder;
+        Page = (devices.WasKeyPressed(Key.Tab) && shift) || (leftShoulder && !leftShoulderWasDown) ? -1
+            : devices.WasKeyPressed(Key.Tab) || (rightShoulder && !rightShoulderWasDown) ? 1
+            : 0;
+        leftShoulderWasDown = leftShoulder;
+        rightShoulderWasDown = rightShoulder;
         stickY = y;
         stickX = x;
         confirmWasDown = confirm;

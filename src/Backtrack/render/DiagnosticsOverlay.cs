@@ -11,7 +11,8 @@ namespace Backtrack.Render;
 
 /// <summary>
 /// The F3 panel: a graph of recent frame times, game and real time, the time mode, the timeline's containers,
-/// stamps and recorded memory, the bytes allocated in the last frame, the physics step time and the draw calls.
+/// stamps and recorded memory, the bytes allocated in the last frame, the physics step time, the draw calls, and the
+/// frames per second against the frame cap and vsync.
 /// Its text is written into a fixed buffer, so showing it allocates nothing.
 /// </summary>
 public sealed class DiagnosticsOverlay : Component, IOverlay
@@ -35,6 +36,8 @@ public sealed class DiagnosticsOverlay : Component, IOverlay
     private ActionsRecorder? recorder;
     private TimeRewindController? timeline;
     private TimeRecordContainer? stamps;
+    private Engine.Platform.IFrameRate? frameRate;
+    private Engine.Platform.IWindowSystem? windowSystem;
     private int next;
     private long lastAllocated;
     private long allocatedLastFrame;
@@ -44,8 +47,10 @@ public sealed class DiagnosticsOverlay : Component, IOverlay
     public bool IsVisible => IsActiveAndEnabled && diagnostics is { Visible: true };
 
     [Inject]
-    public void Construct(EngineTime engineTime, RenderSettings? renderSettings = null, ActionsRecorder? actionsRecorder = null, TimeRewindController? timeRewindController = null, TimeRecordContainer? timeRecordContainer = null)
+    public void Construct(EngineTime engineTime, RenderSettings? renderSettings = null, ActionsRecorder? actionsRecorder = null, TimeRewindController? timeRewindController = null, TimeRecordContainer? timeRecordContainer = null, Engine.Platform.IFrameRate? targetFrameRate = null, Engine.Platform.IWindowSystem? window = null)
     {
+        frameRate = targetFrameRate;
+        windowSystem = window;
         time = engineTime;
         diagnostics = renderSettings?.Diagnostics;
         recorder = actionsRecorder;
@@ -58,7 +63,7 @@ public sealed class DiagnosticsOverlay : Component, IOverlay
         var top = context.ScreenHeight - 8f;
         var left = 8f;
         var graph = 48f;
-        context.FillRect(new Vector2(left, top - graph - (9 * Line) - 12f), new Vector2(left + Width, top), Panel);
+        context.FillRect(new Vector2(left, top - graph - (10 * Line) - 12f), new Vector2(left + Width, top), Panel);
 
         // One bar per frame, oldest on the left; 33 ms is the full height, a frame over 16.7 ms is drawn red.
         var barWidth = Width / History;
@@ -81,6 +86,10 @@ public sealed class DiagnosticsOverlay : Component, IOverlay
         Write(context, ref y, new TextLine(text).Add("allocated last frame ").Add((int)Math.Min(allocatedLastFrame, int.MaxValue)).Add(" B"));
         Write(context, ref y, new TextLine(text).Add("physics step ").Add((float)(PhysicsWorld.Of(GameObject.Scene).LastStepMilliseconds), 2).Add(" ms"));
         Write(context, ref y, new TextLine(text).Add("draw calls ").Add(diagnostics?.DrawCalls ?? 0));
+        var cap = frameRate?.TargetFrameRate ?? 0;
+        var fps = new TextLine(text).Add("fps ").Add(Mean() > 0f ? 1000f / Mean() : 0f, 0).Add("  cap ");
+        fps = cap > 0 ? fps.Add(cap) : fps.Add("none");
+        Write(context, ref y, fps.Add("  vsync ").Add(windowSystem is { VSync: true } ? "on" : "off"));
     }
 
     /// <summary>The samples held: every container keeps one per stamp, at most <see cref="BytesPerSample"/> bytes each.</summary>

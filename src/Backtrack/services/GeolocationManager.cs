@@ -42,7 +42,7 @@ public sealed class GeolocationManager : IGeoData, IDisposable
             }
             else
             {
-                log.Info("Geolocation skipped: " + problem + ".");
+                log.Debug("Geolocation skipped: " + problem + ".");
                 response = Task.FromException<HttpResponseMessage>(new InvalidOperationException("Geolocation is not available: " + problem + "."));
             }
 

@@ -83,7 +83,8 @@ public abstract class SupportMessenger : IInitializable
             }
             else
             {
-                log.Info(line);
+                // No address set up (every desktop start): nothing a player needs to read.
+                log.Debug(line);
             }
         }
 

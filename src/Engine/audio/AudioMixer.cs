@@ -4,7 +4,8 @@ namespace Engine.Audio;
 /// Mixes two kinds of sound into stereo. Timeline sounds sit at moments of a clock (game time): the sample each
 /// plays is a function of the clock alone, so a clock that stands still silences them and one that runs backwards
 /// plays them reversed, at their moments. Real-time voices (interface sounds, music) play on regardless.
-/// The mix is held under −1 dBFS by a limiter, never clipped. Allocates nothing while mixing.
+/// Timeline sounds and clock loops are effects; each voice is music or an effect, and each group has its own volume
+/// under the master. The mix is held under −1 dBFS by a limiter, never clipped. Allocates nothing while mixing.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -23,6 +24,10 @@ public sealed class AudioMixer
     private readonly Voice[] voices = new Voice[MaxVoices];
     private readonly ClockLoop[] loops = new ClockLoop[MaxClockLoops];
     private readonly float[] busGain = new float[BlockFrames];
+    private readonly float[] effectsGain = new float[BlockFrames];
+    private readonly float[] groupGain = [1f, 1f];
+    private readonly float[] groupTarget = [1f, 1f];
+    private readonly float[] groupStart = new float[2];
     private readonly double[] clockAt = new double[BlockFrames];
     private readonly float rampCoefficient;
     private readonly PeakLimiter limiter;
@@ -53,6 +58,20 @@ public sealed class AudioMixer
     {
         get => masterTarget;
         set => masterTarget = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Volume of the voices played as music, 0..1, under the master; ramped over one mixed block.</summary>
+    public float MusicVolume
+    {
+        get => groupTarget[(int)AudioGroup.Music];
+        set => groupTarget[(int)AudioGroup.Music] = Sanitize(value, 0f, 1f, 1f);
+    }
+
+    /// <summary>Volume of everything else (timeline sounds, clock loops, effect voices), 0..1, under the master.</summary>
+    public float EffectsVolume
+    {
+        get => groupTarget[(int)AudioGroup.Effects];
+        set => groupTarget[(int)AudioGroup.Effects] = Sanitize(value, 0f, 1f, 1f);
     }
 
     /// <summary>Timeline sounds kept (the ones a rewind could still reach).</summary>
@@ -117,7 +136,7 @@ public sealed class AudioMixer
     }
 
     /// <summary>Starts a real-time voice. When every voice is busy the oldest one-shot makes room.</summary>
-    public VoiceHandle Play(AudioClip clip, float gain = 1f, float pan = 0f, float rate = 1f, bool loop = false)
+    public VoiceHandle Play(AudioClip clip, float gain = 1f, float pan = 0f, float rate = 1f, bool loop = false, AudioGroup group = AudioGroup.Effects)
     {
         if (clip.Length == 0)
         {
@@ -159,6 +178,7 @@ public sealed class AudioMixer
         v.Target = g;
         v.Pan = Sanitize(pan, -1f, 1f, 0f);
         v.Loop = loop;
+        v.Group = group == AudioGroup.Music ? 1 : 0;
         v.Generation++;
         return new VoiceHandle(slot, v.Generation);
     }
@@ -231,6 +251,8 @@ public sealed class AudioMixer
         clockKnown = true;
         DropAfter(lastClock);
         limiter.Reset();
+        groupGain[0] = groupTarget[0];
+        groupGain[1] = groupTarget[1];
         for (var l = 0; l < loopCount; l++)
         {
             loops[l].Gain = loops[l].Target;
@@ -267,10 +289,19 @@ public sealed class AudioMixer
         var target = moving ? 1f : 0f;
         var silent = true;
         var perSample = (to - from) / n;
+        for (var g = 0; g < groupGain.Length; g++)
+        {
+            groupStart[g] = groupGain[g];
+            groupGain[g] = groupTarget[g];
+        }
+
+        var fxStart = groupStart[(int)AudioGroup.Effects];
+        var fxEnd = groupGain[(int)AudioGroup.Effects];
         for (var i = 0; i < n; i++)
         {
             bus += (target - bus) * rampCoefficient;
             busGain[i] = bus;
+            effectsGain[i] = bus * (fxStart + ((fxEnd - fxStart) * (i + 1) / n));
             clockAt[i] = from + (perSample * (i + 1));
             silent &= bus < 1e-4f;
         }
@@ -320,7 +351,7 @@ public sealed class AudioMixer
                     continue;
                 }
 
-                var x = clip.SampleAt(position) * busGain[i];
+                var x = clip.SampleAt(position) * effectsGain[i];
                 output[2 * i] += x * left;
                 output[(2 * i) + 1] += x * right;
             }
@@ -345,7 +376,7 @@ public sealed class AudioMixer
             for (var i = 0; i < n; i++)
             {
                 var g = start + ((end - start) * (i + 1) / n);
-                var x = clip.LoopedSampleAt(clockAt[i] * rate) * g * busGain[i] * 0.7071f;
+                var x = clip.LoopedSampleAt(clockAt[i] * rate) * g * effectsGain[i] * 0.7071f;
                 output[2 * i] += x;
                 output[(2 * i) + 1] += x;
             }
@@ -363,8 +394,9 @@ public sealed class AudioMixer
                 continue;
             }
 
-            var start = v.Gain;
-            var end = v.Target;
+            // The group's ramp folds into the voice's own.
+            var start = v.Gain * groupStart[v.Group];
+            var end = v.Target * groupGain[v.Group];
             var length = clip.Length;
             var position = v.Position;
             Pan(v.Pan, 1f, out var left, out var right);
@@ -392,7 +424,7 @@ public sealed class AudioMixer
             }
 
             v.Position = position;
-            v.Gain = end;
+            v.Gain = v.Target;
         }
     }
 
@@ -437,6 +469,7 @@ public sealed class AudioMixer
         public float Target;
         public float Pan;
         public bool Loop;
+        public int Group;
         public int Generation;
     }
 

@@ -1,6 +1,9 @@
 namespace Engine.Input;
 
-/// <summary>The keyboard keys the engine reports; a small set, so backends map them without a table per platform.</summary>
+/// <summary>
+/// The keyboard keys the engine reports: letters, digits, arrows, function keys and a few others, enough for every
+/// key a player may bind. New keys go at the end, so the numbers of the old ones stay.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -20,4 +23,51 @@ public enum Key
     F3,
     F11,
     F12,
+    B,
+    C,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    P,
+    Q,
+    R,
+    T,
+    U,
+    V,
+    X,
+    Y,
+    Z,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    F1,
+    F2,
+    F4,
+    F5,
+    F6,
+    F7,
+    F8,
+    F9,
+    F10,
+    Tab,
+    Backspace,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
 }

@@ -5,6 +5,11 @@ public interface ILog
 {
     void Info(string message);
 
+    /// <summary>A line only a developer wants (phone-only services, start-up details); logs that show none ignore it.</summary>
+    void Debug(string message)
+    {
+    }
+
     /// <summary>An information line from a span; logs that can write it without a string override this.</summary>
     void Info(ReadOnlySpan<char> message) => Info(message.ToString());
 

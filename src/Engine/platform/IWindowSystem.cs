@@ -14,6 +14,9 @@ public interface IWindowSystem
     /// <summary>Index into <see cref="Monitors"/> of the monitor the window is on.</summary>
     int CurrentMonitor { get; }
 
+    /// <summary>Presents in step with the monitor's refresh; may be set from any thread, the window takes it at its next frame.</summary>
+    bool VSync { get; set; }
+
     void SetFullscreen(bool fullscreen);
 
     /// <summary>Moves and resizes the (windowed) window; ignored while fullscreen.</summary>

@@ -62,6 +62,9 @@ public sealed class Log : ILog, IDisposable
         }
     }
 
+    /// <summary>Whether <see cref="Debug"/> lines are written; off unless the launch asks for them.</summary>
+    public bool ShowsDebug { get; init; }
+
     /// <summary>Lines written at error level so far, whoever wrote them (exceptions included).</summary>
     public int ErrorCount => Volatile.Read(ref errorCount);
 
@@ -69,6 +72,14 @@ public sealed class Log : ILog, IDisposable
 
     /// <summary>An information line from a span, written without allocating (for lines logged during play).</summary>
     public void Info(ReadOnlySpan<char> message) => Write("INFO", message, oneLine: true);
+
+    public void Debug(string message)
+    {
+        if (ShowsDebug)
+        {
+            Write("DEBUG", message, oneLine: true);
+        }
+    }
 
     public void Warning(string message) => Write("WARN", message, oneLine: true);
 
@@ -142,7 +153,7 @@ public sealed class Log : ILog, IDisposable
             }
 
             TellRepeats(now);
-            if (level == "INFO")
+            if (level is "INFO" or "DEBUG")
             {
                 repeated.Forget();
             }

@@ -9,6 +9,9 @@ public sealed class MemoryLog : ILog
 
     public void Info(string message) => lines.Add("INFO " + message);
 
+    // Kept always: tests that read a debug line see it without turning anything on.
+    public void Debug(string message) => lines.Add("DEBUG " + message);
+
     public void Warning(string message) => lines.Add("WARN " + message);
 
     public void Error(string message) => lines.Add("ERROR " + message);

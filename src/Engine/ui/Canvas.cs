@@ -23,6 +23,7 @@ public sealed class Canvas : Component, IOverlay
     private EngineTime? time;
     private UiPointerRouter? router;
     private RectTransform? rect;
+    private float userScale = 1f;
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
@@ -33,6 +34,13 @@ public sealed class Canvas : Component, IOverlay
 
     /// <summary>Screen pixels per reference unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The player's UI size on top of the fit to the screen (1 is as laid out); taken at the next layout.</summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
 
     public bool IsVisible => IsActiveAndEnabled;
 
@@ -62,7 +70,7 @@ public sealed class Canvas : Component, IOverlay
     /// <summary>Fits the root rectangle to a screen of this size.</summary>
     public void UpdateLayout(int width, int height)
     {
-        var scale = ScaleFor(ReferenceResolution, MatchWidthOrHeight, width, height);
+        var scale = ScaleFor(ReferenceResolution, MatchWidthOrHeight, width, height) * userScale;
         ScaleFactor = scale;
         var root = RectTransform;
         root.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(width * 0.5f, height * 0.5f), new Vector2(width / scale, height / scale));

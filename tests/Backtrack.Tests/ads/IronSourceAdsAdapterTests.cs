@@ -37,7 +37,7 @@ public sealed class IronSourceAdsAdapterTests : IDisposable
 
         Assert.Equal(["Init 9f8e7d6c rewardedvideo,banner,interstitial", "ValidateIntegration", "ShouldTrackNetworkState True", "LoadInterstitial"], network.Calls);
         Assert.Equal(11, network.Subscribed);
-        Assert.Equal(["INFO Initialize IronSrc"], log.Lines);
+        Assert.Equal(["DEBUG Initialize IronSrc"], log.Lines);
     }
 
     // SDK callback → adapter event and the text it carries.

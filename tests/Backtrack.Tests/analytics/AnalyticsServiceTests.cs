@@ -88,7 +88,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Equal(0, early.First.Events[0].Parameters!["money_amount"]);
 
         // Every start is like this until the game scene loads: it is said once, as information, not as a warning.
-        Assert.Single(early.Log.Lines, l => l.StartsWith("INFO Analytics: level progress is not loaded yet", StringComparison.Ordinal));
+        Assert.Single(early.Log.Lines, l => l.StartsWith("DEBUG Analytics: level progress is not loaded yet", StringComparison.Ordinal));
         Assert.DoesNotContain(early.Log.Lines, l => l.StartsWith("WARN ", StringComparison.Ordinal));
     }
 

@@ -68,5 +68,56 @@ public sealed class PlayerLogTests : IDisposable
         Assert.Equal(2, log.Count(l => l.EndsWith("[INFO] Level 1 started (layout 1).", StringComparison.Ordinal)));
     }
 
+    // What only a phone build would have to say; a desktop start keeps it for a debug run.
+    private static readonly string[] PhoneLines =
+    [
+        "Android API level",
+        "Initialize IronSrc",
+        "Ad network integration",
+        "Geolocation skipped",
+        "Support e-mail: the region is unknown",
+        "Remote config: not fetched",
+    ];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANormalStartLogsAHandfulOfLinesAndAVerboseOneAlsoThePhoneLines(bool verbose)
+    {
+        string[] options = ["--headless", "--frames", "30", "--data-dir", folder.Path, .. verbose ? new[] { "--verbose" } : []];
+
+        Assert.Equal(0, GameApplication.Launch(options, TextWriter.Null, TextWriter.Null));
+
+        var log = File.ReadAllLines(Path.Combine(folder.Path, "Logs", "backtrack.log"));
+        foreach (var phone in PhoneLines)
+        {
+            Assert.DoesNotContain(log, l => l.Contains("[INFO] " + phone, StringComparison.Ordinal));
+            // The API level is said once per process: an earlier start in this test run may have said it already.
+            if (!phone.StartsWith("Android", StringComparison.Ordinal))
+            {
+                Assert.Equal(verbose, log.Any(l => l.Contains("[DEBUG] " + phone, StringComparison.Ordinal)));
+            }
+        }
+
+        if (!verbose)
+        {
+            Assert.InRange(log.Length, 1, 6);
+        }
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, false)]
+    [InlineData(new[] { "--verbose" }, null, true)]
+    [InlineData(new string[0], "debug", true)]
+    [InlineData(new string[0], " DEBUG ", true)]
+    [InlineData(new string[0], "info", false)]
+    [InlineData(new string[0], "", false)]
+    public void DebugLinesAreShownForVerboseOrTheLogVariable(string[] args, string? variable, bool shown)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var options, out _));
+
+        Assert.Equal(shown, GameApplication.ShowsDebug(options, variable));
+    }
+
     public void Dispose() => folder.Dispose();
 }

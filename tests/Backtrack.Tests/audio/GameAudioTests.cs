@@ -80,6 +80,31 @@ public sealed class GameAudioTests
     }
 
     [Theory]
+    [InlineData(0.5f, 0.3f, 0.5f, 0.3f)]
+    [InlineData(0f, 1f, 0f, 1f)]
+    [InlineData(1.7f, float.NaN, 1f, AudioPreferences.DefaultGroupVolume)]
+    public void Music_and_effects_volumes_are_kept_reloaded_and_set_on_the_mixer(float music, float effects, float keptMusic, float keptEffects)
+    {
+        using var folder = new TempDir();
+        using var log = new Log(null, new StringWriter());
+        var path = Path.Combine(folder.Path, "prefs.json");
+        var preferences = new AudioPreferences(new FilePreferences(path, log));
+        var mixer = new AudioMixer();
+        using var audio = new GameAudio(mixer, SoundBank.Silent(Rate), new AudioSettings(), preferences);
+        Assert.Equal((1f, 1f), (mixer.MusicVolume, mixer.EffectsVolume));
+
+        preferences.MusicVolume = music;
+        preferences.EffectsVolume = effects;
+
+        Assert.Equal((keptMusic, keptEffects), (mixer.MusicVolume, mixer.EffectsVolume));
+        var restarted = new AudioPreferences(new FilePreferences(path, log));
+        var remixed = new AudioMixer();
+        using var again = new GameAudio(remixed, SoundBank.Silent(Rate), new AudioSettings(), restarted);
+        Assert.Equal((keptMusic, keptEffects), (restarted.MusicVolume, restarted.EffectsVolume));
+        Assert.Equal((keptMusic, keptEffects), (remixed.MusicVolume, remixed.EffectsVolume));
+    }
+
+    [Theory]
     [InlineData(new[] { "--audio-out", "run.wav" }, "run.wav", null)]
     [InlineData(new[] { "--headless", "--audio-out", "a/b.wav", "--frames", "5" }, "a/b.wav", null)]
     [InlineData(new[] { "--audio-out" }, null, "--audio-out needs a file path")]

@@ -205,6 +205,34 @@ public sealed class AudioMixerTests
         Assert.Equal(0.5f * right, rig.Right[k], Tolerance);
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.25f, 1f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0f, 0.75f)]
+    public void Music_and_effects_each_play_at_their_own_volume(float music, float effects)
+    {
+        var rig = new MixerRig();
+        rig.Mixer.MusicVolume = music;
+        rig.Mixer.EffectsVolume = effects;
+        var dc = new AudioClip("dc", Enumerable.Repeat(0.5f, MixerRig.Rate).ToArray(), MixerRig.Rate);
+        rig.Mixer.Play(dc, 1f, -1f, 1f, loop: true, AudioGroup.Music);
+        rig.Mixer.Play(dc, 1f, 1f, 1f, loop: true);
+        rig.Run(3, 0.0);
+        var k = 2 * MixerRig.FrameSamples;
+        Assert.Equal(0.5f * music, rig.Left[k], Tolerance);
+        Assert.Equal(0.5f * effects, rig.Right[k], Tolerance);
+
+        // Sounds on game time are effects too.
+        var timeline = new MixerRig();
+        timeline.Mixer.MusicVolume = music;
+        timeline.Mixer.EffectsVolume = effects;
+        timeline.Mixer.PlayOnTimeline(dc, 1f, 1f);
+        timeline.Run(6, MixerRig.Frame);
+        var late = 5 * MixerRig.FrameSamples;
+        Assert.Equal(0.5f * effects, timeline.Right[late], Tolerance);
+    }
+
     [Fact]
     public void Mixing_and_placing_sounds_allocate_nothing()
     {

@@ -107,7 +107,7 @@ public sealed class DesktopAdNetwork : IAdNetworkAgent, IAdNetworkEvents
         }
 
         var problems = settings.Creatives is not { Length: > 0 } ? "no creatives to serve" : "none";
-        log.Info("Ad network integration: units " + string.Join(", ", units.Order(StringComparer.Ordinal)) + "; problems: " + problems + ".");
+        log.Debug("Ad network integration: units " + string.Join(", ", units.Order(StringComparer.Ordinal)) + "; problems: " + problems + ".");
     }
 
     public void ShouldTrackNetworkState(bool track) => IsNetworkStateTracked = track;

@@ -21,10 +21,12 @@ public sealed class AnalyticsEventFile
     private readonly long maxBytes;
     private readonly TimeProvider clock;
     private readonly ILog log;
+    private readonly StatisticsPreferences? statistics;
     private readonly ArrayBufferWriter<byte> buffer = new(512);
     private Utf8JsonWriter? writer;
 
-    public AnalyticsEventFile(string dataFolder, string fileName, TimeProvider clock, ILog log, long maxBytes = DefaultMaxBytes)
+    /// <param name="statistics">The player's switch; while it is off nothing is written (none: always written).</param>
+    public AnalyticsEventFile(string dataFolder, string fileName, TimeProvider clock, ILog log, long maxBytes = DefaultMaxBytes, StatisticsPreferences? statistics = null)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(fileName);
@@ -36,7 +38,11 @@ public sealed class AnalyticsEventFile
         this.maxBytes = maxBytes;
         this.clock = clock;
         this.log = log;
+        this.statistics = statistics;
     }
+
+    /// <summary>Whether events are written now: the player has not turned statistics off.</summary>
+    public bool Writes => statistics?.Send ?? true;
 
     public string Folder { get; }
 
@@ -48,6 +54,11 @@ public sealed class AnalyticsEventFile
     /// <summary>Creates the folder and opens the file for appending once; throws what the file system throws.</summary>
     public void Probe()
     {
+        if (!Writes)
+        {
+            return;
+        }
+
         Directory.CreateDirectory(Folder);
         using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
     }
@@ -55,6 +66,11 @@ public sealed class AnalyticsEventFile
     /// <summary>Appends one event line. Called on the main thread only.</summary>
     public void Append(string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
+        if (!Writes)
+        {
+            return;
+        }
+
         var json = Begin(eventName);
         if (parameters != null)
         {
@@ -70,6 +86,11 @@ public sealed class AnalyticsEventFile
     /// <summary>Appends one event line of the SDK family's typed parameters.</summary>
     public void Append(string eventName, FirebaseParameter[] parameters)
     {
+        if (!Writes)
+        {
+            return;
+        }
+
         var json = Begin(eventName);
         foreach (var p in parameters)
         {

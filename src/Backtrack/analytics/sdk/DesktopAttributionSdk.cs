@@ -17,9 +17,12 @@ public sealed class DesktopAttributionSdk : IAttributionSdk
 
     private readonly IPreferences preferences;
     private readonly TimeProvider clock;
+    private readonly StatisticsPreferences? statistics;
 
-    public DesktopAttributionSdk(IPreferences preferences, TimeProvider clock)
+    /// <param name="statistics">The player's switch; while it is off no identifier is made or handed out.</param>
+    public DesktopAttributionSdk(IPreferences preferences, TimeProvider clock, StatisticsPreferences? statistics = null)
     {
+        this.statistics = statistics;
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(clock);
         this.preferences = preferences;
@@ -50,8 +53,14 @@ public sealed class DesktopAttributionSdk : IAttributionSdk
         _ = GetDeviceId();
     }
 
+    /// <summary>The installation's identifier; empty while the player has statistics off.</summary>
     public string GetDeviceId()
     {
+        if (statistics is { Send: false })
+        {
+            return string.Empty;
+        }
+
         var id = preferences.GetString(DeviceIdKey);
         if (id.Length > 0)
         {

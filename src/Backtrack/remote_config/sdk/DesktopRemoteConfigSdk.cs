@@ -77,7 +77,7 @@ public sealed class DesktopRemoteConfigSdk : IRemoteConfigSdk, IDisposable
             if (!reportedNoAddress)
             {
                 reportedNoAddress = true;
-                log.Info("Remote config: not fetched, " + problem + ".");
+                log.Debug("Remote config: not fetched, " + problem + ".");
             }
 
             throw new InvalidOperationException("Remote config is not fetched: " + problem + ".");

@@ -26,7 +26,8 @@ public static class GameScreenWindowTemplate
     private static readonly Vector2 High = new(190f, 540f);
 
     // The label sits above the runner, clear of the hand's whole path.
-    private const float LabelY = 1330f;
+    // From the top, so that a larger UI keeps the tutorials' words on the screen (1330 above the bottom of the reference area).
+    private const float LabelFromTop = -590f;
 
     // Room for the time marks' sign and word.
     private const float StatusWidth = 460f;
@@ -66,6 +67,7 @@ public static class GameScreenWindowTemplate
         var hit = ScreensSettings.ColorOr(settings.HitMarkColor, Color.FromBytes(255, 75, 75));
 
         var rect = UiElements.Create("TimelineBar", parent, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(BarWidth, 16f));
+        rect.GameObject.AddComponent(new FitInParent());
         var bar = rect.GameObject.AddComponent(new TimelineBarView());
         bar.width = BarWidth;
         UiElements.AddImage(rect, new Color(0.02f, 0.03f, 0.08f, 0.55f)).RaycastTarget = false;
@@ -115,6 +117,7 @@ public static class GameScreenWindowTemplate
     private static PlayHudView Hud(Transform parent, SpriteAtlasesContainer sprites, ScreensSettings settings)
     {
         var rect = UiElements.Create("PlayHud", parent, new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(1000f, 110f));
+        rect.GameObject.AddComponent(new FitInParent());
         var hud = rect.GameObject.AddComponent(new PlayHudView());
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
@@ -195,12 +198,15 @@ public static class GameScreenWindowTemplate
 
     private static void TutorialLabel(Transform parent, SpriteAtlasesContainer sprites, string text, string keys, Color color)
     {
-        var pill = UiElements.Create("LabelBack", parent, new Vector2(0.5f, 0f), new Vector2(0f, LabelY), new Vector2(900f, 200f));
+        var pill = UiElements.Create("LabelBack", parent, new Vector2(0.5f, 1f), new Vector2(0f, LabelFromTop), new Vector2(900f, 200f));
+        pill.GameObject.AddComponent(new FitInParent());
         var back = UiElements.AddImage(pill, new Color(0.05f, 0.07f, 0.14f, 0.55f), sprites.GetSprite(GameSprites.Panel), ImageType.Sliced);
         back.RaycastTarget = false;
         back.BorderScale = 1.4f;
         UiLayout.Label(pill.Transform, "Label", text, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(840f, 100f), 64f, color).RaycastTarget = false;
-        UiLayout.Label(pill.Transform, "Keys", keys, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(840f, 64f), 40f, color.WithAlpha(0.8f)).RaycastTarget = false;
+        var keysLabel = UiLayout.Label(pill.Transform, "Keys", keys, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(840f, 64f), 40f, color.WithAlpha(0.8f));
+        keysLabel.RaycastTarget = false;
+        KeyHintText.On(keysLabel, keys);
     }
 
     private static TutorialAnimation Tutorial(Transform parent, string name, SpriteAtlasesContainer sprites, ScreensSettings settings, string text, string keys, Color color, Vector2 from, Vector2 to, string arrow, float alpha)

@@ -1,6 +1,7 @@
 using Backtrack.Desktop;
 using Backtrack.UI.Windows;
 using Engine.Injection;
+using Engine.Input;
 
 namespace Backtrack.UI.Screens;
 
@@ -14,9 +15,12 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
     private readonly WindowsController windows;
     private readonly DesktopWindow window;
     private readonly MenuKeys keys;
+    private readonly IDeviceInput devices;
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
-    public PauseWindowPresenter(PauseState pause, WindowsController windows, DesktopWindow window, Engine.Input.IDeviceInput devices)
+    public PauseWindowPresenter(PauseState pause, WindowsController windows, DesktopWindow window, IDeviceInput devices)
     {
+        this.devices = devices;
         this.pause = pause;
         this.windows = windows;
         this.window = window;
@@ -38,13 +42,28 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
 
     private bool IsOnTop => windows.Overlay is PauseWindowController;
 
-    // While it is up the keys and the gamepad work it too.
+    // While it is up the keys and the gamepad work it too; while a key row waits, the next key pressed is its key.
     public void Tick()
     {
         keys.Read();
-        if (pause.IsPaused && IsOnTop && (keys.Move != 0 || keys.Adjust != 0 || keys.Activate))
+        if (!pause.IsPaused || !IsOnTop || windows.GetWindow<PauseWindowController>() is not { } menu)
         {
-            windows.GetWindow<PauseWindowController>()?.Steer(keys.Move, keys.Adjust, keys.Activate);
+            return;
+        }
+
+        if (menu.IsBinding)
+        {
+            if (PressedKey() is var key and not Key.None)
+            {
+                menu.OfferKey(key);
+            }
+
+            return;
+        }
+
+        if (keys.Move != 0 || keys.Adjust != 0 || keys.Activate || keys.Page != 0)
+        {
+            menu.Steer(keys.Move, keys.Adjust, keys.Activate, keys.Page);
         }
     }
 
@@ -60,8 +79,22 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
         }
         else if (IsOnTop)
         {
+            windows.GetWindow<PauseWindowController>()?.CancelBinding();
             windows.HideOverlay();
         }
+    }
+
+    private Key PressedKey()
+    {
+        foreach (var key in AllKeys)
+        {
+            if (key != Key.None && devices.WasKeyPressed(key))
+            {
+                return key;
+            }
+        }
+
+        return Key.None;
     }
 
     private void OnWindowChanged()

@@ -13,9 +13,10 @@ public sealed class ScreensSettings
     public string RewindTutorialText { get; set; } = "click and flick down to rewind";
 
     /// <summary>The keyboard's way, under the mouse text.</summary>
-    public string MovementKeysText { get; set; } = "or hold W, Up or Space  -  A / D to strafe";
+    /// <summary>The keys' line under the tutorials; {run}, {rewind}, {left} and {right} name the keys the player bound.</summary>
+    public string MovementKeysText { get; set; } = "or hold {run}, Up or Space  -  {left} / {right} to strafe";
 
-    public string RewindKeysText { get; set; } = "or hold S or Down";
+    public string RewindKeysText { get; set; } = "or hold {rewind} or Down";
 
     /// <summary>Said when a held finger goes down too slowly to rewind.</summary>
     public string RewindHintText { get; set; } = "flick down to rewind";

@@ -23,6 +23,7 @@ public sealed class TimeFeedbackView : Component
     private ActionsRecorder? recorder;
     private LevelController? level;
     private EngineTime? time;
+    private Desktop.DisplayPreferences? display;
     private int seenHits;
     private bool hasRun;
     private TimeMark shown = (TimeMark)(-1);
@@ -38,8 +39,9 @@ public sealed class TimeFeedbackView : Component
     private HitFlash HitFlashState => hitFlash ??= new HitFlash(flashSeconds, flashPeak);
 
     [Inject]
-    public void Construct(ActionsRecorder actionsRecorder, LevelController levelController, EngineTime engineTime)
+    public void Construct(ActionsRecorder actionsRecorder, LevelController levelController, EngineTime engineTime, Desktop.DisplayPreferences? displayPreferences = null)
     {
+        display = displayPreferences;
         recorder = actionsRecorder;
         level = levelController;
         time = engineTime;
@@ -81,7 +83,11 @@ public sealed class TimeFeedbackView : Component
         if (hits > seenHits)
         {
             seenHits = hits;
-            HitFlashState.Trigger();
+            // "Reduce motion" keeps the screen from flashing white.
+            if (display is not { ReduceMotion: true })
+            {
+                HitFlashState.Trigger();
+            }
         }
 
         HitFlashState.Advance(time?.UnscaledDeltaTime ?? 0f);

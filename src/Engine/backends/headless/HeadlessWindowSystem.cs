@@ -41,6 +41,8 @@ public sealed class HeadlessWindowSystem : IWindowSystem
 
     public bool Shown { get; private set; }
 
+    public bool VSync { get; set; } = true;
+
     public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
 
     public void Place(WindowRect placement)

@@ -45,28 +45,30 @@ internal sealed class RaylibDeviceInput : IDeviceInput
             (GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f,
             (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f,
             IsGamepadButtonDown(0, GamepadButton.MiddleRight),
-            IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+            IsGamepadButtonDown(0, GamepadButton.RightFaceDown),
+            IsGamepadButtonDown(0, GamepadButton.LeftTrigger1),
+            IsGamepadButtonDown(0, GamepadButton.RightTrigger1));
     }
 
-    private static KeyboardKey[] BuildMap()
+    // The library names its keys as we do, save the digits ("Zero" for Digit0).
+    internal static KeyboardKey[] BuildMap()
     {
+        string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
         var map = new KeyboardKey[Enum.GetValues<Key>().Length];
-        map[(int)Key.W] = KeyboardKey.W;
-        map[(int)Key.A] = KeyboardKey.A;
-        map[(int)Key.S] = KeyboardKey.S;
-        map[(int)Key.D] = KeyboardKey.D;
-        map[(int)Key.Up] = KeyboardKey.Up;
-        map[(int)Key.Down] = KeyboardKey.Down;
-        map[(int)Key.Left] = KeyboardKey.Left;
-        map[(int)Key.Right] = KeyboardKey.Right;
-        map[(int)Key.Space] = KeyboardKey.Space;
-        map[(int)Key.Escape] = KeyboardKey.Escape;
-        map[(int)Key.Enter] = KeyboardKey.Enter;
-        map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
-        map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
-        map[(int)Key.F11] = KeyboardKey.F11;
-        map[(int)Key.F3] = KeyboardKey.F3;
-        map[(int)Key.F12] = KeyboardKey.F12;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var name = key.ToString();
+            if (name.StartsWith("Digit", StringComparison.Ordinal))
+            {
+                name = digits[name[5] - '0'];
+            }
+
+            if (key != Key.None && Enum.TryParse<KeyboardKey>(name, out var library))
+            {
+                map[(int)key] = library;
+            }
+        }
+
         return map;
     }
 }

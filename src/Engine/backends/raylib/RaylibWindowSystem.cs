@@ -15,6 +15,10 @@ internal sealed class RaylibWindowSystem : IWindowSystem
     private WindowRect? asked;
     private int pollsSinceAsked;
 
+    // The window opens with vsync on; a change is made on the window's thread, at the next poll.
+    private volatile bool vsync = true;
+    private bool vsyncApplied = true;
+
     /// <param name="workArea">The desktop's work area where the platform says (panels excluded), else null.</param>
     public RaylibWindowSystem(Func<WindowRect?> workArea)
     {
@@ -44,6 +48,12 @@ internal sealed class RaylibWindowSystem : IWindowSystem
 
     public int CurrentMonitor => GetCurrentMonitor();
 
+    public bool VSync
+    {
+        get => vsync;
+        set => vsync = value;
+    }
+
     public void SetFullscreen(bool fullscreen)
     {
         if (fullscreen == IsFullscreen)
@@ -67,6 +77,20 @@ internal sealed class RaylibWindowSystem : IWindowSystem
     /// <summary>Called once per frame after the window's events were read.</summary>
     public void Poll()
     {
+        var wanted = vsync;
+        if (wanted != vsyncApplied)
+        {
+            vsyncApplied = wanted;
+            if (wanted)
+            {
+                SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
         if (asked is not { } a)
         {
             return;
