@@ -51,6 +51,16 @@ public static partial class RewindVerifier
                 return ExitCodes.FrameErrors;
             }
 
+            // The sounds (the music last) are made on workers; done meanwhile, their hand-over to the main thread
+            // would land in the measured frames on a slow machine.
+            var sounds = host.ProjectContainer.TryResolve<Audio.GameAudio>()?.Sounds.Ready;
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (sounds is { IsCompleted: false } && waited.Elapsed < TimeSpan.FromMinutes(2))
+            {
+                host.RunFrame();
+                Thread.Sleep(2);
+            }
+
             var probe = new Probe(host.Scenes.GetScene(GameScene.Name)!.Container!);
             var warm = Pass(host, backend, probe, out _);
             if (warm.Failure != null)

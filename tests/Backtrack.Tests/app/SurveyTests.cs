@@ -95,15 +95,16 @@ public sealed class SurveyTests
     public void Rows_gather_the_share_results_of_their_level()
     {
         var level = new SurveyLevel("4", "x.json", new Backtrack.Game.Levels.LevelLayout { Title = "Crossfire" });
-        var row = SurveyRow.From(level, ["line -2.8 stuck", "line 0.0 hit", "line 2.8 clear", "random 0 1", "random 1 0", "random 2 0", "random 3 1", "bot 1 2 3 9.50 1.25", "margin -0.15 1", "margin +0.15 0"]);
+        var row = SurveyRow.From(level, ["line -2.8 stuck", "line 0.0 hit", "line 2.8 clear", "random 0 1", "random 1 0", "random 2 0", "random 3 1", "reader clear", "bot 1 2 3 9.50 1.25", "margin -0.15 1", "margin +0.15 0"]);
 
         Assert.Equal(new[] { "stuck", null, "hit", null, "clear" }, row.Lines);
         Assert.Equal(0.5, row.RandomShare);
+        Assert.Equal("clear", row.Reader);
         Assert.True(row.BotFinished);
         Assert.Equal((2, 3, 9.5f), (row.BotHits, row.BotRewinds, row.BotGameTime));
         Assert.True(row.MarginEarly);
         Assert.False(row.MarginLate);
         Assert.False(row.HasMargin);
-        Assert.Contains("| 4 | Crossfire | stuck | ? | hit | ? | clear | 50.0 % (2/4) | finished | 2 | 3 | 9.5 |", SurveyTable.Markdown([row], 1.0), StringComparison.Ordinal);
+        Assert.Contains("| 4 | Crossfire | stuck | ? | hit | ? | clear | 50.0 % (2/4) | clear | finished | 2 | 3 | 9.5 |", SurveyTable.Markdown([row], 1.0), StringComparison.Ordinal);
     }
 }

@@ -87,6 +87,33 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Fact]
+    public void TheDisplayPagesFutureSwitchIsKeptAndTakesThePreviewAway()
+    {
+        using (var run = new GameRun(dataDir: folder.Path))
+        {
+            Press(run, Key.Escape);
+            var view = PauseView(run);
+            Press(run, Key.Tab);
+            for (var i = 0; i < 4; i++)
+            {
+                Press(run, Key.Down);
+            }
+
+            Assert.Equal(PauseSetting.ShowFuture, view.SelectedSetting);
+            Assert.Equal("ON", view.Row(PauseSetting.ShowFuture)!.Value!.Value);
+            Press(run, Key.Enter);
+            Assert.Equal("OFF", view.Row(PauseSetting.ShowFuture)!.Value!.Value);
+            Assert.False(run.App.Host.ProjectContainer.Resolve<Backtrack.Game.Preview.PreviewPreferences>().ShowFuture);
+            Press(run, Key.Escape);
+            Assert.False(run.Resolve<Backtrack.Game.Preview.FuturePreview>().Shown);
+        }
+
+        using var again = new GameRun(dataDir: folder.Path);
+        again.Frames(2);
+        Assert.False(again.Resolve<Backtrack.Game.Preview.FuturePreview>().Shown);
+    }
+
+    [Fact]
     public void TheKeysPageBindsTheNextKeyPressedAndRefusesOneBoundElsewhere()
     {
         using var run = new GameRun(dataDir: folder.Path);

@@ -25,4 +25,5 @@ public enum PauseSetting
     KeyScreenshot,
     ResetKeys,
     Statistics,
+    ShowFuture,
 }

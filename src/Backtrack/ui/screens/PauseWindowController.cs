@@ -94,6 +94,7 @@ public sealed class PauseWindowController : BaseWindowController<PauseWindowView
             case PauseSetting.VSync: model.ToggleVSync(); break;
             case PauseSetting.UiScale: model.StepUiScale(1, wrap: true); break;
             case PauseSetting.ReduceMotion: model.ToggleReduceMotion(); break;
+            case PauseSetting.ShowFuture: model.ToggleShowFuture(); break;
             case PauseSetting.Statistics: model.ToggleStatistics(); break;
             case PauseSetting.ResetKeys: model.ResetKeys(); break;
             default:

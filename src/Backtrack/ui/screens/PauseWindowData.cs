@@ -22,6 +22,7 @@ public readonly record struct PauseWindowData(
     float MusicVolume = 1f,
     float EffectsVolume = 1f,
     bool Statistics = true,
+    bool ShowFuture = true,
     IReadOnlyList<Key>? Keys = null,
     int Binding = -1,
     KeyNote Note = KeyNote.None,

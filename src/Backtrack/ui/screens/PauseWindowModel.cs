@@ -2,6 +2,7 @@ using Backtrack.Analytics;
 using Backtrack.App;
 using Backtrack.Audio;
 using Backtrack.Desktop;
+using Backtrack.Game.Preview;
 using Engine.Core;
 using Engine.Input;
 
@@ -21,13 +22,15 @@ public sealed class PauseWindowModel
     private readonly KeyBindings bindings;
     private readonly StatisticsPreferences statistics;
     private readonly DesktopHotkeys hotkeys;
+    private readonly PreviewPreferences? preview;
     private readonly Key[] keys = new Key[Enum.GetValues<KeyAction>().Length];
     private KeyNote note;
     private Key noteKey;
     private int noteHolder = -1;
 
-    public PauseWindowModel(PauseState pause, AudioPreferences audio, DesktopWindow window, GameHost host, DisplayPreferences display, KeyBindings bindings, StatisticsPreferences statistics, DesktopHotkeys hotkeys)
+    public PauseWindowModel(PauseState pause, AudioPreferences audio, DesktopWindow window, GameHost host, DisplayPreferences display, KeyBindings bindings, StatisticsPreferences statistics, DesktopHotkeys hotkeys, PreviewPreferences? preview = null)
     {
+        this.preview = preview;
         this.pause = pause;
         this.audio = audio;
         this.window = window;
@@ -66,6 +69,7 @@ public sealed class PauseWindowModel
                 audio.MusicVolume,
                 audio.EffectsVolume,
                 statistics.Send,
+                preview?.ShowFuture ?? true,
                 keys,
                 Binding is { } b ? (int)b : -1,
                 note,
@@ -107,6 +111,15 @@ public sealed class PauseWindowModel
         display.UiScale = wrap && step > 0 && display.UiScale >= DisplayPreferences.MaxUiScale ? DisplayPreferences.MinUiScale : DisplayPreferences.StepUiScale(display.UiScale, step);
 
     public void ToggleReduceMotion() => display.ReduceMotion = !display.ReduceMotion;
+
+    /// <summary>"Show the future when time stops" on or off (kept in the preferences).</summary>
+    public void ToggleShowFuture()
+    {
+        if (preview != null)
+        {
+            preview.ShowFuture = !preview.ShowFuture;
+        }
+    }
 
     public void ToggleStatistics() => statistics.Send = !statistics.Send;
 

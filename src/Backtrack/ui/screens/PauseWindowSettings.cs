@@ -47,6 +47,8 @@ public sealed class PauseWindowSettings
 
     public string ReduceMotionLabel { get; set; } = "Reduce motion";
 
+    public string ShowFutureLabel { get; set; } = "Show the future when time stops";
+
     public string MasterVolumeLabel { get; set; } = "Master";
 
     public string MusicVolumeLabel { get; set; } = "Music";

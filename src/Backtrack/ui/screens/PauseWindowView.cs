@@ -199,6 +199,7 @@ public sealed class PauseWindowView : BaseWindowView
         SetValue(PauseSetting.VSync, OnOff(data.VSync));
         SetValue(PauseSetting.UiScale, string.Create(CultureInfo.InvariantCulture, $"{data.UiScale}%"));
         SetValue(PauseSetting.ReduceMotion, OnOff(data.ReduceMotion));
+        SetValue(PauseSetting.ShowFuture, OnOff(data.ShowFuture));
         SetValue(PauseSetting.Statistics, OnOff(data.Statistics));
         for (var a = 0; a < KeyRows.Length; a++)
         {
