@@ -38,6 +38,7 @@ public static class Program
             QuestWindowsWindowTests.Scenario => QuestWindowsWindowTests.Draw,
             ShopWindowTests.Scenario => ShopWindowTests.Draw,
             FinishSparksWindowTests.Scenario => FinishSparksWindowTests.Draw,
+            MeshLifetimeWindowTests.Scenario => MeshLifetimeWindowTests.Draw,
             _ => null,
         };
         if (scenario == null)

@@ -57,6 +57,8 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private Font font;
     private bool ownsFont;
     private Task<GlyphAtlas?>? pendingGlyphs;
+    private MeshRegistry? meshHolders;
+    private int seenReleases;
     private EngineCamera? currentCamera;
     private int screenWidth;
     private int screenHeight;
@@ -143,6 +145,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     {
         screenWidth = width;
         screenHeight = height;
+        FreeUnheldMeshes(scenes.Meshes);
         RefreshLitShader();
         var post = ActivePostProcess(width, height);
         if (post != null)
@@ -188,7 +191,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         }
 
         overlays.Clear();
-        settings.Diagnostics.EndFrame(drawCalls);
+        settings.Diagnostics.EndFrame(drawCalls, gpuMeshes.Count);
         drawCalls = 0;
     }
 
