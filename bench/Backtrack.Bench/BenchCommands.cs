@@ -35,6 +35,9 @@ internal static class BenchCommands
           alloc-report FILE [--depth N] [--within METHOD]
                                                        every object allocated in the measured windows of a trace, by type and stack
           rewind-alloc [--level N]                     the rewind self-test as one measured window, for a trace of its frames' allocations
+          soak [--minutes 60] [--window [--real-clock]] [--level 11] [--sample-seconds 60] [--out FILE]
+                                                       the bot plays generated level after level; resident memory, managed heap and
+                                                       meshes sampled at each interval (CSV), to show that memory holds flat
           mixer [--frames N]                           one frame of mixing the game's sounds: forward, backward (rewind loop), stopped
           look-frame [--level N] [--frames N] [--rounds N]
                                                        the game's whole frame in the window with the look's shadows, glows and scenery off and on, interleaved
@@ -88,6 +91,8 @@ internal static class BenchCommands
                 return Render.YardstickBench.Run(options);
             case "shadow-map":
                 return Render.ShadowMapBench.Run(options);
+            case "soak":
+                return SoakBench.Run(options);
             case "mixer":
                 return MixerBench.Run(options);
             case "bare-window":

@@ -41,6 +41,7 @@ public static class Program
             FullDiskWindowTests.Scenario => FullDiskWindowTests.TakeOne,
             TextFontWindowTests.Scenario => TextFontWindowTests.Draw,
             TextFontWindowTests.GameScenario => TextFontWindowTests.DrawGame,
+            MeshLifetimeWindowTests.Scenario => MeshLifetimeWindowTests.Draw,
             _ => null,
         };
         if (scenario == null)

@@ -2,10 +2,15 @@ using Engine.Core;
 
 namespace Engine.Rendering;
 
-/// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws instead of its built-in mesh.</summary>
+/// <summary>
+/// Holds the mesh a <see cref="MeshRenderer"/> on the same object draws instead of its built-in mesh. From its
+/// awakening to its destruction it counts as a holder of that mesh in the scene manager's <see cref="MeshRegistry"/>.
+/// </summary>
 public sealed class MeshFilter : Component
 {
     private Mesh? sharedMesh;
+    private Mesh? held;
+    private MeshRegistry? registry;
     private bool ownsMesh;
 
     /// <summary>The mesh as assigned, possibly shared with other objects.</summary>
@@ -16,6 +21,7 @@ public sealed class MeshFilter : Component
         {
             sharedMesh = value;
             ownsMesh = false;
+            Hold();
         }
     }
 
@@ -28,6 +34,7 @@ public sealed class MeshFilter : Component
             {
                 sharedMesh = sharedMesh.Clone();
                 ownsMesh = true;
+                Hold();
             }
 
             return sharedMesh;
@@ -37,6 +44,44 @@ public sealed class MeshFilter : Component
         {
             sharedMesh = value;
             ownsMesh = value != null;
+            Hold();
+        }
+    }
+
+    // An object that never wakes is never destroyed with callbacks: it holds nothing until then.
+    protected internal override void Awake()
+    {
+        registry = GameObject.Scene.Manager.Meshes;
+        Hold();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (held != null)
+        {
+            registry?.Release(held);
+            held = null;
+        }
+
+        registry = null;
+    }
+
+    private void Hold()
+    {
+        if (registry == null || ReferenceEquals(held, sharedMesh))
+        {
+            return;
+        }
+
+        if (held != null)
+        {
+            registry.Release(held);
+        }
+
+        held = sharedMesh;
+        if (held != null)
+        {
+            registry.Retain(held);
         }
     }
 }

@@ -9,8 +9,15 @@ public sealed class RenderDiagnostics
     /// <summary>Draw calls the renderer issued in the last whole frame (meshes, batched shapes, overlay elements).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Code-built meshes the renderer keeps uploaded after the last frame (0 where nothing is drawn).</summary>
+    public int GpuMeshes { get; private set; }
+
     public void Toggle() => Visible = !Visible;
 
     /// <summary>Called by the renderer when a frame is complete.</summary>
-    public void EndFrame(int drawCalls) => DrawCalls = drawCalls;
+    public void EndFrame(int drawCalls, int gpuMeshes)
+    {
+        DrawCalls = drawCalls;
+        GpuMeshes = gpuMeshes;
+    }
 }

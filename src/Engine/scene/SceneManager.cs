@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Engine.SceneManagement;
 
@@ -29,6 +30,9 @@ public sealed class SceneManager
 
     /// <summary>Holds objects that survive scene changes.</summary>
     public Scene PersistentScene { get; }
+
+    /// <summary>The holders of every code-built mesh in every scene, for the renderer to free what nothing holds.</summary>
+    public MeshRegistry Meshes { get; } = new();
 
     /// <summary>The application-wide container: parent of every scene container without a parent scene.</summary>
     public DiContainer? ProjectContainer { get; set; }

@@ -18,9 +18,6 @@ public sealed class WorldThemeView : Component
 {
     private readonly List<Vector3> keepClear = new();
 
-    // Built once per theme and level layout: the renderer keeps every mesh it has uploaded, so a new set for
-    // every level played would pile up for the whole run.
-    private readonly Dictionary<string, List<SceneryPart>> scenery = new(StringComparer.Ordinal);
     private LevelGenerator? generator;
     private LevelView? dressed;
     private DataContainer? data;
@@ -34,6 +31,9 @@ public sealed class WorldThemeView : Component
 
     /// <summary>Authored: the scene's light settings, whose fog, sky and grade the theme replaces.</summary>
     public LightSettings? Light { get; set; }
+
+    /// <summary>The scenery of the last few layouts shown, for a level played again.</summary>
+    public SceneryCache Scenery { get; } = new();
 
     /// <summary>The theme of the level now shown, or null before the first.</summary>
     public WorldTheme? Current { get; private set; }
@@ -70,14 +70,7 @@ public sealed class WorldThemeView : Component
 
         var inner = (TrackWidth(level.Transform) / 2f) + 0.9f;
         var area = new SceneryArea(-18f, MathF.Max(length, 40f) + 45f, inner);
-        var key = Key(theme, level.GameObject.Name, area);
-        if (!scenery.TryGetValue(key, out var parts))
-        {
-            parts = SceneryBuilder.BuildParts(theme, area, keepClear, StableHash(key), logger);
-            scenery[key] = parts;
-        }
-
-        SceneryBuilder.Place(level.Transform, parts);
+        SceneryBuilder.Place(level.Transform, Scenery.Get(theme, area, keepClear, logger));
     }
 
     // Late in the frame that built the level, so its first drawn frame is already dressed.
@@ -157,29 +150,6 @@ public sealed class WorldThemeView : Component
                 length = child.LocalScale.Z;
             }
         }
-    }
-
-    private string Key(WorldTheme theme, string levelName, SceneryArea area)
-    {
-        var key = new System.Text.StringBuilder(theme.Name).Append('|').Append(levelName).Append('|').Append(area.ToString());
-        foreach (var p in keepClear)
-        {
-            key.Append('|').Append(p.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(',').Append(p.Z.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
-        }
-
-        return key.ToString();
-    }
-
-    // The same layout looks the same every time it is played, in every run.
-    private static int StableHash(string text)
-    {
-        var hash = 17;
-        foreach (var ch in text)
-        {
-            hash = unchecked((hash * 31) + ch);
-        }
-
-        return hash & int.MaxValue;
     }
 
     private static float TrackWidth(Transform level) =>

@@ -54,6 +54,8 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     private Font font;
     private bool ownsFont;
     private Task<(GlyphAtlas? Glyphs, string? Problem)>? pendingGlyphs;
+    private MeshRegistry? meshHolders;
+    private int seenReleases;
     private EngineCamera? currentCamera;
     private int screenWidth;
     private int screenHeight;
@@ -155,6 +157,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
     {
         screenWidth = width;
         screenHeight = height;
+        FreeUnheldMeshes(scenes.Meshes);
         RefreshLitShader();
         var post = ActivePostProcess(width, height);
         if (post != null)
@@ -200,7 +203,7 @@ internal sealed unsafe partial class RaylibRenderer : IDrawContext, IOverlayCont
         }
 
         overlays.Clear();
-        settings.Diagnostics.EndFrame(drawCalls);
+        settings.Diagnostics.EndFrame(drawCalls, gpuMeshes.Count);
         drawCalls = 0;
     }
 
