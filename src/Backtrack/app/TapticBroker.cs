@@ -11,7 +11,7 @@ public static class TapticBroker
 {
     private static EngineTime? clock;
     private static IHapticsPlayer haptics = new SilentHapticsPlayer();
-    private static float lastVibrateTime;
+    private static float lastVibrateTime = float.NegativeInfinity;
 
     /// <summary>Pulses are dropped while true. Not stored: every run starts with vibration on.</summary>
     public static bool TaptickDisabled { get; set; }
@@ -21,6 +21,9 @@ public static class TapticBroker
     {
         clock = frameClock;
         haptics = player;
+
+        // A new game's clock starts again at 0: the last pulse of an earlier one must not hold this one's back.
+        lastVibrateTime = float.NegativeInfinity;
     }
 
     /// <summary>Back to the state of a fresh run.</summary>
@@ -28,7 +31,7 @@ public static class TapticBroker
     {
         clock = null;
         haptics = new SilentHapticsPlayer();
-        lastVibrateTime = 0f;
+        lastVibrateTime = float.NegativeInfinity;
         TaptickDisabled = false;
     }
 

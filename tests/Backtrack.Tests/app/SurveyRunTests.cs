@@ -50,19 +50,20 @@ public sealed class SurveyRunTests
     }
 
     // The reader sees only what the preview shows, every 0.5 s: on the level with every threat at once it still
-    // finds the way through unhit, where each straight line is hit or held up.
+    // finds the way through unhit, where each straight line is hit or held up. Played as the survey plays it, in a
+    // game process of its own (a long level's physics leaves the test process's pools sized for it).
     [Fact]
     public void The_reader_gets_through_the_tenth_level_unhit_by_the_preview_alone()
     {
-        using var dir = new TempDir();
         var content = new Engine.Resources.ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
         var file = content.FilePath(content.Load<Backtrack.Game.Levels.LevelSettingsAsset>(Backtrack.Game.Levels.LevelSettingsAsset.ResourcePath).AllLevels[9]);
-        var layout = LevelSurveyLevel(file);
-        var reader = SurveyRun.Play(file, new ReaderPolicy(), dir.Path, layout);
-        Assert.True(reader.Clean, $"the reader ended {(reader.Hits > 0 ? "hit" : "held up")} at {reader.GameTime:0.00} s");
-        Assert.All(LevelSurvey.Lines, x => Assert.False(SurveyRun.Play(file, new LinePolicy(x), dir.Path, layout).Clean, $"x {x} finished unhit"));
+        using var child = GameChild.Start("Backtrack.dll", ["--survey-run", "fixed:0:0:" + file]);
+        Assert.True(child.Process.WaitForExit(TimeSpan.FromMinutes(5)), "the survey share did not end");
+        child.Process.WaitForExit();
+        var output = child.Output;
+        Assert.Equal(0, child.Process.ExitCode);
+        Assert.Contains("@ reader clear", output, StringComparison.Ordinal);
+        Assert.Equal(LevelSurvey.Lines.Length, output.Split('\n').Count(l => l.StartsWith("@ line ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("@ line ", StringComparison.Ordinal) && l.EndsWith(" clear", StringComparison.Ordinal));
     }
-
-    private static float LevelSurveyLevel(string file) =>
-        Backtrack.Game.Levels.LevelFileReader.TryRead(file, out var layout, out var problem) ? layout.RouteLength : throw new InvalidOperationException(problem);
 }

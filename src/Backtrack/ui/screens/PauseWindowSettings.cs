@@ -47,7 +47,7 @@ public sealed class PauseWindowSettings
 
     public string ReduceMotionLabel { get; set; } = "Reduce motion";
 
-    public string ShowFutureLabel { get; set; } = "Show the future when time stops";
+    public string ShowFutureLabel { get; set; } = "Show the future\nwhen time stops";
 
     public string MasterVolumeLabel { get; set; } = "Master";
 

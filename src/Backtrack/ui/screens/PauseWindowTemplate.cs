@@ -99,7 +99,7 @@ public static class PauseWindowTemplate
                     rows.Toggle(display, PauseSetting.VSync, settings.VSyncLabel, RowY(1)),
                     rows.Choice(display, PauseSetting.UiScale, settings.UiScaleLabel, RowY(2)),
                     rows.Toggle(display, PauseSetting.ReduceMotion, settings.ReduceMotionLabel, RowY(3)),
-                    rows.Toggle(display, PauseSetting.ShowFuture, settings.ShowFutureLabel, RowY(4)),
+                    rows.Toggle(display, PauseSetting.ShowFuture, settings.ShowFutureLabel, RowY(4), 50f),
                 ],
                 [
                     rows.Volume(sound, PauseSetting.Volume, settings.MasterVolumeLabel, RowY(0)),
