@@ -38,6 +38,7 @@ public static class Program
             QuestWindowsWindowTests.Scenario => QuestWindowsWindowTests.Draw,
             ShopWindowTests.Scenario => ShopWindowTests.Draw,
             FinishSparksWindowTests.Scenario => FinishSparksWindowTests.Draw,
+            FuturePreviewWindowTests.Scenario => FuturePreviewWindowTests.Draw,
             FullDiskWindowTests.Scenario => FullDiskWindowTests.TakeOne,
             TextFontWindowTests.Scenario => TextFontWindowTests.Draw,
             TextFontWindowTests.GameScenario => TextFontWindowTests.DrawGame,
