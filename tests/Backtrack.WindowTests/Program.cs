@@ -20,6 +20,11 @@ public static class Program
             return WorldShots.Run(args[1..]);
         }
 
+        if (args.Length >= 1 && args[0] == ContrastShots.Scenario)
+        {
+            return ContrastShots.Run(args[1..]);
+        }
+
         if (args.Length != 2)
         {
             Console.Error.WriteLine("usage: Backtrack.WindowTests (game ARGS… | SCENARIO SCREENSHOT)");

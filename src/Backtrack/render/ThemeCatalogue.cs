@@ -63,6 +63,7 @@ public sealed class ThemeCatalogue
             foreach (var theme in themes)
             {
                 theme.Props ??= new List<WorldThemeProp>();
+                theme.RoleBodyColors ??= new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
                 foreach (var prop in theme.Props)
                 {
                     prop.Colors ??= new List<string>();

@@ -34,6 +34,9 @@ public sealed class TimeLookGrading : Component
 
     public float BlendSeconds { get; set; } = 0.15f;
 
+    /// <summary>How far the stopped look has blended in, 0 to 1.</summary>
+    public float StoppedWeight => stoppedWeight;
+
     [Inject]
     public void Construct(EngineTime engineTime, RenderSettings? renderSettings = null, ActionsRecorder? actionsRecorder = null, LevelController? levelController = null)
     {

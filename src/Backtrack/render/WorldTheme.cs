@@ -32,6 +32,12 @@ public sealed class WorldTheme
 
     public string LaneMarkColor = "#D8D0C4";
 
+    /// <summary>
+    /// Enemy body colours this world puts in place of the roles' own, by role name ("gunner", "blocker",
+    /// "crossfire", "guard"); a role not named keeps its colour.
+    /// </summary>
+    public Dictionary<string, string> RoleBodyColors = new(StringComparer.OrdinalIgnoreCase);
+
     /// <summary>The colour grade; null keeps the scene's own.</summary>
     public ColorGradingLook? Grade;
 

@@ -94,6 +94,16 @@ public static class EnemyBuilder
         view.RightHandAnim = animator;
         view.Role = role;
         view.Flash = BuildFlash(barrel, settings, log);
+        var parts = new List<MeshRenderer>();
+        root.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var part in parts)
+        {
+            if (part.Material.Color == body)
+            {
+                view.BodyParts.Add(part);
+            }
+        }
+
         return view;
     }
 

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Animation;
 using Engine.Core;
 
@@ -13,6 +14,9 @@ public sealed class EnemyView : Component
 
     /// <summary>Authored: the right hand's animator, with a "Shoot" trigger.</summary>
     public Animator? RightHandAnim { get; set; }
+
+    /// <summary>Authored: the parts drawn in the role's body colour, which a world may recolour.</summary>
+    public List<MeshRenderer> BodyParts { get; } = new();
 
     /// <summary>Authored: the light at the muzzle on each shot.</summary>
     public MuzzleFlash? Flash { get; set; }

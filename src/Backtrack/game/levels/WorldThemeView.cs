@@ -58,6 +58,7 @@ public sealed class WorldThemeView : Component
         }
 
         Recolour(level.Transform, theme, logger);
+        RecolourRoles(level, theme, logger);
         ApplyLook(theme, logger);
 
         keepClear.Clear();
@@ -131,6 +132,29 @@ public sealed class WorldThemeView : Component
             if (text != null && child.GameObject.GetComponent<MeshRenderer>() is { } renderer)
             {
                 renderer.Material.Color = Parse(text, renderer.Material.Color, child.GameObject.Name, logger);
+            }
+        }
+    }
+
+    private static void RecolourRoles(LevelView level, WorldTheme theme, ILog logger)
+    {
+        if (theme.RoleBodyColors is not { Count: > 0 } colors)
+        {
+            return;
+        }
+
+        foreach (var enemy in level.Enemies)
+        {
+            // Named in any case: the asset reader may hand over a dictionary of its own.
+            foreach (var (role, text) in colors)
+            {
+                if (string.Equals(role, enemy.Role.ToString(), StringComparison.OrdinalIgnoreCase))
+                {
+                    foreach (var part in enemy.BodyParts)
+                    {
+                        part.Material.Color = Parse(text, part.Material.Color, "roleBodyColors", logger);
+                    }
+                }
             }
         }
     }
