@@ -1,3 +1,4 @@
+using Backtrack.TestFiles;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;

@@ -1,3 +1,4 @@
+using Backtrack.TestFiles;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Platform;

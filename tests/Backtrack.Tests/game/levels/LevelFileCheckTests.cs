@@ -1,3 +1,4 @@
+using Backtrack.TestFiles;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Levels;
 using Backtrack.Tests.Fakes;

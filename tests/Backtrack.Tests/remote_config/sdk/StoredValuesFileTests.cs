@@ -1,3 +1,4 @@
+using Backtrack.TestFiles;
 using Backtrack.RemoteConfig.Sdk;
 using Backtrack.Services;
 using Backtrack.Tests.Fakes;

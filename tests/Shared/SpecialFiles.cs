@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 
-namespace QuorvexCommon.Tests.Save;
+namespace Backtrack.TestFiles;
 
-/// <summary>Makes the file-system entries a hostile or careless player can leave where the game reads: FIFOs and links.</summary>
+/// <summary>Shared by the test projects (linked into each). Makes the file-system entries a hostile or careless player can leave where the game reads: FIFOs and links.</summary>
 internal static partial class SpecialFiles
 {
     public static void MakeFifo(string path)
