@@ -26,7 +26,6 @@ internal static class ContrastShots
 {
     public const string Scenario = "contrast";
 
-    private const int Patience = 20000;
 
     // Every role in one stretch, none of them in front of another from the camera: a gunner beside the line, a
     // blocker in the lane, a crossfire gun at the right wall aimed across and back, a guard with its back turned.
@@ -65,7 +64,7 @@ internal static class ContrastShots
             using var app = new GameApplication(options);
             app.Start();
             Raylib_cs.Raylib.SetWindowSize(540, 960);
-            var game = Until(app, () => app.Host.Scenes.GetScene(GameScene.Name) is { Container: not null } s && s.FindComponent<WorldThemeView>()?.Current != null
+            var game = WorldShots.Until(app, () => app.Host.Scenes.GetScene(GameScene.Name) is { Container: not null } s && s.FindComponent<WorldThemeView>()?.Current != null
                 && app.Host.Scenes.GetScene(SceneLoader.NameOf(SceneType.Loading)) == null && app.Backend.ScreenWidth == 540 ? s : null, "the level to be dressed and shown");
             Assert.Equal(args[1], game.FindComponent<WorldThemeView>()!.Current!.Name);
             Measure(app, game, shot);
@@ -91,12 +90,12 @@ internal static class ContrastShots
         c.Resolve<PreviewPreferences>().ShowFuture = false;
 
         // The first volley fires when time first runs; the bullets are let go a little way before time stops.
-        Until(app, () => TimeController.Time > 0.6f && bullets.Bullets.Count > 0 ? bullets : null, "the first volley in flight");
+        WorldShots.Until(app, () => TimeController.Time > 0.6f && bullets.Bullets.Count > 0 ? bullets : null, "the first volley in flight");
         ((AutoplayBackend)app.Backend).Pilot = null;
         var grading = game.FindComponent<TimeLookGrading>()!;
-        Until(app, () => !recorder.IsRecording && !recorder.IsRewinding && grading.StoppedWeight >= 1f ? grading : null, "time to stop and its look to settle");
+        WorldShots.Until(app, () => !recorder.IsRecording && !recorder.IsRewinding && grading.StoppedWeight >= 1f ? grading : null, "time to stop and its look to settle");
         var last = camera.Transform.Position;
-        Until(app, () =>
+        WorldShots.Until(app, () =>
         {
             var still = Vector3.Distance(last, camera.Transform.Position) < 1e-4f;
             last = camera.Transform.Position;
@@ -168,17 +167,4 @@ internal static class ContrastShots
         return null;
     }
 
-    private static T Until<T>(GameApplication app, Func<T?> found, string what) where T : class
-    {
-        for (var i = 0; i < Patience; i++)
-        {
-            app.Host.RunFrame();
-            if (found() is { } value)
-            {
-                return value;
-            }
-        }
-
-        throw new InvalidOperationException("gave up waiting for " + what);
-    }
 }

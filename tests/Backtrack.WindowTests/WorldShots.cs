@@ -153,7 +153,8 @@ internal static class WorldShots
         return false;
     }
 
-    private static T Until<T>(GameApplication app, Func<T?> found, string what) where T : class
+    /// <summary>Runs frames until <paramref name="found"/> gives something, or gives up with <paramref name="what"/>.</summary>
+    internal static T Until<T>(GameApplication app, Func<T?> found, string what) where T : class
     {
         for (var i = 0; i < Patience; i++)
         {
