@@ -32,6 +32,7 @@ public sealed class LevelPiecesInstaller : MonoInstaller
         c.Install<EnemiesInstaller>();
         c.Install<PlayerInstaller>();
         c.BindInstance(Configs);
+        c.BindInstance(Backtrack.Game.Progress.StarBonusSettings.Load(c.TryResolve<Engine.Resources.IResourceProvider>(), c.Resolve<Engine.Platform.ILog>()));
         c.BindInstance(new LevelSettings([new Level(EmptyLevel)]));
         c.BindFactory<ObjectTemplate, LevelView, LevelView.Factory>().FromFactory<LevelFactory>();
         c.BindInterfacesAndSelfTo<LevelController>().AsSingle();

@@ -51,7 +51,7 @@ public sealed class ScreensScenes
     {
         TapticBroker.Reset();
         var progressData = new UserGameData();
-        Saves.RegisterSaveable(progressData).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData());
+        Saves.RegisterSaveable(progressData).RegisterSaveable(new UserInventory()).RegisterSaveable(new UserData()).RegisterSaveable(new Backtrack.Game.Progress.LevelBests());
         progress?.Invoke(progressData);
 
         var project = host.ProjectContainer;

@@ -10,7 +10,7 @@ namespace Backtrack.Tests.App;
 public sealed class AppControllerTests : IDisposable
 {
     // The game scene registers the level progress beside the application's own files.
-    private static readonly string[] SaveFiles = ["AnalyticsData.sav", "UserInventory.sav", "UserData.sav", "UserGameData.sav"];
+    private static readonly string[] SaveFiles = ["AnalyticsData.sav", "UserInventory.sav", "UserData.sav", "UserGameData.sav", "LevelBests.sav"];
 
     private readonly TempDir folder = new();
 
@@ -97,7 +97,7 @@ public sealed class AppControllerTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("\"Name\": \"Player\"", UserDataFile(), StringComparison.Ordinal);
         Assert.DoesNotContain("\"installTime\": 5,", File.ReadAllText(Path.Combine(Saves, "AnalyticsData.sav")), StringComparison.Ordinal);
-        Assert.Equal(6, Directory.GetFiles(Saves).Length); // the four files and the two bad ones kept beside them
+        Assert.Equal(7, Directory.GetFiles(Saves).Length); // the five files and the two bad ones kept beside them
     }
 
     public void Dispose() => folder.Dispose();

@@ -28,7 +28,17 @@ public sealed class AutoplayTests
         // The flow advances only on completion, so the progress and the coins prove each level was finished.
         Assert.Equal(configs.AllLevelConfigsLength, progress.CurrentLevel);
         Assert.Equal(Enumerable.Range(1, 10), finished.Take(10));
-        Assert.Equal(configs.AllLevelConfigs.Sum(c => c.LevelReward), progress.PlayersMoney);
+        // Each level paid once: its reward and the bonus for the stars of its only run.
+        var bests = run.Resolve<DataContainer>().GetData<Backtrack.Game.Progress.LevelBests>();
+        var bonus = run.Resolve<Backtrack.Game.Progress.StarBonusSettings>();
+        var stars = new int[configs.AllLevelConfigsLength];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            Assert.True(bests.TryGet((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), out var best), "level " + (i + 1) + " has its bests");
+            stars[i] = best.Stars;
+        }
+
+        Assert.Equal(configs.AllLevelConfigs.Select((c, i) => c.LevelReward + bonus.BonusFor(stars[i], c.LevelReward)).Sum(), progress.PlayersMoney);
         Assert.Equal(0, run.App.Host.ErrorCount);
     }
 

@@ -1,5 +1,6 @@
 using Backtrack.App;
 using Backtrack.Game.Levels;
+using Backtrack.Game.Progress;
 using Backtrack.Tests.Game.Levels;
 using Backtrack.Tests.Game.Time;
 using Backtrack.UI.Screens;
@@ -24,6 +25,7 @@ public sealed class FullRunTests : IDisposable
     public void A_first_launch_plays_level_one_claims_it_saves_on_focus_loss_and_a_restart_resumes_at_level_two()
     {
         int firstReward;
+        LevelBest firstBest;
         using (var run = new GameRun(autoplay: true, dataDir: folder.Path))
         {
             var progress = run.Resolve<DataContainer>().GetData<UserGameData>();
@@ -52,6 +54,11 @@ public sealed class FullRunTests : IDisposable
             Assert.Equal(1, progress.CurrentLevel);
             Assert.True(level.LevelInProgress, "level 2 is being played");
             Assert.Equal(configs.AllLevelConfigs[1].LevelId, progress.GeneratedLevelId);
+            // The claim paid the reward, the bonus for the stars the bot earned, and kept the run as level 1's bests.
+            Assert.True(run.Resolve<DataContainer>().GetData<LevelBests>().TryGet("1", out firstBest));
+            Assert.Equal(StarRating.ForHits(firstBest.FewestHits), firstBest.Stars);
+            Assert.True(firstBest.LeastHeldSeconds > 0d, "the bot held time running to reach the finish");
+            firstReward += run.Resolve<StarBonusSettings>().BonusFor(firstBest.Stars, firstReward);
             Assert.Equal(firstReward, progress.PlayersMoney);
             Assert.IsType<GameScreenWindowController>(Assert.Single(windows.OpenedWindows));
 
@@ -76,6 +83,14 @@ public sealed class FullRunTests : IDisposable
             var progress = again.Resolve<DataContainer>().GetData<UserGameData>();
             Assert.Equal((1, firstReward), (progress.CurrentLevel, progress.PlayersMoney));
             Assert.Equal(again.Resolve<LevelConfigs>().AllLevelConfigs[1].LevelId, progress.GeneratedLevelId);
+
+            // Level 1's bests came back from their own file, every figure and the paid star count with them.
+            Assert.True(again.Resolve<DataContainer>().GetData<LevelBests>().TryGet("1", out var best));
+            Assert.Equal(
+                (firstBest.Stars, firstBest.FewestHits, firstBest.FewestRewinds, firstBest.LeastHeldSeconds, firstBest.Date),
+                (best.Stars, best.FewestHits, best.FewestRewinds, best.LeastHeldSeconds, best.Date));
+            Assert.Equal(firstBest.PaidStars, best.PaidStars);
+            Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\dZ$", best.Date);
             Assert.True(again.Resolve<LevelController>().LevelInProgress);
             var tutorial = GameScreen(again).MovementTutorial;
             Assert.True(tutorial == null || !tutorial.GameObject.ActiveInHierarchy, "the passed tutorial stays hidden");

@@ -85,6 +85,35 @@ public sealed class SceneFlowTests : IDisposable
         run.Lift();
     }
 
+    [Fact]
+    public void TheLevelAddsUpTheRealTimeTheFingerHoldsTimeRunningAndNothingElse()
+    {
+        using var run = new FlowRun(folder.Path);
+        run.RunUntil(() => run.Scenes.GetScene("Loading") == null && run.Scenes.GetScene("Game") != null && run.Level.LevelInProgress, 3000);
+        var recorder = run.Scenes.GetScene("Game")!.Container!.Resolve<Backtrack.Game.Time.ActionsRecorder>();
+
+        // Standing still at the start holds nothing.
+        var start = run.FrameCount;
+        run.RunUntil(() => run.FrameCount >= start + 30, 60);
+        Assert.Equal(0d, run.Level.HeldSeconds);
+
+        // Held running for a while: the real seconds of those frames add up.
+        run.Drag(new Vector2(270f, 400f), new Vector2(270f, 460f), 30);
+        Assert.True(recorder.IsRecording);
+        var held = run.Level.HeldSeconds;
+        Assert.True(held > 0d, "time was held running");
+
+        // Lifted, time stands: the count stays where it was however long the player thinks.
+        run.Lift();
+        Assert.False(recorder.IsRecording);
+        var lifted = run.Level.HeldSeconds;
+        var still = run.FrameCount;
+        run.RunUntil(() => run.FrameCount >= still + 30, 60);
+
+        Assert.True(lifted >= held);
+        Assert.Equal(lifted, run.Level.HeldSeconds);
+    }
+
     public static TheoryData<string> NetworkFaults => new()
     {
         nameof(GeolocationManagerTests.Fault.Refused),

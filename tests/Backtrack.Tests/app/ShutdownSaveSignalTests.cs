@@ -42,7 +42,7 @@ public sealed class ShutdownSaveSignalTests : IDisposable
         game.Process.WaitForExit();
         Assert.Equal(0, game.Process.ExitCode);
 
-        Assert.Equal(5, Directory.GetFiles(saves, "*.sav").Length);
+        Assert.Equal(6, Directory.GetFiles(saves, "*.sav").Length);
         Assert.Empty(Directory.GetFiles(saves, "*.tmp"));
         Assert.Contains("\"Gate\": \"passed\"", File.ReadAllText(Path.Combine(saves, nameof(HeldSave) + ".sav")), StringComparison.Ordinal);
         var analytics = File.ReadAllText(Path.Combine(saves, "AnalyticsData.sav"));

@@ -77,7 +77,7 @@ public sealed partial class ShutdownSignalTests : IDisposable
             var analytics = File.ReadAllText(Path.Combine(folder.Path, "Saves", "AnalyticsData.sav"));
             Assert.Contains("\"isInstallTracked\": true", analytics, StringComparison.Ordinal);
             Assert.DoesNotContain("\"endSessionTime\": 0,", analytics, StringComparison.Ordinal);
-            Assert.Equal(4, Directory.GetFiles(Path.Combine(folder.Path, "Saves"), "*.sav").Length);
+            Assert.Equal(5, Directory.GetFiles(Path.Combine(folder.Path, "Saves"), "*.sav").Length);
             Assert.Empty(Directory.GetFiles(Path.Combine(folder.Path, "Saves"), "*.tmp"));
         }
         finally

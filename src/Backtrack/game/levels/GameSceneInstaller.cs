@@ -88,6 +88,9 @@ public sealed class GameSceneInstaller : MonoInstaller
 
         // Registration loads (or creates) the progress file now, before any object of the scene exists.
         c.Resolve<DataContainer>().RegisterSaveable(new UserGameData());
+        c.Resolve<DataContainer>().RegisterSaveable(new Progress.LevelBests());
+
+        c.BindInstance(Progress.StarBonusSettings.Load(c.TryResolve<Engine.Resources.IResourceProvider>(), c.Resolve<Engine.Platform.ILog>()));
 
         c.BindInterfacesAndSelfTo<LevelGenerator>().AsSingle();
 

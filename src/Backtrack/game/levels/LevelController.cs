@@ -5,6 +5,7 @@ using Backtrack.Game.Player;
 using Backtrack.Game.Time;
 using Engine.Injection;
 using Engine.Platform;
+using Engine.Time;
 using Engine.Tweening;
 using QuorvexCommon.Save;
 
@@ -12,9 +13,10 @@ namespace Backtrack.Game.Levels;
 
 /// <summary>
 /// Starts a level, counts the player's hits and rewinds in it, and on arrival stops the player and, half a second
-/// of engine time later, reports the counts and raises <see cref="LevelComplete"/>.
+/// of engine time later, reports the counts and raises <see cref="LevelComplete"/>. It also measures the real time
+/// the finger held time running or rewinding.
 /// </summary>
-public sealed class LevelController : IInitializable, IDisposable
+public sealed class LevelController : IInitializable, IDisposable, ITickable
 {
     /// <summary>Seconds of engine time between the arrival and <see cref="LevelComplete"/>.</summary>
     public const float CompletionDelay = 0.5f;
@@ -32,6 +34,9 @@ public sealed class LevelController : IInitializable, IDisposable
     private readonly ILog log;
     private readonly DataContainer dataContainer;
     private readonly LogLine line = new();
+    private readonly ActionsRecorder actionsRecorder;
+    private readonly EngineTime engineTime;
+    private double heldSeconds;
     private int deathAmount;
     private int timeUseAmount;
     private bool levelInProgress;
@@ -47,8 +52,12 @@ public sealed class LevelController : IInitializable, IDisposable
         TimeController timeController,
         Tweener tweener,
         ILog log,
-        DataContainer dataContainer)
+        DataContainer dataContainer,
+        ActionsRecorder actionsRecorder,
+        EngineTime engineTime)
     {
+        this.actionsRecorder = actionsRecorder;
+        this.engineTime = engineTime;
         this.gameAnalytics = gameAnalytics;
         this.playerController = playerController;
         this.signalBus = signalBus;
@@ -78,6 +87,9 @@ public sealed class LevelController : IInitializable, IDisposable
     /// <summary>Rewinds started in the current level.</summary>
     public int TimeUseAmount => timeUseAmount;
 
+    /// <summary>Real seconds of the current level during which time ran or rewound under the finger.</summary>
+    public double HeldSeconds => heldSeconds;
+
     /// <summary>Between <see cref="StartLevel"/> and the arrival at the finish.</summary>
     public bool LevelInProgress => levelInProgress;
 
@@ -99,12 +111,21 @@ public sealed class LevelController : IInitializable, IDisposable
     {
         deathAmount = 0;
         timeUseAmount = 0;
+        heldSeconds = 0d;
         gameAnalytics.StartLevel();
         playerController.SetPlayerToStartPosition();
         playerController.Start();
         levelInProgress = true;
         var layout = dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GeneratedLevelId : 0;
         log.Info(Level().Append(" started (layout ").Append(layout).Append(").").Text);
+    }
+
+    public void Tick()
+    {
+        if (levelInProgress && (actionsRecorder.IsRecording || actionsRecorder.IsRewinding))
+        {
+            heldSeconds += engineTime.RealDeltaTime;
+        }
     }
 
     private void OnPlayerHitSignal(PlayerHitSignal signal)

@@ -1,21 +1,31 @@
+using System.Globalization;
 using Backtrack.App;
 using Backtrack.Game.Levels;
+using Backtrack.Game.Progress;
 using QuorvexCommon.Save;
 
 namespace Backtrack.UI.Screens;
 
-/// <summary>The victory window's data and the two changes a claim makes to the saved progress.</summary>
+/// <summary>The victory window's data and what a claim changes in the saved progress and bests.</summary>
 public sealed class VictoryWindowModel
 {
     private readonly LevelConfigs levelConfigs;
     private readonly UserGameData userGameData;
+    private readonly LevelBests bests;
     private readonly DataContainer dataContainer;
+    private readonly LevelController level;
+    private readonly LevelSettings levelSettings;
+    private readonly StarBonusSettings starBonus;
 
-    public VictoryWindowModel(DataContainer dataContainer, LevelConfigs levelConfigs)
+    public VictoryWindowModel(DataContainer dataContainer, LevelConfigs levelConfigs, LevelController level, LevelSettings levelSettings, StarBonusSettings starBonus)
     {
         this.levelConfigs = levelConfigs;
         this.dataContainer = dataContainer;
+        this.level = level;
+        this.levelSettings = levelSettings;
+        this.starBonus = starBonus;
         userGameData = dataContainer.GetData<UserGameData>();
+        bests = dataContainer.GetData<LevelBests>();
     }
 
     /// <summary>A fresh record of the state as it is now.</summary>
@@ -23,14 +33,50 @@ public sealed class VictoryWindowModel
         userGameData.GetCurrentLevelId(),
         userGameData.PlayersMoney,
         levelConfigs.LastGeneratedLevelConfigurations,
-        VibroData);
+        VibroData,
+        MedalRule.ForFinish(level.DeathAmount),
+        PendingStarsBonus(LevelKey(), Stars));
 
     public VibroData VibroData => new(TapticBroker.TaptickDisabled);
 
-    public void AddCoins() => userGameData.AddPlayersCoins(levelConfigs.LastGeneratedLevelConfigurations.LevelReward);
+    private int Stars => StarRating.ForHits(level.DeathAmount);
+
+    /// <summary>
+    /// Pays the level's reward and, the first time this star count is reached on this level, its stars bonus; folds
+    /// the run into the level's bests. Call before <see cref="NextLevel"/>: the level's identity comes from the progress.
+    /// </summary>
+    public void AddCoins()
+    {
+        var key = LevelKey();
+        var stars = Stars;
+        var bonus = PendingStarsBonus(key, stars);
+        bests.Record(key, new LevelRun(stars, level.DeathAmount, level.TimeUseAmount, level.HeldSeconds), DateTime.UtcNow);
+        if (bonus > 0)
+        {
+            bests.MarkPaid(key, stars);
+        }
+
+        userGameData.AddPlayersCoins(levelConfigs.LastGeneratedLevelConfigurations.LevelReward);
+        userGameData.AddPlayersCoins(bonus);
+    }
 
     public void NextLevel() => userGameData.NextLevel();
 
     /// <summary>Writes every save file: a claim is the moment progress and coins change, and a run can end without a focus loss.</summary>
     public void SaveProgress() => dataContainer.Save();
+
+    private int PendingStarsBonus(string key, int stars) =>
+        bests.IsUnpaid(key, stars) ? starBonus.BonusFor(stars, levelConfigs.LastGeneratedLevelConfigurations.LevelReward) : 0;
+
+    // A level file is known by its name, so that its bests stay its own wherever it is played; a built-in level by its number.
+    private string LevelKey()
+    {
+        var files = levelSettings.Files;
+        if (files != null && files.TryGet(userGameData.CurrentLevel, out _, out var path) && path.Length > 0)
+        {
+            return Path.GetFileName(path);
+        }
+
+        return userGameData.GetCurrentLevelId().ToString(CultureInfo.InvariantCulture);
+    }
 }

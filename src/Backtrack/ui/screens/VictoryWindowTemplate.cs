@@ -32,6 +32,13 @@ public static class VictoryWindowTemplate
             var starRight = UiLayout.Picture(t, "StarRight", sprites.GetSprite(GameSprites.Star), center, new Vector2(250f, 600f), new Vector2(190f, 190f), Color.White);
             var starMiddle = UiLayout.Picture(t, "StarMiddle", sprites.GetSprite(GameSprites.Star), center, new Vector2(0f, 660f), new Vector2(250f, 250f), Color.White);
             root.AddComponent(new VictoryStarsView()).stars = [starLeft, starMiddle, starRight];
+
+            var medal = UiElements.Create("Medal", t, center, new Vector2(400f, 520f), new Vector2(230f, 96f));
+            var medalView = medal.GameObject.AddComponent(new VictoryMedalView());
+            medalView.badge = UiElements.AddImage(medal, VictoryMedalView.Gold, sprites.GetSprite(GameSprites.Panel), ImageType.Sliced);
+            medalView.badge.RaycastTarget = false;
+            medalView.label = UiElements.AddText(UiElements.Create("MedalLabel", medal.Transform, center, Vector2.Zero, new Vector2(220f, 90f)), "GOLD", 62f, VictoryMedalView.Ink);
+            view.medalView = medalView;
             UiLayout.Label(t, "Title", settings.VictoryTitle, center, new Vector2(0f, 400f), new Vector2(940f, 170f), 130f, accent);
 
             var panel = UiElements.Create("RewardPanel", t, center, new Vector2(0f, 20f), new Vector2(800f, 520f));
@@ -43,6 +50,7 @@ public static class VictoryWindowTemplate
             var rewardCoin = UiLayout.Picture(reward.Transform, "RewardCoin", sprites.GetSprite(GameSprites.Coin), center, new Vector2(-140f, 0f), new Vector2(200f, 200f), Color.White);
             rewardView.rewardText = UiLayout.Label(reward.Transform, "RewardText", "+0", center, new Vector2(110f, 0f), new Vector2(340f, 200f), 140f, accent, TextAnchor.MiddleLeft);
             view.rewardView = rewardView;
+            view.starsBonusText = UiLayout.Label(panel.Transform, "StarsBonus", VictoryWindowView.StarsBonusLabel + "0", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(700f, 90f), 64f, accent);
 
             var claim = UiElements.Create("ClaimButton", t, center, new Vector2(0f, -520f), new Vector2(640f, 190f));
             var claimButton = UiElements.AddButton(claim, ScreensSettings.ColorOr(settings.ClaimColor, Color.FromBytes(60, 195, 90)), sprites.GetSprite(GameSprites.ButtonBackground), settings.ClaimLabel, 90f, Color.White);

@@ -5,12 +5,16 @@ using Engine.UI;
 
 namespace Backtrack.UI.Screens;
 
-/// <summary>The victory window: top bar, the level's reward, the claim button and where the coin flight starts.</summary>
+/// <summary>The victory window: top bar, the run's medal, the level's reward and stars bonus, the claim button and where the coin flight starts.</summary>
 public sealed class VictoryWindowView : BaseWindowView
 {
+    internal const string StarsBonusLabel = "Stars bonus +";
+
     internal TopBarView? topBarView;
     internal RewardView? rewardView;
     internal Button? claimButton;
+    internal VictoryMedalView? medalView;
+    internal Text? starsBonusText;
     internal UIPointCoinPickerSettings? uiPointCoinPicker;
     private TopBarView? subscribedTopBar;
     private bool claimSubscribed;
@@ -26,6 +30,11 @@ public sealed class VictoryWindowView : BaseWindowView
     public RewardView? RewardView => rewardView;
 
     public Button? ClaimButton => claimButton;
+
+    public VictoryMedalView? MedalView => medalView;
+
+    /// <summary>"Stars bonus +N"; hidden when the claim pays no bonus.</summary>
+    public Text? StarsBonusText => starsBonusText;
 
     /// <summary>Arms the claim button for one tap.</summary>
     public void SubscribeClaimButton()
@@ -44,6 +53,12 @@ public sealed class VictoryWindowView : BaseWindowView
     {
         TopBarView.SetWindowData(data);
         rewardView?.SetRewardAmount(data.CurrentLevelConfigs);
+        medalView?.Show(data.Medal);
+        if (starsBonusText != null)
+        {
+            starsBonusText.GameObject.SetActive(data.StarsBonus > 0);
+            starsBonusText.Value = StarsBonusLabel + data.StarsBonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     public void SetVibroData(VibroData data) => TopBarView.SetVibroData(data);

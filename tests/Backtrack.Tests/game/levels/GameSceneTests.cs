@@ -46,11 +46,13 @@ public sealed class GameSceneTests
     {
         using var run = new GameRun();
         var tickables = run.Container.Tickables;
-        Assert.Equal(4, tickables.Count);
+        // The level controller after the input: it only adds up the time held, read from the recorder's state.
+        Assert.Equal(5, tickables.Count);
         Assert.IsType<InputController>(tickables[0]);
-        Assert.IsType<CameraController>(tickables[1]);
-        Assert.IsType<ActionsRecorder>(tickables[2]);
-        Assert.IsType<Backtrack.Game.Preview.FuturePreview>(tickables[3]);
+        Assert.IsType<LevelController>(tickables[1]);
+        Assert.IsType<CameraController>(tickables[2]);
+        Assert.IsType<ActionsRecorder>(tickables[3]);
+        Assert.IsType<Backtrack.Game.Preview.FuturePreview>(tickables[4]);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Backtrack.Game.Levels;
+using Backtrack.Game.Progress;
 using Backtrack.Tests.Game.Time;
 using Engine.Platform;
 using QuorvexCommon.Save;
@@ -28,9 +29,13 @@ public sealed class VictoryClaimSaveTests
             rig.Frame();
             rig.Tap(rig.Victory.ClaimButton!);
 
-            // What a process killed right now would find at its next start.
-            var onDisk = new DataContainer(new FixedSaveLocation(dataFolder), new MemoryLog()).RegisterSaveable(new UserGameData()).GetData<UserGameData>();
-            Assert.Equal((claim, 100 + (20 * claim)), (onDisk.CurrentLevel, onDisk.PlayersMoney));
+            // What a process killed right now would find at its next start: each level paid 20 and its first three stars 10.
+            var disk = new DataContainer(new FixedSaveLocation(dataFolder), new MemoryLog()).RegisterSaveable(new UserGameData()).RegisterSaveable(new LevelBests());
+            var onDisk = disk.GetData<UserGameData>();
+            Assert.Equal((claim, 100 + (30 * claim)), (onDisk.CurrentLevel, onDisk.PlayersMoney));
+            Assert.True(disk.GetData<LevelBests>().TryGet(claim.ToString(System.Globalization.CultureInfo.InvariantCulture), out var best));
+            Assert.Equal((3, 0, 0), (best.Stars, best.FewestHits, best.FewestRewinds));
+            Assert.Equal([3], best.PaidStars);
             for (var frame = 0; frame < 600 && rig.Stack() != "GameScreen"; frame++)
             {
                 rig.Frame();

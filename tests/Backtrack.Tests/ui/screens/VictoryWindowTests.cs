@@ -11,7 +11,8 @@ namespace Backtrack.Tests.UI.Screens;
 [Collection(GameClockCollection.Name)]
 public sealed class VictoryWindowTests
 {
-    private static ScreensRig AtVictory(int coins = 100, int reward = 20)
+    /// <param name="hits">Hits taken before the finish; three or more earn one star, which pays no stars bonus.</param>
+    private static ScreensRig AtVictory(int coins = 100, int reward = 20, int hits = 0)
     {
         var rig = new ScreensRig(
             p =>
@@ -22,6 +23,12 @@ public sealed class VictoryWindowTests
             },
             new LevelConfigurations(7, 2f, reward));
         rig.ShowGameScreen();
+        for (var i = 0; i < hits; i++)
+        {
+            rig.Hit();
+            rig.Frame();
+        }
+
         rig.Finish();
         rig.Frame();
         return rig;
@@ -37,20 +44,22 @@ public sealed class VictoryWindowTests
         Assert.Equal("100", counter.Value);
         Assert.Equal("+20", view.RewardView!.RewardText!.Value);
 
+        // A first finish without a hit: three stars pay half the reward on top, shown as a line of its own.
+        Assert.Equal(("Stars bonus +10", true), (view.StarsBonusText!.Value, view.StarsBonusText.GameObject.ActiveSelf));
         rig.Tap(view.ClaimButton!);
-        Assert.Equal((120, 1), (rig.Progress.PlayersMoney, rig.Progress.CurrentLevel));
+        Assert.Equal((130, 1), (rig.Progress.PlayersMoney, rig.Progress.CurrentLevel));
         Assert.Equal(["level_start level_id=7", "death_amount level_id=7 death_amount=0", "time_use level_id=7 time_use_amount=0", "level_complete level_id=7 money_amount=100"], rig.Analytics.Events);
 
         // The listener went with the first tap: a second one pays nothing.
         rig.Tap(view.ClaimButton!);
-        Assert.Equal((120, 1), (rig.Progress.PlayersMoney, rig.Progress.CurrentLevel));
+        Assert.Equal((130, 1), (rig.Progress.PlayersMoney, rig.Progress.CurrentLevel));
         Assert.Single(rig.Analytics.Events, e => e.StartsWith("level_complete", StringComparison.Ordinal));
 
         // Coins land 1.9 s after the claim; the counter then shakes for a second before the next level.
         rig.Seconds(1.8f);
         Assert.Empty(rig.LevelsBuilt);
         rig.Seconds(0.3f);
-        Assert.Equal("120", counter.Value);
+        Assert.Equal("130", counter.Value);
         Assert.NotEqual(System.Numerics.Quaternion.Identity, counter.RectTransform.LocalRotation);
         Assert.Equal("Victory", rig.Stack());
         rig.Seconds(1f);
@@ -62,9 +71,9 @@ public sealed class VictoryWindowTests
 
         // The next completion shows the new level number and total, and takes one claim again.
         rig.Finish();
-        Assert.Equal(("Level 2", "120"), (view.TopBarView.LevelText.Value, counter.Value));
+        Assert.Equal(("Level 2", "130"), (view.TopBarView.LevelText.Value, counter.Value));
         rig.Tap(view.ClaimButton!);
-        Assert.Equal(140, rig.Progress.PlayersMoney);
+        Assert.Equal(160, rig.Progress.PlayersMoney);
     }
 
     // Every frame from the claim on, the counter against the coins landed so far.
@@ -75,7 +84,8 @@ public sealed class VictoryWindowTests
     [InlineData(0, "100")]
     public void TheCounterNeverRunsAheadOfTheFlyingCoinsAndEndsOnTheTotal(int reward, string expected)
     {
-        using var rig = AtVictory(reward: reward);
+        // Three hits earn one star, which pays no bonus: the count is the reward alone.
+        using var rig = AtVictory(reward: reward, hits: 3);
         var counter = rig.Victory.TopBarView.CoinsWidget.CoinsCounter!;
         var picker = rig.UiScene.Container!.Resolve<UICoinPicker>();
         var landed = 0;
@@ -201,6 +211,8 @@ public sealed class VictoryWindowTests
         using var rig = AtVictory();
         rig.Windows.ShowWindow<Backtrack.UI.Screens.VictoryWindowController>();
         rig.Tap(rig.Victory.ClaimButton!);
-        Assert.Equal((120, 1), (rig.Progress.PlayersMoney, rig.Progress.CurrentLevel));
+
+        // The reward and its stars bonus, each once.
+        Assert.Equal((130, 1), (rig.Progress.PlayersMoney, rig.Progress.CurrentLevel));
     }
 }

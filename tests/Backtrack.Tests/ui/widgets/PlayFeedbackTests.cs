@@ -233,7 +233,8 @@ public sealed class PlayFeedbackTests
         }
 
         Assert.Equal("GameScreen", rig.Stack());
-        Assert.Equal(("Level 2", "120"), (hud.LevelText.Value, hud.CoinsText.Value));
+        // The reward of 20 and the first three stars' bonus of 10.
+        Assert.Equal(("Level 2", "130"), (hud.LevelText.Value, hud.CoinsText.Value));
         Assert.Equal(counter.Value, hud.CoinsText.Value);
     }
 
