@@ -65,13 +65,12 @@ public sealed class BulletView : Component
     /// <summary>Looks the part of an incoming bullet, or of a harmless one.</summary>
     public void SetHarmless(bool harmless)
     {
+        Harmless = harmless;
         if (ball == null && !FindParts())
         {
-            Harmless = harmless;
             return;
         }
 
-        Harmless = harmless;
         ball!.Transform.LocalScale = harmless ? ballScale * HarmlessScale : ballScale;
         ball.Material.Color = harmless ? new Engine.Rendering.Color(ballColor.R * HarmlessLightness, ballColor.G * HarmlessLightness, ballColor.B * HarmlessLightness, ballColor.A) : ballColor;
         ball.Material.Emission = harmless ? Engine.Rendering.Color.Black : ballEmission;

@@ -72,8 +72,7 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
                 var enemy = enemyViews[i];
                 if (enemy.PistolBarrel != null)
                 {
-                    var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, enemy.MuzzleRotation);
-                    into[count++] = new BulletFlight(enemy.MuzzlePosition, forward, time, time + bulletController.Lifetime, null, i);
+                    into[count++] = new BulletFlight(enemy.MuzzlePosition, enemy.MuzzleForward, time, time + bulletController.Lifetime, null, i);
                 }
             }
         }

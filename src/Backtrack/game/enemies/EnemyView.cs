@@ -30,6 +30,9 @@ public sealed class EnemyView : Component
     /// <summary>The muzzle's rotation at rest: a bullet flies along its forward axis.</summary>
     public System.Numerics.Quaternion MuzzleRotation { get; private set; } = System.Numerics.Quaternion.Identity;
 
+    /// <summary>The way the muzzle points at rest: the forward axis of <see cref="MuzzleRotation"/>.</summary>
+    public System.Numerics.Vector3 MuzzleForward { get; private set; } = System.Numerics.Vector3.UnitZ;
+
     /// <summary>Takes the barrel's pose now as the muzzle's rest pose (when the level is ready, before any shot).</summary>
     public void RememberMuzzle()
     {
@@ -37,6 +40,7 @@ public sealed class EnemyView : Component
         {
             MuzzlePosition = PistolBarrel.Position;
             MuzzleRotation = PistolBarrel.Rotation;
+            MuzzleForward = PistolBarrel.Forward;
         }
     }
 

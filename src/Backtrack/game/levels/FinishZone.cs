@@ -11,7 +11,7 @@ namespace Backtrack.Game.Levels;
 /// </summary>
 public sealed class FinishZone : Component
 {
-    // How deep a body must be inside for the step to count it as arrived, metres.
+    // How deep a body must be inside for the step to count it as arrived, metres: clearly in, not grazing the edge.
     private const float Depth = 1e-3f;
 
     private static readonly Action Nothing = static () => { };
@@ -38,8 +38,7 @@ public sealed class FinishZone : Component
     }
 
     /// <summary>
-    /// Whether an upright capsule (its end spheres' centres and radius) is inside the zone by more than a millimetre:
-    /// deep enough that the volume's own overlap test reports it at the next physics step.
+    /// Whether an upright capsule (its end spheres' centres and radius) is inside the zone by more than a millimetre.
     /// </summary>
     public bool Holds(Vector3 bottom, Vector3 top, float radius)
     {

@@ -266,18 +266,8 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
         arrived = false;
     }
 
-
-
     /// <summary>The steering a finger at <paramref name="x"/> pixels would give: −1 left of the band, 1 right of it, 0 inside; 0 before the screen has a width.</summary>
-    public float SteerAt(float x)
-    {
-        if ((!zonesKnown || screen.Width != zonesWidth) && !TryReadZones())
-        {
-            return 0f;
-        }
-
-        return x < leftZone ? -1f : x > rightZone ? 1f : 0f;
-    }
+    public float SteerAt(float x) => !ZonesReady() ? 0f : x < leftZone ? -1f : x > rightZone ? 1f : 0f;
 
     /// <summary>Zones on the absolute finger position: left of the band strafes left, right of it right, inside it (edges included) straight.</summary>
     public void PlayerStrafe(Vector2 drag)
@@ -287,14 +277,8 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
             return;
         }
 
-        // A desktop window can be resized or made fullscreen mid-level: the band stays around the middle of the screen.
-        if ((!zonesKnown || screen.Width != zonesWidth) && !TryReadZones())
-        {
-            return;
-        }
-
-        // A finger at no place (NaN) leaves the steering as it was.
-        if (!float.IsNaN(drag.X))
+        // Zones not known yet, or a finger at no place (NaN), leave the steering as it was.
+        if (ZonesReady() && !float.IsNaN(drag.X))
         {
             dragX = SteerAt(drag.X);
         }
@@ -309,6 +293,9 @@ public sealed class PlayerController : IInitializable, IActionsHandler, IDisposa
     }
 
     public void OnRagdollTurnOff() => bulletHit = false;
+
+    // A desktop window can be resized or made fullscreen mid-level: the band stays around the middle of the screen.
+    private bool ZonesReady() => (zonesKnown && screen.Width == zonesWidth) || TryReadZones();
 
     private bool TryReadZones()
     {

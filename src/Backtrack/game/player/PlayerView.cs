@@ -94,10 +94,7 @@ public sealed class PlayerView : Component
     private PhysicsWorld Physics => physics ??= PhysicsWorld.Of(GameObject.Scene);
 
     /// <summary>One movement step with the velocity <paramref name="direction"/> over the clock's game-time step.</summary>
-    public void PlayerMove(Vector3 direction) => PlayerMove(direction, TimeController.dT);
-
-    /// <summary>One movement step with the velocity <paramref name="direction"/> over <paramref name="dt"/> seconds of game time.</summary>
-    public void PlayerMove(Vector3 direction, float dt) => Transform.Position = StepFrom(Transform.Position, direction, dt);
+    public void PlayerMove(Vector3 direction) => Transform.Position = StepFrom(Transform.Position, direction, TimeController.dT);
 
     /// <summary>Where one step with the velocity <paramref name="direction"/> over <paramref name="dt"/> seconds takes the feet from <paramref name="p"/>; moves nothing.</summary>
     public Vector3 StepFrom(Vector3 p, Vector3 direction, float dt)
@@ -125,13 +122,12 @@ public sealed class PlayerView : Component
         return FreeStep(p, direction, dt);
     }
 
-    /// <summary>
-    /// The main collider as bullets and the finish see it, in the world: the centres of an upright capsule's end
-    /// spheres and its radius. False while the collider is off (a ragdoll) or not a capsule.
-    /// </summary>
-    public bool BodyCapsule(out Vector3 bottom, out Vector3 top, out float radius) => BodyCapsuleAt(Transform.Position, out bottom, out top, out radius);
 
-    /// <summary>The main collider as <see cref="BodyCapsule"/> gives it, for the body standing at <paramref name="feet"/>.</summary>
+    /// <summary>
+    /// The main collider as bullets and the finish see it, for the body standing at <paramref name="feet"/>: the
+    /// centres of an upright capsule's end spheres and its radius. False while the collider is off (a ragdoll) or not
+    /// a capsule.
+    /// </summary>
     public bool BodyCapsuleAt(Vector3 feet, out Vector3 bottom, out Vector3 top, out float radius)
     {
         if (coll is not CapsuleCollider capsule || !capsule.Enabled)

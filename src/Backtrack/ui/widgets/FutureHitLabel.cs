@@ -24,6 +24,7 @@ public sealed class FutureHitLabel : Component
     private FuturePreview? preview;
     private CameraView? cameraView;
     private IScreen? screen;
+    private RectTransform? labelRect;
 
     public FutureHitLabel()
     {
@@ -77,7 +78,8 @@ public sealed class FutureHitLabel : Component
 
         var tenths = Math.Clamp((int)MathF.Round((forecast.HitTime - forecast.Now) * 10f), 0, Tenths - 1);
         label.Value = texts[tenths];
-        label.GetComponent<RectTransform>()!.Position = new Vector3(point.X, point.Y, 0f);
+        labelRect ??= label.GetComponent<RectTransform>();
+        labelRect!.Position = new Vector3(point.X, point.Y, 0f);
         if (!label.GameObject.ActiveSelf)
         {
             label.GameObject.SetActive(true);
