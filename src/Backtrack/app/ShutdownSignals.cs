@@ -73,20 +73,8 @@ public sealed class ShutdownSignals : IDisposable
             case Saving:
                 // Killed now, the save would be cut off half written; the process ends as soon as it is done.
                 context.Cancel = true;
-                TryLog(name + " received while saving: waiting for the save to finish.");
+                log.Info(name + " received while saving: waiting for the save to finish.");
                 break;
-        }
-    }
-
-    // The terminal may be gone (a hang-up): a line that cannot be written must not end the save.
-    private void TryLog(string line)
-    {
-        try
-        {
-            log.Info(line);
-        }
-        catch (IOException)
-        {
         }
     }
 }

@@ -105,18 +105,10 @@ public sealed class KeyBindings
     public string Format(string template) => Format(template, keys);
 
     /// <summary>The text as <see cref="Format(string)"/> gives it with the default keys.</summary>
-    public static string FormatDefaults(string template)
-    {
-        var defaults = new Key[Actions.Length];
-        for (var i = 0; i < defaults.Length; i++)
-        {
-            defaults[i] = Defaults[i];
-        }
+    public static string FormatDefaults(string template) => Format(template, Defaults);
 
-        return Format(template, defaults);
-    }
-
-    private static string Format(string template, Key[] bound)
+    /// <summary>The text with each action's placeholder replaced by the name of its key in <paramref name="bound"/> (in the order of the actions).</summary>
+    public static string Format(string template, IReadOnlyList<Key> bound)
     {
         if (template.IndexOf('{', StringComparison.Ordinal) < 0)
         {
@@ -124,7 +116,7 @@ public sealed class KeyBindings
         }
 
         var text = new StringBuilder(template);
-        for (var i = 0; i < Placeholders.Length; i++)
+        for (var i = 0; i < Placeholders.Length && i < bound.Count; i++)
         {
             text.Replace(Placeholders[i], NameOf(bound[i]));
         }

@@ -23,7 +23,6 @@ public sealed class AudioMixer
     private readonly TimelineSound[] timeline = new TimelineSound[MaxTimelineSounds];
     private readonly Voice[] voices = new Voice[MaxVoices];
     private readonly ClockLoop[] loops = new ClockLoop[MaxClockLoops];
-    private readonly float[] busGain = new float[BlockFrames];
     private readonly float[] effectsGain = new float[BlockFrames];
     private readonly float[] groupGain = [1f, 1f];
     private readonly float[] groupTarget = [1f, 1f];
@@ -300,7 +299,6 @@ public sealed class AudioMixer
         for (var i = 0; i < n; i++)
         {
             bus += (target - bus) * rampCoefficient;
-            busGain[i] = bus;
             effectsGain[i] = bus * (fxStart + ((fxEnd - fxStart) * (i + 1) / n));
             clockAt[i] = from + (perSample * (i + 1));
             silent &= bus < 1e-4f;

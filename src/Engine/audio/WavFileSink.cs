@@ -91,7 +91,7 @@ public sealed class WavFileSink : IAudioSink
                 WriteHeader();
             }
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (FileFailure.Is(e))
         {
             Stop(e);
         }
@@ -111,7 +111,7 @@ public sealed class WavFileSink : IAudioSink
                 WritePending();
                 WriteHeader();
             }
-            catch (Exception e) when (IsFileFailure(e))
+            catch (Exception e) when (FileFailure.Is(e))
             {
                 Stop(e);
             }
@@ -133,8 +133,6 @@ public sealed class WavFileSink : IAudioSink
         return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
-    private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
-
     private void WritePending()
     {
         if (pendingBytes > 0)
@@ -155,7 +153,7 @@ public sealed class WavFileSink : IAudioSink
             stream.SetLength(HeaderSize + dataBytes);
             WriteHeader();
         }
-        catch (Exception again) when (IsFileFailure(again))
+        catch (Exception again) when (FileFailure.Is(again))
         {
             // Even the header cannot be written: the file is left as it is.
         }
@@ -172,7 +170,7 @@ public sealed class WavFileSink : IAudioSink
         {
             stream.Dispose();
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (FileFailure.Is(e))
         {
             // Nothing of ours is left unwritten: the sink keeps its own buffer.
         }

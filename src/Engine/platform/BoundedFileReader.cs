@@ -148,24 +148,33 @@ public static partial class BoundedFileReader
         return value.ToString(format, CultureInfo.InvariantCulture) + " " + units[unit];
     }
 
-    // Reads to the end, never keeping more than the cap and one byte (that byte tells a file that grew past the cap).
+    // Reads to the end into a buffer of the measured size, never more than the cap: once it is full, one byte more
+    // tells a file that grew since it was measured (or past the cap).
     private static BoundedRead ReadAll(SafeFileHandle handle, long size, long maxBytes, out byte[] bytes, out string problem)
     {
         var limit = (int)Math.Min(maxBytes, Array.MaxLength - 1);
-        var buffer = new byte[(int)Math.Min(Math.Max(size, 0L), limit) + 1];
+        var buffer = new byte[(int)Math.Min(Math.Max(size, 0L), limit)];
         var length = 0;
+        Span<byte> probe = stackalloc byte[1];
         for (; ; )
         {
             if (length == buffer.Length)
             {
-                if (length > limit)
+                if (RandomAccess.Read(handle, probe, length) == 0)
+                {
+                    break;
+                }
+
+                if (length >= limit)
                 {
                     bytes = [];
                     problem = "is over the " + Size(maxBytes) + " allowed";
                     return BoundedRead.Refused;
                 }
 
-                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, (long)limit + 1));
+                Array.Resize(ref buffer, (int)Math.Min(Math.Max((long)buffer.Length * 2, 1024L), limit));
+                buffer[length++] = probe[0];
+                continue;
             }
 
             var read = RandomAccess.Read(handle, buffer.AsSpan(length), length);
@@ -175,13 +184,6 @@ public static partial class BoundedFileReader
             }
 
             length += read;
-        }
-
-        if (length > limit)
-        {
-            bytes = [];
-            problem = "is over the " + Size(maxBytes) + " allowed";
-            return BoundedRead.Refused;
         }
 
         bytes = length == buffer.Length ? buffer : buffer[..length];

@@ -64,7 +64,7 @@ public sealed class LogFile : IDisposable
             rotateAt = maxBytes;
             return true;
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (FileFailure.Is(e))
         {
             Close();
             problem = e.Message;
@@ -105,7 +105,7 @@ public sealed class LogFile : IDisposable
             size += count;
             return true;
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (FileFailure.Is(e))
         {
             problem = e.Message;
             CutBackTo(before);
@@ -118,8 +118,6 @@ public sealed class LogFile : IDisposable
 
     private static Stream OpenForAppend(string path) =>
         new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-
-    private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
 
     // The current file becomes .1, .1 becomes .2 and so on; what falls off the end is deleted. A file that cannot
     // be moved (another program holds it) leaves the current one growing a while longer before the next try.
@@ -148,7 +146,7 @@ public sealed class LogFile : IDisposable
                 File.Move(FilePath, RotatedPath(1));
             }
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (FileFailure.Is(e))
         {
             if (!TryOpen(out problem))
             {
@@ -172,7 +170,7 @@ public sealed class LogFile : IDisposable
                 stream.SetLength(length);
             }
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (FileFailure.Is(e))
         {
             // The file keeps the part; the next line still starts after it.
         }
@@ -191,7 +189,7 @@ public sealed class LogFile : IDisposable
         {
             s.Dispose();
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (FileFailure.Is(e))
         {
             // A stream that could not write cannot flush either; its handle is closed all the same.
         }

@@ -145,10 +145,12 @@ public sealed class WorldThemeView : Component
 
         foreach (var enemy in level.Enemies)
         {
+            var name = enemy.Role.ToString();
+
             // Named in any case: the asset reader may hand over a dictionary of its own.
             foreach (var (role, text) in colors)
             {
-                if (string.Equals(role, enemy.Role.ToString(), StringComparison.OrdinalIgnoreCase))
+                if (string.Equals(role, name, StringComparison.OrdinalIgnoreCase))
                 {
                     foreach (var part in enemy.BodyParts)
                     {

@@ -40,13 +40,14 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
         window.Changed -= OnWindowChanged;
     }
 
-    private bool IsOnTop => windows.Overlay is PauseWindowController;
+    // The pause menu while it is up, else null.
+    private PauseWindowController? Menu => windows.Overlay as PauseWindowController;
 
     // While it is up the keys and the gamepad work it too; while a key row waits, the next key pressed is its key.
     public void Tick()
     {
         keys.Read();
-        if (!pause.IsPaused || !IsOnTop || windows.GetWindow<PauseWindowController>() is not { } menu)
+        if (!pause.IsPaused || Menu is not { } menu)
         {
             return;
         }
@@ -69,17 +70,18 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
 
     private void OnPauseChanged()
     {
-        if (pause.IsPaused && !IsOnTop)
+        var menu = Menu;
+        if (pause.IsPaused && menu == null)
         {
             windows.ShowOverlay<PauseWindowController>();
         }
         else if (pause.IsPaused)
         {
-            windows.GetWindow<PauseWindowController>()?.Refresh();
+            menu!.Refresh();
         }
-        else if (IsOnTop)
+        else if (menu != null)
         {
-            windows.GetWindow<PauseWindowController>()?.CancelBinding();
+            menu.CancelBinding();
             windows.HideOverlay();
         }
     }
@@ -99,9 +101,6 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
 
     private void OnWindowChanged()
     {
-        if (IsOnTop)
-        {
-            windows.GetWindow<PauseWindowController>()?.Refresh();
-        }
+        Menu?.Refresh();
     }
 }

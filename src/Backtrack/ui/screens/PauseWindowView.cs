@@ -208,7 +208,7 @@ public sealed class PauseWindowView : BaseWindowView
         }
 
         SetText(keyNote, NoteText(data));
-        SetText(hint, FormatKeys(settings.HintText, data));
+        SetText(hint, KeyBindings.Format(settings.HintText, data.Keys ?? KeyBindings.Defaults));
     }
 
     /// <summary>The key rows in the order of the actions.</summary>
@@ -282,23 +282,6 @@ public sealed class PauseWindowView : BaseWindowView
             KeyNote.Reserved => settings.KeyReservedNote.Replace("{key}", key, StringComparison.Ordinal),
             _ => settings.KeysNote,
         };
-    }
-
-    private static string FormatKeys(string template, PauseWindowData data)
-    {
-        if (data.Keys == null)
-        {
-            return KeyBindings.FormatDefaults(template);
-        }
-
-        var text = template;
-        string[] names = ["{run}", "{rewind}", "{left}", "{right}", "{pause}", "{fullscreen}", "{screenshot}"];
-        for (var i = 0; i < names.Length && i < data.Keys.Count; i++)
-        {
-            text = text.Replace(names[i], KeyBindings.NameOf(data.Keys[i]), StringComparison.Ordinal);
-        }
-
-        return text;
     }
 
     // A setting may have a row on two pages (the master volume): each shows it.
