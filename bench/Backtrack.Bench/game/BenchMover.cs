@@ -11,10 +11,6 @@ internal sealed class BenchMover : IActionsHandler
 
     public void Add(Transform target) => targets.Add(target);
 
-    public void OnStartRecording()
-    {
-    }
-
     public void OnRecording()
     {
         var step = TimeController.dT;
@@ -24,25 +20,5 @@ internal sealed class BenchMover : IActionsHandler
             t.LocalPosition += new Vector3(0f, 0f, step * (1f + (0.1f * i)));
             t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TimeController.Time * 0.5f);
         }
-    }
-
-    public void OnStopRecording()
-    {
-    }
-
-    public void OnStartRewinding()
-    {
-    }
-
-    public void OnRewinding()
-    {
-    }
-
-    public void OnStopRewinding()
-    {
-    }
-
-    public void OnClearingData()
-    {
     }
 }

@@ -109,18 +109,10 @@ public sealed class GameSoundDirector : IInitializable, ILateTickable, IActionsH
 
     public void OnStartRecording() => Cue(audio.Sounds.TimeStart, 1f);
 
-    public void OnRecording()
-    {
-    }
-
     public void OnStopRecording() => Cue(audio.Sounds.TimeStop, 1f);
 
     // Lower than the forward cue, so the ear tells the two directions apart.
     public void OnStartRewinding() => Cue(audio.Sounds.TimeStart, 0.8f);
-
-    public void OnRewinding()
-    {
-    }
 
     public void OnStopRewinding() => Cue(audio.Sounds.TimeStop, 0.9f);
 

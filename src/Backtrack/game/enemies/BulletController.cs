@@ -141,10 +141,6 @@ public sealed class BulletController : IInitializable, IActionsHandler
         return null;
     }
 
-    public void OnStartRecording()
-    {
-    }
-
     public void OnRecording()
     {
         var time = TimeController.Time;
@@ -167,14 +163,6 @@ public sealed class BulletController : IInitializable, IActionsHandler
         }
 
         bullets.RemoveRange(kept, bullets.Count - kept);
-    }
-
-    public void OnStopRecording()
-    {
-    }
-
-    public void OnStartRewinding()
-    {
     }
 
     public void OnRewinding()
@@ -204,10 +192,6 @@ public sealed class BulletController : IInitializable, IActionsHandler
         }
 
         bullets.RemoveRange(kept, bullets.Count - kept);
-    }
-
-    public void OnStopRewinding()
-    {
     }
 
     public void OnClearingData()

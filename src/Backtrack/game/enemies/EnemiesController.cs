@@ -80,10 +80,6 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
         return count;
     }
 
-    public void OnStartRecording()
-    {
-    }
-
     // A volley is fired in the step that reaches its time, and flies from that time: where it is now does not
     // depend on how long the frames were.
     public void OnRecording()
@@ -94,14 +90,6 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
             FireVolley(VolleyTime(nextVolley));
             nextVolley++;
         }
-    }
-
-    public void OnStopRecording()
-    {
-    }
-
-    public void OnStartRewinding()
-    {
     }
 
     // Back at or before a volley's time it was never fired (its bullets go with the same test); the motion replays.
@@ -118,10 +106,6 @@ public sealed class EnemiesController : IInitializable, IActionsHandler
                 enemyViews[i].Shoot();
             }
         }
-    }
-
-    public void OnStopRewinding()
-    {
     }
 
     public void OnClearingData()

@@ -125,26 +125,6 @@ public sealed class GhostRecorder : IInitializable, IActionsHandler, IDroppedSam
         Seal();
     }
 
-    public void OnRecording()
-    {
-    }
-
-    public void OnStopRecording()
-    {
-    }
-
-    public void OnStartRewinding()
-    {
-    }
-
-    public void OnRewinding()
-    {
-    }
-
-    public void OnStopRewinding()
-    {
-    }
-
     /// <summary>The level is finished: what a rewind was taking back joins the ghosts, and they begin to fade.</summary>
     public void OnClearingData()
     {

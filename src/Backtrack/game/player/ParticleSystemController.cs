@@ -56,22 +56,10 @@ public sealed class ParticleSystemController : Component, IActionsHandler
         hitTime = TimeController.Time;
     }
 
-    public void OnStartRecording()
-    {
-    }
-
     public void OnRecording()
     {
         playBackTime += TimeController.dT;
         Ps.Simulate(playBackTime, withChildren: true, restart: true);
-    }
-
-    public void OnStopRecording()
-    {
-    }
-
-    public void OnStartRewinding()
-    {
     }
 
     public void OnRewinding()
@@ -93,10 +81,6 @@ public sealed class ParticleSystemController : Component, IActionsHandler
         playBackTime = 0f;
         Ps.Simulate(0f, withChildren: true, restart: true);
         Unsubscribe();
-    }
-
-    public void OnClearingData()
-    {
     }
 
     protected override void OnDestroy()

@@ -80,22 +80,6 @@ public sealed class RagdollRecordController : Component, IActionsHandler
         subscribed = false;
     }
 
-    public void OnStartRecording()
-    {
-    }
-
-    public void OnRecording()
-    {
-    }
-
-    public void OnStopRecording()
-    {
-    }
-
-    public void OnStartRewinding()
-    {
-    }
-
     public void OnRewinding()
     {
         if (hitTime > TimeController.Time)

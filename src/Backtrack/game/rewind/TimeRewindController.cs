@@ -122,10 +122,6 @@ public sealed class TimeRewindController : IActionsHandler
 
     public void OnStopRecording() => Record();
 
-    public void OnStartRewinding()
-    {
-    }
-
     public void OnRewinding() => Rewind();
 
     public void OnStopRewinding() => Record();

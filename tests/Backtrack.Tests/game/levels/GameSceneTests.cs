@@ -206,30 +206,6 @@ public sealed class GameSceneTests
 
         public bool LevelInProgressWhenCleared { get; private set; } = true;
 
-        public void OnStartRecording()
-        {
-        }
-
-        public void OnRecording()
-        {
-        }
-
-        public void OnStopRecording()
-        {
-        }
-
-        public void OnStartRewinding()
-        {
-        }
-
-        public void OnRewinding()
-        {
-        }
-
-        public void OnStopRewinding()
-        {
-        }
-
         public void OnClearingData()
         {
             Cleared = true;

@@ -20,35 +20,11 @@ internal sealed class TrackMover : IActionsHandler
         }
     }
 
-    public void OnStartRecording()
-    {
-    }
-
     public void OnRecording()
     {
         foreach (var (target, velocity) in targets)
         {
             target.Position += velocity * TimeController.dT;
         }
-    }
-
-    public void OnStopRecording()
-    {
-    }
-
-    public void OnStartRewinding()
-    {
-    }
-
-    public void OnRewinding()
-    {
-    }
-
-    public void OnStopRewinding()
-    {
-    }
-
-    public void OnClearingData()
-    {
     }
 }

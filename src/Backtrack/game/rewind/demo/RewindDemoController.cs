@@ -41,10 +41,6 @@ public sealed class RewindDemoController : IInitializable, IActionsHandler
 
     public void OnLevelReady(LevelReadySignal signal) => actionsRecorder.Subscribe(this);
 
-    public void OnStartRecording()
-    {
-    }
-
     public void OnRecording()
     {
         var step = TimeController.dT;
@@ -52,22 +48,6 @@ public sealed class RewindDemoController : IInitializable, IActionsHandler
         {
             mover.Move(step);
         }
-    }
-
-    public void OnStopRecording()
-    {
-    }
-
-    public void OnStartRewinding()
-    {
-    }
-
-    public void OnRewinding()
-    {
-    }
-
-    public void OnStopRewinding()
-    {
     }
 
     public void OnClearingData() => actionsRecorder.Unsubscribe(this);
