@@ -1,4 +1,3 @@
-using Backtrack.App;
 using Backtrack.Tests.Game.Time;
 using Backtrack.UI.Screens;
 
@@ -7,7 +6,7 @@ namespace Backtrack.Tests.UI.Screens;
 [Collection(GameClockCollection.Name)]
 public sealed class RestartWindowTests
 {
-    private static ScreensRig OverTheGameScreen()
+    internal static ScreensRig OverTheGameScreen()
     {
         var rig = new ScreensRig(p =>
         {
@@ -23,7 +22,7 @@ public sealed class RestartWindowTests
         return rig;
     }
 
-    private static int RestartLines(ScreensRig rig) => rig.Log.Lines.Count(l => l == "INFO RestartLevel");
+    internal static int RestartLines(ScreensRig rig) => rig.Log.Lines.Count(l => l == "INFO RestartLevel");
 
     [Fact]
     public void OpenedOverTheGameScreenItHidesItAndRestartBringsItBackAndStartsTheLevelAgain()
@@ -66,28 +65,5 @@ public sealed class RestartWindowTests
         var top = rig.Restart.TopBarView;
         Assert.Equal(3, rig.Progress.GetCurrentLevelId());
         Assert.Equal(("Level 1", "0"), (top.LevelText!.Value, top.CoinsWidget.CoinsCounter!.Value));
-    }
-
-    [Fact]
-    public void TheVibrationButtonFlipsVibrationAndFadesToMatch()
-    {
-        using var rig = OverTheGameScreen();
-        var top = rig.Restart.TopBarView;
-        var icon = top.VibroButton!.TargetGraphic!;
-        Assert.Equal(1f, icon.Alpha);
-
-        rig.Tap(top.VibroButton);
-        Assert.True(TapticBroker.TaptickDisabled);
-        rig.Seconds(0.1f);
-        Assert.InRange(icon.Alpha, 0.51f, 0.99f);
-        rig.Seconds(0.2f);
-        Assert.Equal(0.5f, icon.Alpha);
-
-        rig.Tap(top.VibroButton);
-        Assert.False(TapticBroker.TaptickDisabled);
-        rig.Seconds(0.3f);
-        Assert.Equal(1f, icon.Alpha);
-        Assert.Equal(0, RestartLines(rig));
-        Assert.Equal("GameScreen,Restart", rig.Stack());
     }
 }

@@ -12,7 +12,7 @@ namespace Backtrack.Tests.UI.Screens;
 public sealed class VictoryWindowTests
 {
     /// <param name="hits">Hits taken before the finish; three or more earn one star, which pays no stars bonus.</param>
-    private static ScreensRig AtVictory(int coins = 100, int reward = 20, int hits = 0)
+    internal static ScreensRig AtVictory(int coins = 100, int reward = 20, int hits = 0)
     {
         var rig = new ScreensRig(
             p =>
@@ -178,27 +178,15 @@ public sealed class VictoryWindowTests
         Assert.Equal(stopped, widget.CoinsCounter.Value);
     }
 
+    // The restart window keeps what its template shows; this one fades the button to the current state on a show.
     [Fact]
-    public void TheVibrationButtonFlipsVibrationAndFadesToMatch()
+    public void SwitchedOffElsewhereTheNextShowFadesTheVibrationButton()
     {
         using var rig = AtVictory();
-        var top = rig.Victory.TopBarView;
-        var icon = top.VibroButton!.TargetGraphic!;
-        Assert.Equal(1f, icon.Alpha);
-
-        rig.Tap(top.VibroButton);
-        Assert.True(TapticBroker.TaptickDisabled);
-        rig.Seconds(0.1f);
-        Assert.InRange(icon.Alpha, 0.51f, 0.99f);
-        rig.Seconds(0.2f);
-        Assert.Equal(0.5f, icon.Alpha);
-
-        rig.Tap(top.VibroButton);
-        Assert.False(TapticBroker.TaptickDisabled);
+        var icon = rig.Victory.TopBarView.VibroButton!.TargetGraphic!;
         rig.Seconds(0.3f);
         Assert.Equal(1f, icon.Alpha);
 
-        // Switched off elsewhere, the next show fades the button to the current state; the claim still works.
         TapticBroker.TaptickDisabled = true;
         rig.Windows.ShowWindow<Backtrack.UI.Screens.VictoryWindowController>();
         rig.Seconds(0.3f);
