@@ -21,8 +21,6 @@ internal sealed class PlayerGameRig : IDisposable
     public const float FrameDelta = 1f / 60f;
 
     private readonly SteppedBackend backend = new(1080, 1920);
-    private float y = 900f;
-    private bool down;
 
     /// <summary>Enemies stand at (x, 0, z) for each (x, z) given and face back down the track.</summary>
     public PlayerGameRig(params Vector2[] enemies)
@@ -40,6 +38,7 @@ internal sealed class PlayerGameRig : IDisposable
         }
 
         Host = new GameHost(backend, Log);
+        Finger = new Finger(backend.SetPointer, () => Host.RunFrame(), 540f, 900f);
         Host.Open();
         GameClock.Reset(Host);
         Host.Scenes.Register(new SceneDefinition(
@@ -67,6 +66,8 @@ internal sealed class PlayerGameRig : IDisposable
 
     public GameHost Host { get; }
 
+    public Finger Finger { get; }
+
     public Scene Scene { get; }
 
     public DiContainer Container => Scene.Container!;
@@ -75,7 +76,11 @@ internal sealed class PlayerGameRig : IDisposable
 
     public PlayerView View { get; }
 
-    public float X { get; set; } = 540f;
+    public float X
+    {
+        get => Finger.X;
+        set => Finger.X = value;
+    }
 
     /// <summary>The screen's width from the next frame on, as a resized window reports it.</summary>
     public int ScreenWidth
@@ -84,32 +89,13 @@ internal sealed class PlayerGameRig : IDisposable
         set => backend.ScreenWidth = value;
     }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            backend.SetPointer(down, X, y);
-            Host.RunFrame();
-        }
-    }
+    public void Frames(int count) => Finger.Frames(count);
 
-    public void Press()
-    {
-        down = true;
-        Frames(1);
-    }
+    public void Press() => Finger.Press();
 
-    public void Drag(float dy)
-    {
-        y += dy;
-        Frames(1);
-    }
+    public void Drag(float dy) => Finger.Drag(dy);
 
-    public void Lift()
-    {
-        down = false;
-        Frames(1);
-    }
+    public void Lift() => Finger.Lift();
 
     /// <summary>Presses and drags up: the drag frame is the first recording step; the finger stays down.</summary>
     public void BeginRecord()

@@ -17,9 +17,6 @@ internal sealed class DemoSceneRig : IDisposable
     public const float FrameDelta = 1f / 60f;
 
     private readonly HeadlessBackend backend;
-    private float x = 270f;
-    private float y = 400f;
-    private bool down;
 
     public DemoSceneRig(Action<Scene>? buildMore = null, params RewindDemoEnemy[] enemies)
         : this(buildMore, null, enemies)
@@ -31,6 +28,7 @@ internal sealed class DemoSceneRig : IDisposable
         backend = new HeadlessBackend(540, 960, frameDelta);
         Settings.Enemies.AddRange(enemies);
         Host = new GameHost(backend, Log);
+        Finger = new Finger(backend.SetPointer, () => Host.RunFrame(), 270f, 400f);
         if (resources != null)
         {
             Host.ProjectContainer.Bind<IResourceProvider>().FromInstance(resources);
@@ -78,37 +76,20 @@ internal sealed class DemoSceneRig : IDisposable
 
     public GameHost Host { get; }
 
+    public Finger Finger { get; }
+
     public Scene Scene { get; }
 
     public DiContainer Container => Scene.Container!;
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            backend.SetPointer(down, x, y);
-            Host.RunFrame();
-        }
-    }
+    public void Frames(int count) => Finger.Frames(count);
 
-    public void Press()
-    {
-        down = true;
-        Frames(1);
-    }
+    public void Press() => Finger.Press();
 
     /// <summary>Moves the finger by <paramref name="dy"/> pixels in one frame.</summary>
-    public void Drag(float dy)
-    {
-        y += dy;
-        Frames(1);
-    }
+    public void Drag(float dy) => Finger.Drag(dy);
 
-    public void Lift()
-    {
-        down = false;
-        Frames(1);
-    }
+    public void Lift() => Finger.Lift();
 
     /// <summary>Presses, drags up and holds: <paramref name="steps"/> recording steps, then lifts.</summary>
     public void Record(int steps)
