@@ -42,15 +42,5 @@ public sealed class AdsInstaller : Installer
     // A missing or broken asset leaves the ads running on built-in values and says so.
     private static T Settings<T>(DiContainer c, string path, Func<T> builtIn)
         where T : class
-    {
-        try
-        {
-            return (T)c.Resolve<IResourceProvider>().Load(typeof(T), path);
-        }
-        catch (ResourceException e)
-        {
-            c.Resolve<ILog>().Warning(typeof(T).Name + " unusable, using the built-in values: " + e.Message);
-            return builtIn();
-        }
-    }
+        => c.Resolve<IResourceProvider>().LoadOrBuiltIn(path, c.Resolve<ILog>(), builtIn);
 }

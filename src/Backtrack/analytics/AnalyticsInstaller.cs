@@ -41,17 +41,7 @@ public sealed class AnalyticsInstaller : Installer
     // Keys are per-application settings; without them analytics still runs (with empty keys) and says so.
     private static T Settings<T>(DiContainer c, string path)
         where T : class, new()
-    {
-        try
-        {
-            return (T)c.Resolve<IResourceProvider>().Load(typeof(T), path);
-        }
-        catch (ResourceException e)
-        {
-            c.Resolve<ILog>().Error("Analytics settings unavailable, using empty keys: " + e.Message);
-            return new T();
-        }
-    }
+        => c.Resolve<IResourceProvider>().LoadOr(path, e => c.Resolve<ILog>().Error("Analytics settings unavailable, using empty keys: " + e.Message), static () => new T());
 
     private static void BindSdks(DiContainer c)
     {

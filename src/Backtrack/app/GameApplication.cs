@@ -351,11 +351,11 @@ public sealed class GameApplication : IDisposable
         // The demo track's settings are read only for a run that opens it.
         var demo = Options.Demo;
         content = Task.Run(() => new LoadedContent(
-            demo ? LoadSettings(RewindDemoSettings.ResourcePath, RewindDemoSettings.Default) : null,
-            demo ? LoadSettings(EnemySettings.ResourcePath, static () => new EnemySettings()) : null,
+            demo ? Resources.LoadOrBuiltIn(RewindDemoSettings.ResourcePath, log, RewindDemoSettings.Default) : null,
+            demo ? Resources.LoadOrBuiltIn(EnemySettings.ResourcePath, log, static () => new EnemySettings()) : null,
             GameSceneContent.Load(Resources, log, LevelFiles()),
             madeSounds ?? SoundBank.Load(Resources, AudioMixer.DefaultSampleRate, log, workers),
-            LoadSettings(AudioSettings.ResourcePath, static () => new AudioSettings())));
+            Resources.LoadOrBuiltIn(AudioSettings.ResourcePath, log, static () => new AudioSettings())));
     }
 
     /// <summary>Shuts down: scenes and the application container are torn down (and save what they keep).</summary>
@@ -437,20 +437,6 @@ public sealed class GameApplication : IDisposable
         foreach (var task in tasks)
         {
             _ = task.ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
-        }
-    }
-
-    // A broken settings asset is logged and the built-in values are used instead.
-    private T LoadSettings<T>(string path, Func<T> builtIn) where T : class
-    {
-        try
-        {
-            return Resources.Load<T>(path);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning(typeof(T).Name + " unusable, using the built-in values: " + e.Message);
-            return builtIn();
         }
     }
 

@@ -39,21 +39,13 @@ public static class LoadingScene
 
     private static LoadingScreenSettings LoadSettings(IResourceProvider resources, ILog log)
     {
-        try
+        var settings = resources.LoadOrBuiltIn(LoadingScreenSettings.ResourcePath, log, static () => new LoadingScreenSettings());
+        if (float.IsFinite(settings.FillingAnimationDuration) && settings.FillingAnimationDuration >= 0f)
         {
-            var settings = (LoadingScreenSettings)resources.Load(typeof(LoadingScreenSettings), LoadingScreenSettings.ResourcePath);
-            if (float.IsFinite(settings.FillingAnimationDuration) && settings.FillingAnimationDuration >= 0f)
-            {
-                return settings;
-            }
-
-            log.Warning("LoadingScreenSettings: FillingAnimationDuration must be a number of seconds of 0 or more; using the built-in value.");
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("LoadingScreenSettings unusable, using the built-in values: " + e.Message);
+            return settings;
         }
 
+        log.Warning("LoadingScreenSettings: FillingAnimationDuration must be a number of seconds of 0 or more; using the built-in value.");
         return new LoadingScreenSettings();
     }
 }

@@ -28,7 +28,7 @@ public static class UiScene
         var atlases = container.Resolve<SpriteAtlasesContainer>();
         var log = container.Resolve<ILog>();
         var builder = UiSceneBuilder.FromResources(resources, log);
-        builder.Build(scene, AppUpdateWindowTemplate.Create(atlases), PauseWindowTemplate.Create(atlases, UiSceneBuilder.Load(resources, PauseWindowSettings.ResourcePath, static () => new PauseWindowSettings(), log)));
+        builder.Build(scene, AppUpdateWindowTemplate.Create(atlases), PauseWindowTemplate.Create(atlases, resources.LoadOrBuiltIn(PauseWindowSettings.ResourcePath, log, static () => new PauseWindowSettings())));
         builder.Canvas?.GameObject.AddComponent(new CanvasFit());
         new GameObject("UiSceneController", scene).AddComponent(new UiSceneController());
     }

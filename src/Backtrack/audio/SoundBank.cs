@@ -122,15 +122,5 @@ public sealed class SoundBank
     }
 
     private static SynthPatch? ReadPatch(IResourceProvider resources, string name, ILog log)
-    {
-        try
-        {
-            return (SynthPatch)resources.Load(typeof(SynthPatch), Folder + name);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("SoundBank: " + e.Message + " The sound '" + name + "' stays silent.");
-            return null;
-        }
-    }
+        => resources.LoadOr<SynthPatch?>(Folder + name, e => log.Warning("SoundBank: " + e.Message + " The sound '" + name + "' stays silent."), static () => null);
 }

@@ -107,11 +107,9 @@ public static class WindowPlacement
     /// <summary>True for a size a window can have: both sides at least <see cref="MinimumSize"/>.</summary>
     public static bool IsUsable(WindowRect place) => place.Width >= MinimumSize && place.Height >= MinimumSize;
 
-    // In 64 bits: a place or monitor at the edge of the integers must not wrap round into an overlap.
     private static bool IsVisibleOn(WindowRect place, WindowRect bounds)
     {
-        var w = Math.Min((long)place.X + place.Width, (long)bounds.X + bounds.Width) - Math.Max(place.X, bounds.X);
-        var h = Math.Min((long)place.Y + place.Height, (long)bounds.Y + bounds.Height) - Math.Max(place.Y, bounds.Y);
+        var (w, h) = place.Overlap(bounds);
         return w >= Math.Min(VisibleMargin, place.Width) && h >= Math.Min(VisibleMargin, place.Height);
     }
 }

@@ -29,16 +29,10 @@ public sealed class RenderContent
 
     public static RenderContent Load(IResourceProvider resources, ILog log)
     {
-        SceneRenderSettings settings;
-        try
-        {
-            settings = (SceneRenderSettings)resources.Load(typeof(SceneRenderSettings), SceneRenderSettings.ResourcePath);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("RenderContent: " + e.Message + " Using the built-in look.");
-            settings = new SceneRenderSettings();
-        }
+        var settings = resources.LoadOr(
+            SceneRenderSettings.ResourcePath,
+            e => log.Warning("RenderContent: " + e.Message + " Using the built-in look."),
+            static () => new SceneRenderSettings());
 
         var shaders = new Dictionary<string, ShaderSource>(StringComparer.Ordinal);
         LoadShader(resources, settings.LitShader, LitShaderName, shaders, log);

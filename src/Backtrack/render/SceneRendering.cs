@@ -84,14 +84,6 @@ public static class SceneRendering
         return fallback;
     }
 
-    private static Color ParseColor(string? text, string field, Color fallback, ILog log)
-    {
-        if (text != null && Color.TryParseHex(text, out var color))
-        {
-            return color;
-        }
-
-        log.Warning("SceneRendering: " + field + " '" + text + "' is not #RRGGBB or #RRGGBBAA; using a default.");
-        return fallback;
-    }
+    private static Color ParseColor(string? text, string field, Color fallback, ILog log) =>
+        AuthoredColor.ParseOr(text, fallback, log, "SceneRendering: " + field);
 }

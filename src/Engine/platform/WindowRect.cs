@@ -10,8 +10,15 @@ public readonly record struct WindowRect(int X, int Y, int Width, int Height)
     /// <summary>Pixels shared with <paramref name="other"/>.</summary>
     public long OverlapArea(WindowRect other)
     {
-        var w = Math.Min(Right, other.Right) - Math.Max(X, other.X);
-        var h = Math.Min(Bottom, other.Bottom) - Math.Max(Y, other.Y);
-        return w <= 0 || h <= 0 ? 0 : (long)w * h;
+        var (w, h) = Overlap(other);
+        return w <= 0 || h <= 0 ? 0 : w * h;
     }
+
+    /// <summary>
+    /// Width and height of the part shared with <paramref name="other"/>, zero or less where they do not meet; in
+    /// 64 bits, so a rect at the edge of the integers does not wrap round into an overlap.
+    /// </summary>
+    public (long Width, long Height) Overlap(WindowRect other) =>
+        (Math.Min((long)X + Width, (long)other.X + other.Width) - Math.Max(X, other.X),
+            Math.Min((long)Y + Height, (long)other.Y + other.Height) - Math.Max(Y, other.Y));
 }

@@ -92,9 +92,7 @@ public sealed class WindowPlacementEdgeTests
 
         foreach (var monitor in monitors)
         {
-            var b = monitor.Bounds;
-            var w = Math.Min((long)place.X + place.Width, (long)b.X + b.Width) - Math.Max(place.X, b.X);
-            var h = Math.Min((long)place.Y + place.Height, (long)b.Y + b.Height) - Math.Max(place.Y, b.Y);
+            var (w, h) = place.Overlap(monitor.Bounds);
             if (w >= WindowPlacement.VisibleMargin && h >= WindowPlacement.VisibleMargin)
             {
                 return true;

@@ -24,17 +24,8 @@ public static class BulletTemplate
     public static ObjectTemplate Create(BulletSettings settings, ILog log)
     {
         var radius = settings.Radius > 0.01f ? settings.Radius : 0.12f;
-        if (!Color.TryParseHex(settings.Color, out var color))
-        {
-            log.Warning("BulletTemplate: colour '" + settings.Color + "' is not #RRGGBB; drawing bullets white.");
-            color = Color.White;
-        }
-
-        if (!Color.TryParseHex(settings.GlowColor, out var glow))
-        {
-            log.Warning("BulletTemplate: glow colour '" + settings.GlowColor + "' is not #RRGGBBAA; using the ball's colour.");
-            glow = color.WithAlpha(0.75f);
-        }
+        var color = AuthoredColor.ParseOr(settings.Color, Color.White, log, "BulletTemplate: colour", "drawing bullets white");
+        var glow = AuthoredColor.ParseOr(settings.GlowColor, color.WithAlpha(0.75f), log, "BulletTemplate: glow colour", "using the ball's colour");
 
         var scale = settings.BallScale >= 1f && float.IsFinite(settings.BallScale) ? settings.BallScale : 1f;
         var emission = Math.Clamp(float.IsFinite(settings.Glow) ? settings.Glow : 0f, 0f, 1f);

@@ -46,14 +46,6 @@ public sealed class EnemiesInstaller : Installer
             return null;
         }
 
-        try
-        {
-            return (T)resources.Load(typeof(T), path);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("EnemiesInstaller: " + e.Message + " Using the built-in " + typeof(T).Name + ".");
-            return null;
-        }
+        return resources.LoadOr<T?>(path, e => log.Warning("EnemiesInstaller: " + e.Message + " Using the built-in " + typeof(T).Name + "."), static () => null);
     }
 }

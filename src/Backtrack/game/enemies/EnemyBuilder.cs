@@ -133,7 +133,7 @@ public static class EnemyBuilder
         var go = new GameObject(FlashName, barrel);
         go.Transform.LocalPosition = new Vector3(0f, 0f, 0.08f);
         var glow = go.AddComponent<GlowSprite>();
-        glow.Color = Color.TryParseHex(settings.MuzzleFlashColor, out var c) ? c : Warn(Color.FromBytes(255, 226, 122, 224), "muzzle flash", settings.MuzzleFlashColor, log);
+        glow.Color = AuthoredColor.ParseOr(settings.MuzzleFlashColor, Color.FromBytes(255, 226, 122, 224), log, "EnemyBuilder: muzzle flash colour");
         glow.Size = settings.MuzzleFlashSize > 0f ? settings.MuzzleFlashSize : 0.7f;
         glow.Additive = true;
         go.SetActive(false);
@@ -196,11 +196,5 @@ public static class EnemyBuilder
     }
 
     private static Color ParseColor(string text, string part, ILog log) =>
-        Color.TryParseHex(text, out var color) ? color : Warn(Color.FromBytes(128, 128, 128), part, text, log);
-
-    private static Color Warn(Color fallback, string part, string text, ILog log)
-    {
-        log.Warning("EnemyBuilder: " + part + " colour '" + text + "' is not #RRGGBB; using a default.");
-        return fallback;
-    }
+        AuthoredColor.ParseOr(text, Color.FromBytes(128, 128, 128), log, "EnemyBuilder: " + part + " colour");
 }

@@ -38,14 +38,6 @@ public sealed class GhostSettings
             return new GhostSettings();
         }
 
-        try
-        {
-            return (GhostSettings)resources.Load(typeof(GhostSettings), ResourcePath);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("GhostSettings unusable, using the built-in values: " + e.Message);
-            return new GhostSettings();
-        }
+        return resources.LoadOrBuiltIn(ResourcePath, log, static () => new GhostSettings());
     }
 }

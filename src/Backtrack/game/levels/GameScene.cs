@@ -90,14 +90,6 @@ public static class GameScene
 
     private static float Positive(float value, float fallback) => value > 0f && float.IsFinite(value) ? value : fallback;
 
-    private static Color ParseColor(string text, string part, Color fallback, ILog log)
-    {
-        if (Color.TryParseHex(text, out var color))
-        {
-            return color;
-        }
-
-        log.Warning("GameScene: " + part + " colour '" + text + "' is not #RRGGBB; using a default.");
-        return fallback;
-    }
+    private static Color ParseColor(string text, string part, Color fallback, ILog log) =>
+        AuthoredColor.ParseOr(text, fallback, log, "GameScene: " + part + " colour");
 }

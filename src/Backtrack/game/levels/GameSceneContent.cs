@@ -80,16 +80,6 @@ public sealed class GameSceneContent
         };
     }
 
-    private static T Load<T>(IResourceProvider resources, string path, ILog log, Func<T> builtIn) where T : class
-    {
-        try
-        {
-            return (T)resources.Load(typeof(T), path);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("GameSceneContent: " + e.Message + " Using the built-in " + typeof(T).Name + ".");
-            return builtIn();
-        }
-    }
+    private static T Load<T>(IResourceProvider resources, string path, ILog log, Func<T> builtIn) where T : class =>
+        resources.LoadOr(path, e => log.Warning("GameSceneContent: " + e.Message + " Using the built-in " + typeof(T).Name + "."), builtIn);
 }

@@ -12,16 +12,10 @@ public static class LevelCatalogue
 {
     public static LevelConfigs LoadConfigs(IResourceProvider resources, ILog log)
     {
-        LevelConfigs configs;
-        try
-        {
-            configs = (LevelConfigs)resources.Load(typeof(LevelConfigs), LevelConfigs.ResourcePath);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("LevelCatalogue: " + e.Message + " Using one built-in level configuration.");
-            configs = new LevelConfigs();
-        }
+        var configs = resources.LoadOr(
+            LevelConfigs.ResourcePath,
+            e => log.Warning("LevelCatalogue: " + e.Message + " Using one built-in level configuration."),
+            static () => new LevelConfigs());
 
         if (configs.AllLevelConfigs == null || configs.AllLevelConfigs.Length == 0)
         {
@@ -36,14 +30,8 @@ public static class LevelCatalogue
     public static LevelSettings LoadSettings(IResourceProvider resources, LevelLookSettings look, EnemySettings enemySettings, ILog log, LevelFileSource? files = null)
     {
         var paths = new List<string>();
-        try
-        {
-            paths.AddRange(((LevelSettingsAsset)resources.Load(typeof(LevelSettingsAsset), LevelSettingsAsset.ResourcePath)).AllLevels ?? new List<string>());
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("LevelCatalogue: " + e.Message);
-        }
+        var asset = resources.LoadOr<LevelSettingsAsset?>(LevelSettingsAsset.ResourcePath, e => log.Warning("LevelCatalogue: " + e.Message), static () => null);
+        paths.AddRange(asset?.AllLevels ?? new List<string>());
 
         var levels = new List<Level>();
         Level Build(LevelLayout layout) => new(LevelTemplateBuilder.Create(layout, look, enemySettings, log), layout);

@@ -209,14 +209,6 @@ public static class LevelTemplateBuilder
 
     private static float Positive(float value, float fallback) => value > 0f && float.IsFinite(value) ? value : fallback;
 
-    private static Color ParseColor(string text, string part, Color fallback, ILog log)
-    {
-        if (Color.TryParseHex(text, out var color))
-        {
-            return color;
-        }
-
-        log.Warning("LevelTemplateBuilder: " + part + " colour '" + text + "' is not #RRGGBB; using a default.");
-        return fallback;
-    }
+    private static Color ParseColor(string text, string part, Color fallback, ILog log) =>
+        AuthoredColor.ParseOr(text, fallback, log, "LevelTemplateBuilder: " + part + " colour");
 }

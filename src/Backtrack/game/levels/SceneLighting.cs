@@ -41,14 +41,6 @@ public sealed class SceneLighting : Component
         }
     }
 
-    private static Color Parse(string text, Color fallback, string part, ILog log)
-    {
-        if (Color.TryParseHex(text, out var color))
-        {
-            return color;
-        }
-
-        log.Warning("SceneLighting: " + part + " colour '" + text + "' is not #RRGGBB; keeping the default.");
-        return fallback;
-    }
+    private static Color Parse(string text, Color fallback, string part, ILog log) =>
+        AuthoredColor.ParseOr(text, fallback, log, "SceneLighting: " + part + " colour", "keeping the default");
 }

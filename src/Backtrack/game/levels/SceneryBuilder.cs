@@ -191,12 +191,6 @@ public static class SceneryBuilder
     private static Color ColorOf(WorldThemeProp prop, int index, ILog log)
     {
         var text = prop.Colors.Count == 0 ? "#808080" : prop.Colors[Math.Min(index, prop.Colors.Count - 1)];
-        if (Color.TryParseHex(text, out var color))
-        {
-            return color;
-        }
-
-        log.Warning("SceneryBuilder: prop colour '" + text + "' is not #RRGGBB; using grey.");
-        return Color.FromBytes(128, 128, 128);
+        return AuthoredColor.ParseOr(text, Color.FromBytes(128, 128, 128), log, "SceneryBuilder: prop colour", "using grey");
     }
 }

@@ -181,14 +181,6 @@ public sealed class WorldThemeView : Component
     private static float TrackWidth(Transform level) =>
         level.Find(LevelTemplateBuilder.TrackName) is { } track ? track.LocalScale.X : 5.6f;
 
-    private static Color Parse(string text, Color fallback, string field, ILog logger)
-    {
-        if (Color.TryParseHex(text, out var color))
-        {
-            return color;
-        }
-
-        logger.Warning("WorldThemeView: " + field + " '" + text + "' is not #RRGGBB or #RRGGBBAA; keeping the current colour.");
-        return fallback;
-    }
+    private static Color Parse(string text, Color fallback, string field, ILog logger) =>
+        AuthoredColor.ParseOr(text, fallback, logger, "WorldThemeView: " + field, "keeping the current colour");
 }

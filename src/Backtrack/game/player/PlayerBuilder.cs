@@ -132,14 +132,6 @@ public static class PlayerBuilder
         return fallback;
     }
 
-    private static Color ParseColor(string text, string part, Color fallback, ILog log)
-    {
-        if (Color.TryParseHex(text, out var color))
-        {
-            return color;
-        }
-
-        log.Warning("PlayerBuilder: " + part + " colour '" + text + "' is not #RRGGBB or #RRGGBBAA; using a default.");
-        return fallback;
-    }
+    private static Color ParseColor(string text, string part, Color fallback, ILog log) =>
+        AuthoredColor.ParseOr(text, fallback, log, "PlayerBuilder: " + part + " colour");
 }

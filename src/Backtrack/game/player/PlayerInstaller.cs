@@ -39,14 +39,6 @@ public sealed class PlayerInstaller : Installer
             return new PlayerSettings();
         }
 
-        try
-        {
-            return (PlayerSettings)resources.Load(typeof(PlayerSettings), PlayerSettings.ResourcePath);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("PlayerInstaller: " + e.Message + " Using the built-in PlayerSettings.");
-            return new PlayerSettings();
-        }
+        return resources.LoadOr(PlayerSettings.ResourcePath, e => log.Warning("PlayerInstaller: " + e.Message + " Using the built-in PlayerSettings."), static () => new PlayerSettings());
     }
 }

@@ -41,16 +41,7 @@ public sealed class PreviewSettings
     /// <summary>The authored settings, or the built-in ones with a warning when the asset is missing or broken.</summary>
     public static PreviewSettings Load(IResourceProvider? resources, ILog log)
     {
-        PreviewSettings settings;
-        try
-        {
-            settings = resources == null ? new PreviewSettings() : (PreviewSettings)resources.Load(typeof(PreviewSettings), ResourcePath);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("PreviewSettings unusable, using the built-in values: " + e.Message);
-            return new PreviewSettings();
-        }
+        var settings = resources == null ? new PreviewSettings() : resources.LoadOrBuiltIn(ResourcePath, log, static () => new PreviewSettings());
 
         if (!(settings.Horizon > 0f) || settings.Horizon > 10f || !(settings.MarkInterval > 0f))
         {

@@ -31,14 +31,6 @@ public sealed class StarBonusSettings
             return new StarBonusSettings();
         }
 
-        try
-        {
-            return (StarBonusSettings)resources.Load(typeof(StarBonusSettings), ResourcePath);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("StarBonusSettings unusable, using the built-in values: " + e.Message);
-            return new StarBonusSettings();
-        }
+        return resources.LoadOrBuiltIn(ResourcePath, log, static () => new StarBonusSettings());
     }
 }

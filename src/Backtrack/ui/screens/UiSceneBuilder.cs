@@ -36,8 +36,8 @@ public sealed class UiSceneBuilder
     /// <summary>A builder with the authored settings; a broken settings asset is logged and its built-in values used.</summary>
     public static UiSceneBuilder FromResources(IResourceProvider resources, ILog log) => new(
         (SpriteAtlasesContainer)resources.Load(typeof(SpriteAtlasesContainer), SpriteAtlasesContainer.ResourcePath),
-        Load(resources, ScreensSettings.ResourcePath, static () => new ScreensSettings(), log).Checked(log),
-        Load(resources, CoinFlightSettings.ResourcePath, static () => new CoinFlightSettings(), log),
+        resources.LoadOrBuiltIn(ScreensSettings.ResourcePath, log, static () => new ScreensSettings()).Checked(log),
+        resources.LoadOrBuiltIn(CoinFlightSettings.ResourcePath, log, static () => new CoinFlightSettings()),
         log);
 
     /// <summary>The view templates of the windows built here.</summary>
@@ -65,21 +65,6 @@ public sealed class UiSceneBuilder
         installer.ViewsRoot = viewsRoot.Transform;
 
         BuildCoinFlight(root);
-    }
-
-    /// <summary>A settings asset, or the built-in values with one warning when it cannot be read.</summary>
-    internal static T Load<T>(IResourceProvider resources, string path, Func<T> builtIn, ILog log)
-        where T : class
-    {
-        try
-        {
-            return (T)resources.Load(typeof(T), path);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning(typeof(T).Name + " unusable, using the built-in values: " + e.Message);
-            return builtIn();
-        }
     }
 
     private void BuildHud(Transform root)

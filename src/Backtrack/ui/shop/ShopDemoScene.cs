@@ -43,14 +43,7 @@ public static class ShopDemoScene
 
     private static ShopConfiguration LoadConfiguration(IResourceProvider resources, ILog log)
     {
-        try
-        {
-            return ((ShopConfiguration)resources.Load(typeof(ShopConfiguration), ShopConfiguration.ResourcePath)).Checked(log);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("Shop demo: " + e.Message + " The showroom is empty.");
-            return new ShopConfiguration();
-        }
+        var configuration = resources.LoadOr<ShopConfiguration?>(ShopConfiguration.ResourcePath, e => log.Warning("Shop demo: " + e.Message + " The showroom is empty."), static () => null);
+        return configuration?.Checked(log) ?? new ShopConfiguration();
     }
 }

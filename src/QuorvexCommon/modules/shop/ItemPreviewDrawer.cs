@@ -43,15 +43,10 @@ public sealed class ItemPreviewDrawer : Component
             return;
         }
 
-        ObjectTemplate template;
-        try
+        // An authored path that leads nowhere leaves the preview empty rather than breaking the shop.
+        var template = resources.LoadOr<ObjectTemplate?>(item.PreviewTemplate, e => log?.Warning("Shop preview: " + LogText.Outside(e.Message)), static () => null);
+        if (template == null)
         {
-            template = (ObjectTemplate)resources.Load(typeof(ObjectTemplate), item.PreviewTemplate);
-        }
-        catch (ResourceException e)
-        {
-            // An authored path that leads nowhere leaves the preview empty rather than breaking the shop.
-            log?.Warning("Shop preview: " + LogText.Outside(e.Message));
             return;
         }
 

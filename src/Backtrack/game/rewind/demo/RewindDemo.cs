@@ -32,11 +32,7 @@ public static class RewindDemo
             var box = new GameObject("DemoBox" + i, level.Transform);
             box.Transform.Position = new Vector3(authored.X, settings.Size / 2f, settings.StartZ);
             box.Transform.LocalScale = new Vector3(settings.Size);
-            if (!Color.TryParseHex(authored.Color, out var color))
-            {
-                log.Warning("RewindDemo: box " + i + " has colour '" + authored.Color + "', not #RRGGBB; drawing it white.");
-            }
-
+            var color = AuthoredColor.ParseOr(authored.Color, Color.White, log, "RewindDemo: box " + i + " colour", "drawing it white");
             MeshRenderer.Add(box, PrimitiveMesh.Cube, color);
             box.AddComponent<RewindDemoMover>().Speed = authored.Speed;
             box.AddComponent<PositionRewindBehaviour>();
