@@ -73,7 +73,18 @@ public sealed class AdsRig : IDisposable
         ["ad_banner_placements"] = "{\"value\":[\"main_screen\"]}",
     };
 
-    public void Advance(double seconds) => Clock.Advance(TimeSpan.FromSeconds(seconds));
+    /// <summary>Moves the clock on (timers fire); a negative step sets it back, as a user changing the clock does.</summary>
+    public void Advance(double seconds)
+    {
+        if (seconds < 0)
+        {
+            Clock.AdjustTime(Clock.GetUtcNow() + TimeSpan.FromSeconds(seconds));
+        }
+        else
+        {
+            Clock.Advance(TimeSpan.FromSeconds(seconds));
+        }
+    }
 
     public void Dispose()
     {

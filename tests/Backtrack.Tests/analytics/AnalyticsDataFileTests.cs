@@ -1,6 +1,7 @@
 using Core.Data;
 using Engine.Platform;
 using QuorvexCommon.Save;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Backtrack.Tests.Analytics;
 
@@ -8,7 +9,7 @@ public sealed class AnalyticsDataFileTests : IDisposable
 {
     private readonly TempDir folder = new();
     private readonly MemoryLog log = new();
-    private readonly ManualClock clock = new(new DateTimeOffset(2023, 11, 14, 22, 13, 20, 123, TimeSpan.Zero));
+    private readonly FakeTimeProvider clock = new(new DateTimeOffset(2023, 11, 14, 22, 13, 20, 123, TimeSpan.Zero));
 
     private string FilePath => Path.Combine(folder.Path, "Saves", "AnalyticsData.sav");
 

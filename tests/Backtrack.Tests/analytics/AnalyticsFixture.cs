@@ -2,6 +2,7 @@ using Backtrack.Analytics;
 using Core.Data;
 using Engine.Platform;
 using QuorvexCommon.Save;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Backtrack.Tests.Analytics;
 
@@ -15,7 +16,7 @@ public sealed class AnalyticsFixture : IDisposable
 
     public AnalyticsFixture(bool withProgress = true)
     {
-        Clock = new ManualClock(Start);
+        Clock = new FakeTimeProvider(Start);
         Container = new DataContainer(new FixedSaveLocation(folder.Path), Log);
         Container.RegisterSaveable(new AnalyticsData(Clock));
         if (withProgress)
@@ -32,7 +33,7 @@ public sealed class AnalyticsFixture : IDisposable
 
     public MemoryLog Log { get; } = new();
 
-    public ManualClock Clock { get; }
+    public FakeTimeProvider Clock { get; }
 
     public DataContainer Container { get; }
 

@@ -21,7 +21,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Equal(new[] { "first level_start", "second level_start" }, f.Journal);
         var sent = Assert.Single(f.First.Events).Parameters;
         Assert.Equal(
-            "event_timestamp=Int64:" + AnalyticsFixture.Millis(f.Clock.Now) + ", level_id=Int32:7, session_id=Int32:3, secs_in_game=Int32:42, money_amount=Int32:120",
+            "event_timestamp=Int64:" + AnalyticsFixture.Millis(f.Clock.GetUtcNow()) + ", level_id=Int32:7, session_id=Int32:3, secs_in_game=Int32:42, money_amount=Int32:120",
             RecordingNetwork.Describe(sent));
         Assert.Same(sent, Assert.Single(f.Second.Events).Parameters);
     }
@@ -35,7 +35,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         f.Service.Track("level_complete", own);
 
         Assert.Equal(
-            "money_amount=Int32:5, placement=String:menu, level_id=Int32:0, event_timestamp=Int64:" + AnalyticsFixture.Millis(f.Clock.Now)
+            "money_amount=Int32:5, placement=String:menu, level_id=Int32:0, event_timestamp=Int64:" + AnalyticsFixture.Millis(f.Clock.GetUtcNow())
                 + ", session_id=Int32:1, secs_in_game=Int32:0",
             RecordingNetwork.Describe(f.First.Events[0].Parameters));
     }
@@ -45,14 +45,14 @@ public sealed class AnalyticsServiceTests : IDisposable
     {
         f.Clock.Advance(TimeSpan.FromMinutes(3));
         f.Data.EndSession();
-        var ended = AnalyticsFixture.Millis(f.Clock.Now);
+        var ended = AnalyticsFixture.Millis(f.Clock.GetUtcNow());
         f.Clock.Advance(TimeSpan.FromHours(5));
 
         f.Service.Track(Events.SessionEnd, null);
         f.Service.Track(Events.SessionStart, null);
 
         Assert.Equal(ended, f.First.Events[0].Parameters!["event_timestamp"]);
-        Assert.Equal(AnalyticsFixture.Millis(f.Clock.Now), f.First.Events[1].Parameters!["event_timestamp"]);
+        Assert.Equal(AnalyticsFixture.Millis(f.Clock.GetUtcNow()), f.First.Events[1].Parameters!["event_timestamp"]);
     }
 
     [Fact]

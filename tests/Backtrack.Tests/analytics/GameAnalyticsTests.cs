@@ -46,7 +46,7 @@ public sealed class GameAnalyticsTests : IDisposable
         SetSessions(1);
         f.Clock.Advance(TimeSpan.FromMinutes(20));
         analytics.EndSession();
-        var left = f.Clock.Now;
+        var left = f.Clock.GetUtcNow();
         f.Clock.Advance(TimeSpan.FromSeconds(10));
 
         analytics.StartSession();

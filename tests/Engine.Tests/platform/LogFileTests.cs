@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Platform;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Engine.Tests.Platform;
 
@@ -21,7 +22,7 @@ public sealed class LogFileTests : IDisposable
         var disk = new FullDiskStream(room, hresult);
         var console = new StringWriter();
         var errors = new StringWriter();
-        using (var log = new Log(new LogFile(LogPath, _ => disk), console, errors, new ManualTimeProvider()))
+        using (var log = new Log(new LogFile(LogPath, _ => disk), console, errors, new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero))))
         {
             for (var i = 0; i < 40; i++)
             {
@@ -48,7 +49,7 @@ public sealed class LogFileTests : IDisposable
     [Fact]
     public void TheFileIsTriedAgainAfterARestAndThenSaysWhatOnlyTheConsoleGot()
     {
-        var clock = new ManualTimeProvider();
+        var clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
         var disks = new List<FullDiskStream> { new(60) };
         var errors = new StringWriter();
         using var log = new Log(new LogFile(LogPath, _ => disks[^1]), new StringWriter(), errors, clock);
@@ -81,7 +82,7 @@ public sealed class LogFileTests : IDisposable
     {
         var console = new StringWriter();
         var errors = new StringWriter();
-        using (var log = new Log(new LogFile(LogPath, _ => throw new UnauthorizedAccessException("Access to the path is denied.")), console, errors, new ManualTimeProvider()))
+        using (var log = new Log(new LogFile(LogPath, _ => throw new UnauthorizedAccessException("Access to the path is denied.")), console, errors, new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero))))
         {
             log.Info("one");
             log.Error("two");
@@ -119,7 +120,7 @@ public sealed class LogFileTests : IDisposable
     {
         const int cap = 1000;
         var file = new LogFile(LogPath, maxBytes: cap, keptFiles: kept);
-        using (var log = new Log(file, TextWriter.Null, TextWriter.Null, new ManualTimeProvider()))
+        using (var log = new Log(file, TextWriter.Null, TextWriter.Null, new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero))))
         {
             for (var i = 0; i < 500; i++)
             {
@@ -142,7 +143,7 @@ public sealed class LogFileTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
         File.WriteAllText(LogPath, new string('o', 3000) + "\n");
         var file = new LogFile(LogPath, maxBytes: 2000);
-        using (var log = new Log(file, TextWriter.Null, TextWriter.Null, new ManualTimeProvider()))
+        using (var log = new Log(file, TextWriter.Null, TextWriter.Null, new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero))))
         {
             log.Info("new run");
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Platform;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Engine.Tests.Platform;
 
@@ -57,7 +58,7 @@ public sealed class LogRepeatTests
     [Fact]
     public void AnErrorEveryFrameHasItsCountWrittenEveryMinuteWhileItLasts()
     {
-        var clock = new ManualTimeProvider();
+        var clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
         var console = new StringWriter();
         var frame = TimeSpan.FromSeconds(1.0 / 60.0);
         using (var log = new Log(null, console, TextWriter.Null, clock))

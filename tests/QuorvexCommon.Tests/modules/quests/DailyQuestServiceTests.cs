@@ -1,4 +1,5 @@
 using Quests.Config;
+using Microsoft.Extensions.Time.Testing;
 
 namespace QuorvexCommon.Tests.Quests;
 
@@ -7,9 +8,16 @@ public sealed class DailyQuestServiceTests : IDisposable
     private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Plus3", TimeSpan.FromHours(3), "Plus3", "Plus3");
 
     // 23:59:00 local, three hours ahead of UTC.
-    private readonly QuestRig rig = new(clock: new ManualClock(new DateTimeOffset(2026, 12, 23, 23, 59, 0, TimeSpan.FromHours(3)), Zone));
+    private readonly QuestRig rig = new(clock: InZone(new DateTimeOffset(2026, 12, 23, 23, 59, 0, TimeSpan.FromHours(3))));
 
     private int Now => (int)rig.Clock.GetUtcNow().ToUnixTimeSeconds();
+
+    private static FakeTimeProvider InZone(DateTimeOffset now)
+    {
+        var clock = new FakeTimeProvider(now.ToUniversalTime());
+        clock.SetLocalTimeZone(Zone);
+        return clock;
+    }
 
     [Fact]
     public void TheFirstTickDrawsASetAndTheNextOneComesAfterTheInterval()
@@ -24,13 +32,13 @@ public sealed class DailyQuestServiceTests : IDisposable
         Assert.Equal(Now + QuestRig.Interval, rig.DailyData.RefreshTime);
 
         // Across local midnight, one second short of the interval: the set stays.
-        rig.Clock.Now = rig.Clock.Now.AddSeconds(QuestRig.Interval - 1);
+        rig.Clock.Advance(TimeSpan.FromSeconds(QuestRig.Interval - 1));
         rig.Frames.Tick();
         Assert.Same(first, rig.DailyData.ActiveQuests);
 
         rig.DailyData.GettingExtraReward = true;
         rig.DailyData.ExtraRewardStep = 2;
-        rig.Clock.Now = rig.Clock.Now.AddSeconds(1);
+        rig.Clock.Advance(TimeSpan.FromSeconds(1));
         rig.Frames.Tick();
 
         Assert.NotSame(first, rig.DailyData.ActiveQuests);
@@ -53,7 +61,7 @@ public sealed class DailyQuestServiceTests : IDisposable
 
         rig.DailyService.Dispose();
         rig.Window.RaiseRefresh();
-        rig.Clock.Now = rig.Clock.Now.AddDays(2);
+        rig.Clock.Advance(TimeSpan.FromDays(2));
         rig.Frames.Tick();
         Assert.Single(rig.Window.Updated);
     }

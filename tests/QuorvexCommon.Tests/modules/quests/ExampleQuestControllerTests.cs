@@ -65,7 +65,7 @@ public sealed class ExampleQuestControllerTests : IDisposable
         Demo.GameObject.Destroy();
         rig.Host.RunFrame();
 
-        rig.Clock.Now = rig.Clock.Now.AddDays(3);
+        rig.Clock.Advance(TimeSpan.FromDays(3));
         rig.Host.RunFrame();
 
         Assert.Same(set, saves.GetData<DailyQuestData>().ActiveQuests);

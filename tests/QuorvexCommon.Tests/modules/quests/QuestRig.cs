@@ -6,6 +6,7 @@ using QuorvexCommon.Quest.Scripts.Data;
 using QuorvexCommon.Save;
 using QuorvexCommon.Tests.Save;
 using QuorvexCommon.UserProfile;
+using Microsoft.Extensions.Time.Testing;
 
 namespace QuorvexCommon.Tests.Quests;
 
@@ -16,11 +17,11 @@ public sealed class QuestRig : IDisposable
 
     private readonly bool ownsFolder;
 
-    public QuestRig(TempFolder? folder = null, Random? random = null, ManualClock? clock = null)
+    public QuestRig(TempFolder? folder = null, Random? random = null, FakeTimeProvider? clock = null)
     {
         ownsFolder = folder == null;
         Folder = folder ?? new TempFolder();
-        Clock = clock ?? new ManualClock(new DateTimeOffset(2026, 12, 23, 23, 59, 0, TimeSpan.Zero));
+        Clock = clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 23, 59, 0, TimeSpan.Zero));
         Container = new DataContainer(new FixedSaveLocation(Folder.Path), Log)
             .RegisterSaveable(new UserInventory())
             .RegisterSaveable(new UserData())
@@ -68,7 +69,7 @@ public sealed class QuestRig : IDisposable
 
     public TempFolder Folder { get; }
 
-    public ManualClock Clock { get; }
+    public FakeTimeProvider Clock { get; }
 
     public MemoryLog Log { get; } = new();
 

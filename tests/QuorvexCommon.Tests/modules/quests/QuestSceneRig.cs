@@ -11,6 +11,7 @@ using QuorvexCommon.Quest.Scripts.Ui;
 using QuorvexCommon.Save;
 using QuorvexCommon.Tests.Save;
 using QuorvexCommon.UserProfile;
+using Microsoft.Extensions.Time.Testing;
 
 namespace QuorvexCommon.Tests.Quests;
 
@@ -50,7 +51,7 @@ public sealed class QuestSceneRig : IDisposable
 
     public QuestWindowsStyle Style { get; } = new();
 
-    public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
 
     public HeadlessBackend Backend { get; }
 

@@ -183,7 +183,7 @@ public sealed class QuestWindowsTests : IDisposable
         rig.Settle();
         var pool = rig.Get<DailyQuestItem.Pool>();
 
-        rig.Clock.Now = rig.Clock.Now.AddSeconds(QuestRig.Interval);
+        rig.Clock.Advance(TimeSpan.FromSeconds(QuestRig.Interval));
         rig.Host.RunFrame();
 
         Assert.Equal(3, rig.Daily.listItems.Count);
