@@ -81,17 +81,10 @@ public sealed class FilePreferences : IPreferences
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var temp = path + ".tmp";
 
             // A FIFO or a link left where the temporary file goes would hang the write or send it elsewhere.
-            BoundedFileReader.RemoveSpecial(temp);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, Values, PreferencesJson.Default.DictionaryStringPreferenceValue);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            BoundedFileReader.RemoveSpecial(path + AtomicFile.TempSuffix);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(Values, PreferencesJson.Default.DictionaryStringPreferenceValue));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Text;
 using Backtrack.Services;
 using Engine.Platform;
 using Newtonsoft.Json;
@@ -240,19 +241,10 @@ public sealed class DesktopRemoteConfigSdk : IRemoteConfigSdk, IDisposable
     private void Store(Dictionary<string, string> values)
     {
         // Write beside, then rename: a crash mid-write never leaves a half file behind.
-        var temp = file + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(JsonConvert.SerializeObject(values, Formatting.Indented));
-                writer.Flush();
-                stream.Flush(true);
-            }
-
-            File.Move(temp, file, overwrite: true);
+            AtomicFile.Write(file, Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(values, Formatting.Indented)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

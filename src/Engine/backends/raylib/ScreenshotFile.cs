@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Engine.Backends.Raylib;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Engine.Backends.Raylib;
 /// </summary>
 internal sealed class ScreenshotFile
 {
-    public const string TempSuffix = ".tmp";
+    public const string TempSuffix = AtomicFile.TempSuffix;
 
     private readonly Func<string, Stream> create;
 
@@ -20,42 +22,15 @@ internal sealed class ScreenshotFile
     public bool TryWrite(string path, ReadOnlySpan<byte> data, out string? error)
     {
         error = null;
-        var temp = path + TempSuffix;
         try
         {
-            using (var stream = create(temp))
-            {
-                stream.Write(data);
-                if (stream is FileStream file)
-                {
-                    file.Flush(flushToDisk: true);
-                }
-                else
-                {
-                    stream.Flush();
-                }
-            }
-
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, data, create);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             error = $"the image could not be written to '{path}': {e.Message}";
-            TryDelete(temp);
             return false;
-        }
-    }
-
-    private static void TryDelete(string temp)
-    {
-        try
-        {
-            File.Delete(temp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray temporary file is all that is left; the target was never touched.
         }
     }
 }
