@@ -116,7 +116,7 @@ public sealed class FilePreferences : IPreferences
         try
         {
             // A byte-order mark is never written, but a file edited by hand may have gained one.
-            var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            var start = Utf8Text.MarkLength(bytes);
             document = JsonDocument.Parse(bytes.AsMemory(start));
         }
         catch (JsonException e)

@@ -16,7 +16,6 @@ public sealed class DataContainer
     /// <summary>The largest save file read; a larger one is kept aside like any unreadable file.</summary>
     public const long MaxFileBytes = 4 << 20;
 
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly OrderedDictionary<Type, SaveableBase> registeredSaveable = new();
     private readonly SaveJson json = new();
@@ -117,7 +116,7 @@ public sealed class DataContainer
             var path = GetFilePath(saveable);
             try
             {
-                var bytes = Utf8.GetBytes(json.Serialize(saveable));
+                var bytes = Utf8Text.Strict.GetBytes(json.Serialize(saveable));
                 files.WriteTemp(path, bytes);
                 written.Add((Path.GetFileName(path), bytes));
             }
@@ -358,7 +357,7 @@ public sealed class DataContainer
     {
         try
         {
-            files.WriteAtomically(path, Utf8.GetBytes(json.Serialize(saveable)));
+            files.WriteAtomically(path, Utf8Text.Strict.GetBytes(json.Serialize(saveable)));
         }
         catch (Exception e)
         {

@@ -18,8 +18,6 @@ internal sealed class SaveJson
     // Deeper input is hostile or broken; stop before the parser's recursion can hurt.
     private const int MaxDepth = 64;
 
-    private static readonly System.Text.UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     private readonly SaveContractResolver resolver = new();
     private readonly JsonSerializer writer;
     private readonly JsonSerializer reader;
@@ -193,9 +191,8 @@ internal sealed class SaveJson
     /// <summary>Save-file bytes as text: strict UTF-8, a byte-order mark (never written, maybe added by hand) dropped.</summary>
     public static string DecodeText(byte[] bytes)
     {
-        ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
-        var start = bytes.AsSpan().StartsWith(mark) ? mark.Length : 0;
-        return Utf8.GetString(bytes, start, bytes.Length - start);
+        var start = Utf8Text.MarkLength(bytes);
+        return Utf8Text.Strict.GetString(bytes, start, bytes.Length - start);
     }
 
     // Null, or an empty string for anything but a string: the parser would turn either into null (or fail on a number).

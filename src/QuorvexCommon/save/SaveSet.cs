@@ -22,7 +22,6 @@ internal static class SaveSet
     private const string ChecksumPrefix = "sha256 ";
     private const int ChecksumLength = 64;
 
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>What the start-up pass over the save folder found.</summary>
     public enum Recovery
@@ -100,7 +99,7 @@ internal static class SaveSet
         }
 
         text.Append(LastLine).Append('\n');
-        writer.WriteAtomically(Path.Combine(folder, RecordName), Utf8.GetBytes(text.ToString()));
+        writer.WriteAtomically(Path.Combine(folder, RecordName), Utf8Text.Strict.GetBytes(text.ToString()));
     }
 
     /// <summary>Moves each flushed temporary file over its target; returns the names that failed with why.</summary>
@@ -199,7 +198,7 @@ internal static class SaveSet
         string text;
         try
         {
-            text = Utf8.GetString(bytes);
+            text = Utf8Text.Strict.GetString(bytes);
         }
         catch (DecoderFallbackException)
         {
