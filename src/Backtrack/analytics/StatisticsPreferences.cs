@@ -26,18 +26,17 @@ public sealed class StatisticsPreferences
         get => preferences.GetInt(SendKey, 1) != 0;
         set
         {
-            if (Send == value && preferences.HasKey(SendKey))
+            if (!preferences.SetIntIfChanged(SendKey, value ? 1 : 0, Send ? 1 : 0))
             {
                 return;
             }
 
-            preferences.SetInt(SendKey, value ? 1 : 0);
             if (!value)
             {
                 preferences.DeleteKey(Sdk.DesktopAttributionSdk.DeviceIdKey);
+                preferences.Save();
             }
 
-            preferences.Save();
             Changed?.Invoke();
         }
     }

@@ -50,14 +50,10 @@ public sealed class AudioPreferences
         get => preferences.GetInt(MutedKey, 0) != 0;
         set
         {
-            if (Muted == value)
+            if (preferences.SetIntIfChanged(MutedKey, value ? 1 : 0, Muted ? 1 : 0))
             {
-                return;
+                Changed?.Invoke();
             }
-
-            preferences.SetInt(MutedKey, value ? 1 : 0);
-            preferences.Save();
-            Changed?.Invoke();
         }
     }
 
@@ -73,13 +69,9 @@ public sealed class AudioPreferences
     private void Write(string key, float value, float fallback)
     {
         var v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
-        if (preferences.HasKey(key) && Read(key, fallback) == v)
+        if (preferences.SetFloatIfChanged(key, v, Read(key, fallback)))
         {
-            return;
+            Changed?.Invoke();
         }
-
-        preferences.SetFloat(key, v);
-        preferences.Save();
-        Changed?.Invoke();
     }
 }

@@ -82,13 +82,9 @@ public sealed class DisplayPreferences
 
     private void SetInt(string key, int value, int current)
     {
-        if (preferences.HasKey(key) && current == value)
+        if (preferences.SetIntIfChanged(key, value, current))
         {
-            return;
+            Changed?.Invoke();
         }
-
-        preferences.SetInt(key, value);
-        preferences.Save();
-        Changed?.Invoke();
     }
 }

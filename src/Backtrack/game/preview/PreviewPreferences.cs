@@ -23,14 +23,10 @@ public sealed class PreviewPreferences
         get => preferences.GetInt(ShowKey, 1) != 0;
         set
         {
-            if (preferences.HasKey(ShowKey) && ShowFuture == value)
+            if (preferences.SetIntIfChanged(ShowKey, value ? 1 : 0, ShowFuture ? 1 : 0))
             {
-                return;
+                Changed?.Invoke();
             }
-
-            preferences.SetInt(ShowKey, value ? 1 : 0);
-            preferences.Save();
-            Changed?.Invoke();
         }
     }
 }
