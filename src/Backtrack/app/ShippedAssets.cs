@@ -1,3 +1,4 @@
+using Backtrack.Desktop;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Platform;
@@ -37,7 +38,7 @@ internal static class ShippedAssets
     /// <summary>After the window opened: one warning for a font that fell back, one for icon files that could not be read.</summary>
     public static void Report(IBackend backend, ILog log)
     {
-        var window = Find(backend);
+        var window = DesktopComposition.FindWindow(backend);
         if (window == null)
         {
             return;
@@ -53,11 +54,4 @@ internal static class ShippedAssets
             log.Warning($"Window icon: {icon}.");
         }
     }
-
-    private static RaylibBackend? Find(IBackend backend) => backend switch
-    {
-        RaylibBackend raylib => raylib,
-        ScriptedPointerBackend scripted => Find(scripted.Inner),
-        _ => null,
-    };
 }

@@ -87,7 +87,8 @@ public static class DesktopComposition
         _ => null,
     };
 
-    private static RaylibBackend? FindWindow(IBackend backend) => backend switch
+    /// <summary>The window's backend under any scripted pointer laid over it; null when the game has no window.</summary>
+    internal static RaylibBackend? FindWindow(IBackend backend) => backend switch
     {
         RaylibBackend raylib => raylib,
         ScriptedPointerBackend scripted => FindWindow(scripted.Inner),
