@@ -72,12 +72,17 @@ public class LevelBests : SaveableBase
     /// <summary>Marks the bonus for <paramref name="stars"/> paid; true the first time only. The level must have been recorded.</summary>
     public bool MarkPaid(string level, int stars)
     {
-        if (!TryGet(level, out var best) || !IsUnpaid(level, stars))
+        if (!TryGet(level, out var best))
         {
             return false;
         }
 
         var paid = best.PaidStars ?? [];
+        if (Array.IndexOf(paid, stars) >= 0)
+        {
+            return false;
+        }
+
         var grown = new int[paid.Length + 1];
         paid.CopyTo(grown, 0);
         grown[^1] = stars;
