@@ -50,20 +50,18 @@ public sealed class RenderContent
             return;
         }
 
-        try
+        var asset = resources.LoadOr<ShaderAsset?>(path, e => log.Warning("RenderContent: " + e.Message + " The " + name + " shader is left out."), static () => null);
+        if (asset == null)
         {
-            var asset = (ShaderAsset)resources.Load(typeof(ShaderAsset), path);
-            if (asset.Vertex is not { Length: > 0 } || asset.Fragment is not { Length: > 0 })
-            {
-                log.Warning("RenderContent: shader '" + path + "' needs vertex and fragment lines; the " + name + " shader is left out.");
-                return;
-            }
+            return;
+        }
 
-            into[name] = new ShaderSource(string.Join('\n', asset.Vertex), string.Join('\n', asset.Fragment));
-        }
-        catch (ResourceException e)
+        if (asset.Vertex is not { Length: > 0 } || asset.Fragment is not { Length: > 0 })
         {
-            log.Warning("RenderContent: " + e.Message + " The " + name + " shader is left out.");
+            log.Warning("RenderContent: shader '" + path + "' needs vertex and fragment lines; the " + name + " shader is left out.");
+            return;
         }
+
+        into[name] = new ShaderSource(string.Join('\n', asset.Vertex), string.Join('\n', asset.Fragment));
     }
 }

@@ -56,31 +56,28 @@ public sealed class ThemeCatalogue
     /// <summary>The authored themes, or one built-in theme (the plain look) with a warning when they cannot be read.</summary>
     public static ThemeCatalogue Load(IResourceProvider resources, ILog log)
     {
-        try
+        var set = resources.LoadOr<WorldThemeSet?>(WorldThemeSet.ResourcePath, e => log.Warning("ThemeCatalogue: " + e.Message + " Every level gets the plain look."), static () => null);
+        if (set == null)
         {
-            var set = (WorldThemeSet)resources.Load(typeof(WorldThemeSet), WorldThemeSet.ResourcePath);
-            var themes = set.Themes ?? new List<WorldTheme>();
-            foreach (var theme in themes)
-            {
-                theme.Props ??= new List<WorldThemeProp>();
-                theme.RoleBodyColors ??= new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-                foreach (var prop in theme.Props)
-                {
-                    prop.Colors ??= new List<string>();
-                }
-            }
-
-            if (themes.Count == 0)
-            {
-                log.Warning("ThemeCatalogue: " + WorldThemeSet.ResourcePath + " has no themes; every level gets the plain look.");
-            }
-
-            return new ThemeCatalogue(themes);
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("ThemeCatalogue: " + e.Message + " Every level gets the plain look.");
             return new ThemeCatalogue(Array.Empty<WorldTheme>());
         }
+
+        var themes = set.Themes ?? new List<WorldTheme>();
+        foreach (var theme in themes)
+        {
+            theme.Props ??= new List<WorldThemeProp>();
+            theme.RoleBodyColors ??= new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            foreach (var prop in theme.Props)
+            {
+                prop.Colors ??= new List<string>();
+            }
+        }
+
+        if (themes.Count == 0)
+        {
+            log.Warning("ThemeCatalogue: " + WorldThemeSet.ResourcePath + " has no themes; every level gets the plain look.");
+        }
+
+        return new ThemeCatalogue(themes);
     }
 }

@@ -63,24 +63,21 @@ public static class LevelCatalogue
 
     public static LevelLayout LoadLayout(IResourceProvider resources, string path, ILog log)
     {
-        try
+        var layout = resources.LoadOr<LevelLayout?>(path, e => log.Warning("LevelCatalogue: " + e.Message + " Playing a one-enemy stand-in in its place."), static () => null);
+        if (layout == null)
         {
-            var layout = (LevelLayout)resources.Load(typeof(LevelLayout), path);
-            layout.Enemies ??= new List<LevelLayoutEnemy>();
-            layout.Obstacles ??= new List<LevelLayoutObstacle>();
-            layout.StartPoint ??= new LevelLayoutPoint { Z = 3f };
-            layout.Finish ??= new LevelLayoutFinish { Z = layout.RouteLength - 4f };
-            layout.Name ??= path;
-            layout.Title ??= string.Empty;
-            layout.Idea ??= string.Empty;
-            layout.Theme ??= string.Empty;
-            return layout;
-        }
-        catch (ResourceException e)
-        {
-            log.Warning("LevelCatalogue: " + e.Message + " Playing a one-enemy stand-in in its place.");
             return StandIn(path);
         }
+
+        layout.Enemies ??= new List<LevelLayoutEnemy>();
+        layout.Obstacles ??= new List<LevelLayoutObstacle>();
+        layout.StartPoint ??= new LevelLayoutPoint { Z = 3f };
+        layout.Finish ??= new LevelLayoutFinish { Z = layout.RouteLength - 4f };
+        layout.Name ??= path;
+        layout.Title ??= string.Empty;
+        layout.Idea ??= string.Empty;
+        layout.Theme ??= string.Empty;
+        return layout;
     }
 
     /// <summary>The simplest level that still asks for a rewind: one enemy ahead, the finish behind it.</summary>
