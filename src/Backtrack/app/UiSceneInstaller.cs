@@ -23,6 +23,7 @@ public sealed class UiSceneInstaller : Installer
         c.Bind<GameScreenWindowModel>().AsSingle();
         c.BindInterfacesAndSelfTo<VictoryWindowModel>().AsSingle();
         c.Bind<RestartWindowModel>().AsSingle();
+        c.Bind<LevelSelectWindowModel>().AsSingle();
         c.Bind<SafeAreaSimulation>().AsSingle();
 
         // The pause menu follows the pause wherever the desktop layer runs.

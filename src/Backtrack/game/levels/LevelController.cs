@@ -37,6 +37,7 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
     private readonly ActionsRecorder actionsRecorder;
     private readonly EngineTime engineTime;
     private double heldSeconds;
+    private float finishSeconds;
     private int deathAmount;
     private int timeUseAmount;
     private bool levelInProgress;
@@ -90,6 +91,9 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
     /// <summary>Real seconds of the current level during which time ran or rewound under the finger.</summary>
     public double HeldSeconds => heldSeconds;
 
+    /// <summary>Game time at the arrival at the finish of the current level (its line's length in time; a rewind takes time back).</summary>
+    public float FinishSeconds => finishSeconds;
+
     /// <summary>Between <see cref="StartLevel"/> and the arrival at the finish.</summary>
     public bool LevelInProgress => levelInProgress;
 
@@ -112,6 +116,7 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
         deathAmount = 0;
         timeUseAmount = 0;
         heldSeconds = 0d;
+        finishSeconds = 0f;
         gameAnalytics.StartLevel();
         playerController.SetPlayerToStartPosition();
         playerController.Start();
@@ -146,6 +151,7 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
     {
         TapticBroker.Vibrate(TaptickValue.ImpactMedium);
         levelInProgress = false;
+        finishSeconds = TimeController.Time;
         playerController.Stop();
         log.Info(Level().Append(" finished: ").Append(deathAmount).Append(deathAmount == 1 ? " hit, " : " hits, ")
             .Append(timeUseAmount).Append(timeUseAmount == 1 ? " rewind." : " rewinds.").Text);
@@ -154,7 +160,7 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
 
     // "Level N" of the level being played, starting a fresh line; composed in place, as these lines come during play.
     private LogLine Level() =>
-        line.Clear().Append("Level ").Append(dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GetCurrentLevelId() : 0);
+        line.Clear().Append("Level ").Append(dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GetPlayedLevelId() : 0);
 
     // Reads only the counters: it runs even when the level was destroyed during the pause.
     private void CompleteLevel()

@@ -11,6 +11,7 @@ public sealed class VictoryMedalView : Component
     internal static readonly Color Gold = Color.FromBytes(255, 203, 56);
     internal static readonly Color Silver = Color.FromBytes(200, 208, 220);
     internal static readonly Color Bronze = Color.FromBytes(214, 138, 72);
+    internal static readonly Color Author = Color.FromBytes(120, 232, 214);
 
     // Dark on all three fills: the word keeps its contrast whatever the medal.
     internal static readonly Color Ink = Color.FromBytes(34, 30, 48);
@@ -42,6 +43,7 @@ public sealed class VictoryMedalView : Component
 
     internal static Color ColorOf(Medal medal) => medal switch
     {
+        Medal.Author => Author,
         Medal.Gold => Gold,
         Medal.Silver => Silver,
         _ => Bronze,

@@ -13,6 +13,7 @@ public sealed class VictoryWindowView : BaseWindowView
     internal TopBarView? topBarView;
     internal RewardView? rewardView;
     internal Button? claimButton;
+    internal Button? levelsButton;
     internal VictoryMedalView? medalView;
     internal Text? starsBonusText;
     internal UIPointCoinPickerSettings? uiPointCoinPicker;
@@ -30,6 +31,12 @@ public sealed class VictoryWindowView : BaseWindowView
     public RewardView? RewardView => rewardView;
 
     public Button? ClaimButton => claimButton;
+
+    /// <summary>Claims as the claim button does, then opens the level select.</summary>
+    public Button? LevelsButton => levelsButton;
+
+    /// <summary>The levels button was tapped while the claim was still armed (the claim is then used up).</summary>
+    public event Action LevelsButtonClick = static () => { };
 
     public VictoryMedalView? MedalView => medalView;
 
@@ -69,6 +76,11 @@ public sealed class VictoryWindowView : BaseWindowView
 
     protected override void Awake()
     {
+        if (levelsButton != null)
+        {
+            levelsButton.Click += OnLevelsButtonClick;
+        }
+
         if (topBarView != null)
         {
             subscribedTopBar = topBarView;
@@ -85,6 +97,20 @@ public sealed class VictoryWindowView : BaseWindowView
         }
 
         UnsubscribeClaimButton();
+        if (levelsButton != null)
+        {
+            levelsButton.Click -= OnLevelsButtonClick;
+        }
+    }
+
+    // Only while the claim is armed: the reward is paid once, whichever button takes it.
+    private void OnLevelsButtonClick()
+    {
+        if (claimSubscribed)
+        {
+            UnsubscribeClaimButton();
+            LevelsButtonClick();
+        }
     }
 
     private void OnClaimButtonClick()

@@ -44,7 +44,7 @@ public sealed class PlayHudView : Component
 
         if (levelText != null)
         {
-            levelText.Value = "Level " + progress.GetCurrentLevelId().ToString(CultureInfo.InvariantCulture);
+            levelText.Value = "Level " + progress.GetPlayedLevelId().ToString(CultureInfo.InvariantCulture);
         }
 
         if (coinsText != null)
