@@ -9,6 +9,9 @@ public static class MedalRule
     /// <summary>Seconds of game time a run may be slower than the bot's line and still earn the author's medal.</summary>
     public const float AuthorMargin = 0.2f;
 
+    // Float sums of frame steps: a run exactly the margin behind still counts.
+    private const float Rounding = 1e-4f;
+
     /// <summary>The medal of a run that reached the finish with <paramref name="hits"/> hits (a negative count reads as none).</summary>
     public static Medal ForFinish(int hits) => hits <= 0 ? Medal.Gold : hits == 1 ? Medal.Silver : Medal.Bronze;
 
@@ -21,7 +24,7 @@ public static class MedalRule
     {
         var medal = ForFinish(hits);
         if (medal == Medal.Gold && rewinds <= 0 && authorSeconds is { } author && float.IsFinite(author) && author > 0f
-            && float.IsFinite(gameSeconds) && gameSeconds <= author + AuthorMargin)
+            && float.IsFinite(gameSeconds) && gameSeconds - author <= AuthorMargin + Rounding)
         {
             return Medal.Author;
         }
