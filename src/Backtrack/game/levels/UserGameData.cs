@@ -75,6 +75,18 @@ public class UserGameData : SaveableBase
 
     public void AddPlayersCoins(int amount) => playerCoins = Saturated(playerCoins, amount);
 
+    /// <summary>Pays <paramref name="amount"/> coins when the balance covers it; false (and nothing paid) otherwise.</summary>
+    public bool TrySpendCoins(int amount)
+    {
+        if (amount < 0 || amount > playerCoins)
+        {
+            return false;
+        }
+
+        playerCoins -= amount;
+        return true;
+    }
+
     public void IncreasePlayerCoins(int coinsAmount) => playerCoins = Saturated(playerCoins, coinsAmount);
 
     /// <summary>The one-based number of the level being played.</summary>

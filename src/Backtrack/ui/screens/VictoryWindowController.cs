@@ -19,7 +19,9 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
     private readonly UICoinPickerService coinPickerService;
     private readonly GameAnalytics gameAnalytics;
     private readonly LevelSelectWindowModel? levelSelect;
+    private readonly Shop.LooksShop? shop;
     private bool openLevels;
+    private bool openShop;
 
     public VictoryWindowController(
         VictoryWindowModel model,
@@ -28,8 +30,10 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
         HideWindowCommandProvider hideWindowCommandProvider,
         UICoinPickerService coinPickerService,
         GameAnalytics gameAnalytics,
-        LevelSelectWindowModel? levelSelect = null)
+        LevelSelectWindowModel? levelSelect = null,
+        Shop.LooksShop? shop = null)
     {
+        this.shop = shop;
         this.levelSelect = levelSelect;
         this.model = model;
         this.levelGenerator = levelGenerator;
@@ -51,12 +55,14 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
         WindowView.VibroButtonClick += OnVibroButtonClick;
         WindowView.ClaimButtonClick += OnClaimButtonClick;
         WindowView.LevelsButtonClick += OnLevelsButtonClick;
+        WindowView.ShopButtonClick += OnShopButtonClick;
     }
 
     protected override void DoDispose()
     {
         WindowView.VibroButtonClick -= OnVibroButtonClick;
         WindowView.LevelsButtonClick -= OnLevelsButtonClick;
+        WindowView.ShopButtonClick -= OnShopButtonClick;
     }
 
     private void OnVibroButtonClick()
@@ -68,6 +74,12 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
     private void OnLevelsButtonClick()
     {
         openLevels = levelSelect != null;
+        OnClaimButtonClick();
+    }
+
+    private void OnShopButtonClick()
+    {
+        openShop = shop != null;
         OnClaimButtonClick();
     }
 
@@ -99,6 +111,11 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
         {
             openLevels = false;
             levelSelect!.Open(backToPause: false);
+        }
+        else if (openShop)
+        {
+            openShop = false;
+            shop!.Open(fromPauseMenu: false);
         }
     }
 }

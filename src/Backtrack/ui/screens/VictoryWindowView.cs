@@ -14,6 +14,7 @@ public sealed class VictoryWindowView : BaseWindowView
     internal RewardView? rewardView;
     internal Button? claimButton;
     internal Button? levelsButton;
+    internal Button? shopButton;
     internal VictoryMedalView? medalView;
     internal Text? starsBonusText;
     internal UIPointCoinPickerSettings? uiPointCoinPicker;
@@ -37,6 +38,12 @@ public sealed class VictoryWindowView : BaseWindowView
 
     /// <summary>The levels button was tapped while the claim was still armed (the claim is then used up).</summary>
     public event Action LevelsButtonClick = static () => { };
+
+    /// <summary>Claims as the claim button does, then opens the shop of looks.</summary>
+    public Button? ShopButton => shopButton;
+
+    /// <summary>The shop button was tapped while the claim was still armed (the claim is then used up).</summary>
+    public event Action ShopButtonClick = static () => { };
 
     public VictoryMedalView? MedalView => medalView;
 
@@ -81,6 +88,11 @@ public sealed class VictoryWindowView : BaseWindowView
             levelsButton.Click += OnLevelsButtonClick;
         }
 
+        if (shopButton != null)
+        {
+            shopButton.Click += OnShopButtonClick;
+        }
+
         if (topBarView != null)
         {
             subscribedTopBar = topBarView;
@@ -100,6 +112,20 @@ public sealed class VictoryWindowView : BaseWindowView
         if (levelsButton != null)
         {
             levelsButton.Click -= OnLevelsButtonClick;
+        }
+
+        if (shopButton != null)
+        {
+            shopButton.Click -= OnShopButtonClick;
+        }
+    }
+
+    private void OnShopButtonClick()
+    {
+        if (claimSubscribed)
+        {
+            UnsubscribeClaimButton();
+            ShopButtonClick();
         }
     }
 
