@@ -21,6 +21,7 @@ public sealed class AuthorTimes : IAuthorTimes, IDisposable
     public const string FileName = "AuthorTimes.txt";
 
     private static readonly JsonSerializerOptions IdentityOptions = new() { IncludeFields = true };
+    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly string folder;
     private readonly ILog log;
@@ -154,7 +155,7 @@ public sealed class AuthorTimes : IAuthorTimes, IDisposable
             try
             {
                 Directory.CreateDirectory(folder);
-                File.AppendAllText(FilePath, text, Encoding.UTF8);
+                File.AppendAllText(FilePath, text, NoMark);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

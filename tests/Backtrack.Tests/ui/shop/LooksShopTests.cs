@@ -86,6 +86,9 @@ public sealed class LooksShopTests
             Press(run, Key.Escape);
             Assert.False(run.App.Pause.IsPaused);
             Assert.NotEqual(ownBody, look.BodyColor);
+
+            // The game screen's counter shows what is left.
+            Assert.Equal("20", UiScene(run).FindComponent<Backtrack.UI.Widgets.PlayHudView>()!.CoinsText!.Value);
             Assert.Equal(0, run.App.Host.ErrorCount);
         }
 
