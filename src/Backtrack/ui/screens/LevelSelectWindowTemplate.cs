@@ -23,7 +23,7 @@ public static class LevelSelectWindowTemplate
         WindowViewTemplate.Of<LevelSelectWindowView>(new ObjectTemplate(Name, root =>
         {
             UiLayout.StretchedRoot(root);
-            var view = root.AddComponent(new LevelSelectWindowView());
+            var view = root.AddComponent(new LevelSelectWindowView { rowText = settings.LevelSelectRowText, nextText = settings.LevelSelectNextText });
             var t = root.Transform;
             var center = new Vector2(0.5f, 0.5f);
             var accent = Color.FromBytes(255, 214, 92);
@@ -37,9 +37,9 @@ public static class LevelSelectWindowTemplate
             panelRect.GameObject.AddComponent(new FitInParent());
             var p = panelRect.Transform;
 
-            UiLayout.Label(p, "Title", "LEVELS", center, new Vector2(0f, 715f), new Vector2(820f, 130f), 110f, accent);
-            view.nextText = UiLayout.Label(p, "Next", "Next: Level 1", center, new Vector2(0f, 620f), new Vector2(820f, 60f), 48f, Color.FromBytes(200, 210, 240));
-            view.emptyText = UiLayout.Label(p, "Empty", "Finish a level to play it again here", center, new Vector2(0f, 300f), new Vector2(860f, 60f), 46f, Color.FromBytes(200, 210, 240));
+            UiLayout.Label(p, "Title", settings.LevelSelectTitle, center, new Vector2(0f, 715f), new Vector2(820f, 130f), 110f, accent);
+            view.nextLabel = UiLayout.Label(p, "Next", string.Empty, center, new Vector2(0f, 620f), new Vector2(820f, 60f), 48f, Color.FromBytes(200, 210, 240));
+            view.emptyText = UiLayout.Label(p, "Empty", settings.LevelSelectEmptyText, center, new Vector2(0f, 300f), new Vector2(860f, 60f), 46f, Color.FromBytes(200, 210, 240));
 
             // Behind the row the keys are on; made before the rows so it is drawn under them.
             view.selection = UiElements.Create("Selection", p, center, new Vector2(0f, FirstRowY), new Vector2(880f, 118f));
@@ -58,7 +58,7 @@ public static class LevelSelectWindowTemplate
                 var rect = UiElements.Create("Level" + i, p, center, new Vector2(0f, y), new Vector2(820f, 104f));
                 view.rowButtons[i] = UiElements.AddButton(rect, rowColor, buttonSprite, null, 56f, Color.White);
                 var r = rect.Transform;
-                view.rowLabels[i] = UiLayout.Label(r, "Label", "Level 1", new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(280f, 90f), 56f, Color.White, TextAnchor.MiddleLeft);
+                view.rowLabels[i] = UiLayout.Label(r, "Label", string.Empty, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(280f, 90f), 56f, Color.White, TextAnchor.MiddleLeft);
                 view.rowLabels[i]!.RaycastTarget = false;
                 view.rowStars[i] =
                 [
@@ -78,9 +78,9 @@ public static class LevelSelectWindowTemplate
 
             view.pageText = UiLayout.Label(p, "Page", "1 / 1", center, new Vector2(0f, -520f), new Vector2(400f, 60f), 48f, Color.FromBytes(200, 210, 240));
             var back = UiElements.Create("BackButton", p, center, new Vector2(0f, BackY), new Vector2(560f, 120f));
-            view.backButton = UiElements.AddButton(back, Color.FromBytes(217, 83, 79), buttonSprite, "BACK", 70f, Color.White);
+            view.backButton = UiElements.AddButton(back, Color.FromBytes(217, 83, 79), buttonSprite, settings.LevelSelectBackLabel, 70f, Color.White);
             view.backY = BackY;
-            UiLayout.Label(p, "Hint", "Arrows, Enter: choose - Tab, LB/RB: page", center, new Vector2(0f, -770f), new Vector2(880f, 56f), 38f, Color.FromBytes(170, 180, 210));
+            UiLayout.Label(p, "Hint", settings.LevelSelectHintText, center, new Vector2(0f, -770f), new Vector2(880f, 56f), 38f, Color.FromBytes(170, 180, 210));
         }));
 
     private static Image Star(Transform row, Sprite sprite, string name, float x)

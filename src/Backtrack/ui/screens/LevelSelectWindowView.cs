@@ -21,7 +21,9 @@ public sealed class LevelSelectWindowView : BaseWindowView
     internal Button? backButton;
     internal float backY;
     internal Text? pageText;
-    internal Text? nextText;
+    internal Text? nextLabel;
+    internal string rowText = "Level {level}";
+    internal string nextText = "Next: Level {level}";
     internal Text? emptyText;
     internal RectTransform? selection;
     private readonly List<(Button Button, Action Handler)> subscriptions = new();
@@ -59,9 +61,9 @@ public sealed class LevelSelectWindowView : BaseWindowView
     public void SetEntries(IReadOnlyList<LevelSelectEntry> finished, int nextLevel)
     {
         entries = finished;
-        if (nextText != null)
+        if (nextLabel != null)
         {
-            nextText.Value = "Next: Level " + ((long)nextLevel + 1).ToString(CultureInfo.InvariantCulture);
+            nextLabel.Value = WithLevel(nextText, nextLevel);
         }
 
         emptyText?.GameObject.SetActive(finished.Count == 0);
@@ -152,7 +154,7 @@ public sealed class LevelSelectWindowView : BaseWindowView
             var entry = entries[(page * RowsPerPage) + i];
             if (rowLabels[i] is { } label)
             {
-                label.Value = "Level " + ((long)entry.Number + 1).ToString(CultureInfo.InvariantCulture);
+                label.Value = WithLevel(rowText, entry.Number);
             }
 
             rowMedals[i]?.Show(entry.Medal);
@@ -171,6 +173,10 @@ public sealed class LevelSelectWindowView : BaseWindowView
         selected = Math.Clamp(row, 0, shown);
         PlaceSelection();
     }
+
+    // {level} is the one-based number of a zero-based level.
+    private static string WithLevel(string text, int number) =>
+        text.Replace("{level}", ((long)number + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private void PlaceSelection()
     {

@@ -147,6 +147,40 @@ public sealed class LevelSelectTests
         Assert.Equal((LevelSelectWindowTemplate.RowsPerPage + 2, false), (progress.CurrentLevel, progress.IsReplaying()));
     }
 
+    // Past the authored levels each play draws a new layout; the one finished is kept by its seed and played again.
+    [Fact]
+    public void AGeneratedLevelPickedAgainIsTheLayoutThatWasFinished()
+    {
+        using var run = new GameRun(autoplay: true);
+        var progress = run.Resolve<DataContainer>().GetData<UserGameData>();
+        var generator = run.Resolve<LevelGenerator>();
+        var settings = run.Resolve<LevelSettings>();
+        var authored = settings.AllLevels.Length;
+        for (var i = 0; i < authored; i++)
+        {
+            progress.NextLevel();
+        }
+
+        generator.GenerateLevel();
+        var seed = settings.LastSeed;
+        var finished = AuthorTimes.Identity(generator.GeneratedLayout!);
+        Assert.NotEqual(0, seed);
+        for (var i = 0; i < 60 && progress.CurrentLevel == authored; i++)
+        {
+            run.Frames(300);
+        }
+
+        Assert.Equal(authored + 1, progress.CurrentLevel);
+        Assert.True(run.Resolve<DataContainer>().GetData<LevelBests>().TryGet((authored + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), out var best));
+        Assert.Equal(seed, best.Seed);
+
+        // The next level draws afresh; the finished one, picked again, is built from its seed.
+        Assert.NotEqual(finished, AuthorTimes.Identity(generator.GeneratedLayout!));
+        Ui(run).Resolve<LevelSelectWindowModel>().Play(authored);
+        Assert.True(progress.IsReplaying());
+        Assert.Equal(finished, AuthorTimes.Identity(generator.GeneratedLayout!));
+    }
+
     private static T View<T>(GameRun run)
         where T : BaseWindowView =>
         run.App.Host.Scenes.GetScene(SceneLoader.NameOf(SceneType.Ui))!.FindComponent<T>(includeInactive: true) ?? throw new InvalidOperationException("no " + typeof(T).Name);
