@@ -18,6 +18,7 @@ public sealed class VictoryMedalView : Component
 
     internal Image? badge;
     internal Text? label;
+    private float wordSize;
 
     public Medal Shown { get; private set; }
 
@@ -36,7 +37,10 @@ public sealed class VictoryMedalView : Component
 
         if (label != null)
         {
+            // The longest word is set a little smaller, so that it keeps a margin inside the badge.
+            wordSize = wordSize > 0f ? wordSize : label.FontSize;
             label.Value = MedalRule.Name(medal);
+            label.FontSize = medal == Medal.Author ? wordSize * 0.82f : wordSize;
             label.Color = Ink;
         }
     }

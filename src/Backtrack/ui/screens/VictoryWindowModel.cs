@@ -53,13 +53,14 @@ public sealed class VictoryWindowModel
     /// <summary>
     /// Pays the level's reward and, the first time this star count is reached on this level, its stars bonus; folds
     /// the run into the level's bests. Call before <see cref="NextLevel"/>: the level's identity comes from the progress.
+    /// True when the run improved one of the level's bests (the moment its replay would be kept as the best run's).
     /// </summary>
-    public void AddCoins()
+    public bool AddCoins()
     {
         var key = LevelKey();
         var stars = Stars;
         var bonus = PendingStarsBonus(key, stars);
-        bests.Record(key, new LevelRun(stars, level.DeathAmount, level.TimeUseAmount, level.HeldSeconds, Medal, levelSettings.LastSeed), DateTime.UtcNow);
+        var improved = bests.Record(key, new LevelRun(stars, level.DeathAmount, level.TimeUseAmount, level.HeldSeconds, Medal, levelSettings.LastSeed), DateTime.UtcNow);
         if (bonus > 0)
         {
             bests.MarkPaid(key, stars);
@@ -67,6 +68,7 @@ public sealed class VictoryWindowModel
 
         userGameData.AddPlayersCoins(levelConfigs.LastGeneratedLevelConfigurations.LevelReward);
         userGameData.AddPlayersCoins(bonus);
+        return improved;
     }
 
     public void NextLevel() => userGameData.NextLevel();
