@@ -125,6 +125,26 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
         log.Info(Level().Append(" started (layout ").Append(layout).Append(").").Text);
     }
 
+    /// <summary>
+    /// Gives up the level being played, as its end would, so that another can be built and started in its place
+    /// (a level picked from the level select mid-run): the runner stops listening to the finger and the clock.
+    /// No analytics event: the level was neither finished nor failed.
+    /// </summary>
+    public void AbandonLevel()
+    {
+        if (!levelInProgress)
+        {
+            return;
+        }
+
+        levelInProgress = false;
+        playerController.Stop();
+
+        // What the finish does for the clock, the enemies, the bullets and the recordings.
+        actionsRecorder.ClearLevel();
+        log.Info(Level().Append(" left for another.").Text);
+    }
+
     public void Tick()
     {
         if (levelInProgress && (actionsRecorder.IsRecording || actionsRecorder.IsRewinding))
@@ -153,14 +173,22 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
         levelInProgress = false;
         finishSeconds = TimeController.Time;
         playerController.Stop();
-        log.Info(Level().Append(" finished: ").Append(deathAmount).Append(deathAmount == 1 ? " hit, " : " hits, ")
-            .Append(timeUseAmount).Append(timeUseAmount == 1 ? " rewind." : " rewinds.").Text);
+        Level().Append(" finished: ").Append(deathAmount).Append(deathAmount == 1 ? " hit, " : " hits, ")
+            .Append(timeUseAmount).Append(timeUseAmount == 1 ? " rewind, " : " rewinds, ");
+        log.Info(AppendHundredths(finishSeconds).Append(" s of game time.").Text);
         tweener.Sequence().AppendInterval(CompletionDelay).AppendCallback(completeLevel);
     }
 
     // "Level N" of the level being played, starting a fresh line; composed in place, as these lines come during play.
     private LogLine Level() =>
         line.Clear().Append("Level ").Append(dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GetPlayedLevelId() : 0);
+
+    // "6.18": seconds to two places, composed in place like the rest of the line.
+    private LogLine AppendHundredths(float seconds)
+    {
+        var hundredths = float.IsFinite(seconds) ? (int)MathF.Round(Math.Clamp(seconds, 0f, 1e6f) * 100f) : 0;
+        return line.Append(hundredths / 100).Append(".").Append(hundredths % 100 < 10 ? "0" : string.Empty).Append(hundredths % 100);
+    }
 
     // Reads only the counters: it runs even when the level was destroyed during the pause.
     private void CompleteLevel()

@@ -15,12 +15,14 @@ public sealed class LevelSelectWindowModel
     private readonly DataContainer dataContainer;
     private readonly LevelSettings levelSettings;
     private readonly LevelGenerator generator;
+    private readonly LevelController? level;
     private readonly WindowsController windows;
     private readonly PauseState? pause;
     private readonly List<LevelSelectEntry> entries = new();
 
-    public LevelSelectWindowModel(DataContainer dataContainer, LevelSettings levelSettings, LevelGenerator generator, WindowsController windows, PauseState? pause = null)
+    public LevelSelectWindowModel(DataContainer dataContainer, LevelSettings levelSettings, LevelGenerator generator, WindowsController windows, PauseState? pause = null, LevelController? level = null)
     {
+        this.level = level;
         this.dataContainer = dataContainer;
         this.levelSettings = levelSettings;
         this.generator = generator;
@@ -67,6 +69,8 @@ public sealed class LevelSelectWindowModel
     /// <summary>Builds level <paramref name="number"/> (zero-based) to be played next: a finished one as a replay, else the progress' level.</summary>
     public void Play(int number)
     {
+        // A run in progress ends first: a level built under a running one would start with its clock and handlers.
+        level?.AbandonLevel();
         Progress.ReplayLevel(number);
         generator.GenerateLevel();
     }

@@ -68,8 +68,19 @@ public sealed class LevelSelectTests
         Assert.Equal(configs.AllLevelConfigs[0].LevelId, progress.GeneratedLevelId);
         Assert.Equal(starts + 1, run.EventNames().Count(n => n == "level_start"));
 
-        // The bot finishes level 1 and claims: the progress' level 4 is next again, level 1's bests take the run.
+        // The bot finishes level 1 on a clock that ran one frame per frame (the level left behind let go of it).
         var money = progress.PlayersMoney;
+        var frames = 0;
+        for (; frames < 12000 && level.LevelInProgress; frames++)
+        {
+            run.Frames(1);
+        }
+
+        Assert.False(level.LevelInProgress);
+        Assert.InRange(level.FinishSeconds, 1f, (frames / 60f) + 0.1f);
+        Assert.InRange(level.HeldSeconds, level.FinishSeconds - 0.05f, level.FinishSeconds + 0.05f);
+
+        // It claims: the progress' level 4 is next again, level 1's bests take the run.
         for (var i = 0; i < 60 && progress.IsReplaying(); i++)
         {
             run.Frames(300);
