@@ -150,6 +150,26 @@ public sealed class LevelSelectTests
         Assert.True(run.App.Pause.IsPaused);
         Assert.IsType<PauseWindowController>(windows.Overlay);
 
+        // The gamepad: a shoulder turns the page, the stick steps once per push, confirm presses (here BACK, to the menu).
+        model.Open(backToPause: true);
+        run.Frames(1);
+        Assert.Equal((1, LevelSelectWindowTemplate.RowsPerPage + 1), (view.Page, view.SelectedLevel));
+        var pad = new GamepadSample(true, 0f, 0f, 0f, 0f, false);
+        Pad(run, pad with { RightShoulder = true }, pad);
+        Assert.Equal((0, 1), (view.Page, view.SelectedLevel));
+        run.Backend.DeviceState.SetGamepad(pad with { LeftY = -1f });
+        run.Frames(5);
+        run.Backend.DeviceState.SetGamepad(pad);
+        run.Frames(1);
+        Assert.Equal(2, view.SelectedLevel);
+        Pad(run, pad with { LeftY = 1f }, pad);
+        Pad(run, pad with { LeftY = 1f }, pad);
+        Pad(run, pad with { LeftY = 1f }, pad);
+        Assert.Equal(-1, view.SelectedLevel);
+        Pad(run, pad with { Confirm = true }, pad);
+        Assert.IsType<PauseWindowController>(windows.Overlay);
+        Assert.True(run.App.Pause.IsPaused);
+
         // Esc resumes from the select as from the menu.
         model.Open(backToPause: true);
         Press(run, Key.Escape);
@@ -197,6 +217,14 @@ public sealed class LevelSelectTests
         run.App.Host.Scenes.GetScene(SceneLoader.NameOf(SceneType.Ui))!.FindComponent<T>(includeInactive: true) ?? throw new InvalidOperationException("no " + typeof(T).Name);
 
     private static string LevelId(int id) => "\"parameters\":{\"level_id\":{\"type\":\"long\",\"value\":" + id + "}";
+
+    private static void Pad(GameRun run, GamepadSample pressed, GamepadSample released)
+    {
+        run.Backend.DeviceState.SetGamepad(pressed);
+        run.Frames(1);
+        run.Backend.DeviceState.SetGamepad(released);
+        run.Frames(1);
+    }
 
     private static void Press(GameRun run, Key key)
     {
