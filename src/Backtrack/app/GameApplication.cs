@@ -456,6 +456,13 @@ public sealed class GameApplication : IDisposable
         c.Bind<IUrlOpener>().FromInstance(urlOpener);
         c.Bind<HapticsSettings>().FromResource(HapticsSettings.ResourcePath).AsSingle();
         c.BindInterfacesAndSelfTo<HapticsRelay>().AsSingle();
+
+        // Worked out by the bot in a headless child of the game; headless runs (the survey's children, tests, bots) go without.
+        if (!Options.Headless)
+        {
+            c.Bind<Game.Progress.IAuthorTimes>().FromInstance(new AuthorTimes(DataDir, log));
+        }
+
         DesktopComposition.ConnectKeys(c, Backend);
     }
 }

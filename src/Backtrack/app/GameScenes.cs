@@ -20,6 +20,7 @@ public static class GameScenes
         scenes.Register(LoadingScene.Definition());
         scenes.Register(new SceneDefinition(SceneLoader.NameOf(SceneType.Game), buildGame, gameInstallers));
         scenes.Register(UiScene.Definition());
+        scenes.Register(UI.Shop.LooksShopScene.Definition(SceneLoader.NameOf(SceneType.Ui)));
     }
 
     /// <summary>Opens the first scene; it is built at the next frame's scene step.</summary>

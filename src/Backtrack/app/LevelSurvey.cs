@@ -99,7 +99,7 @@ public static class LevelSurvey
 
         var generated = new LevelLayoutGenerator().Create(shown - 1, shown);
         var file = Path.Combine(tempFolder, "Generated" + shown.ToString(CultureInfo.InvariantCulture) + ".json");
-        File.WriteAllText(file, JsonSerializer.Serialize(generated, WriteOptions));
+        WriteLevel(generated, file);
         return new SurveyLevel(shown.ToString(CultureInfo.InvariantCulture) + " (gen)", file, generated);
     }
 
@@ -198,7 +198,8 @@ public static class LevelSurvey
         return process.ExitCode == 0 ? (true, stdout) : (false, "exit " + process.ExitCode + ": " + stderr.Result.Trim());
     }
 
-    // In the child: "fixed:0:0:FILE" plays the lines, the bot and its replays; "random:A:B:FILE" seeds A to B − 1.
+    // In the child: "fixed:0:0:FILE" plays the lines, the bot and its replays; "random:A:B:FILE" seeds A to B − 1;
+    // "bot:0:0:FILE" the bot alone, its game time in full.
     private static void RunShare(string share, TextWriter output, float frameStep)
     {
         var parts = share.Split(':', 4);
@@ -216,7 +217,13 @@ public static class LevelSurvey
         try
         {
             var length = layout.RouteLength;
-            if (parts[0] == "random")
+            if (parts[0] == "bot")
+            {
+                // The bot's line alone: what the author's medal is measured against.
+                var (bot, _, _) = BotLine(file, root, length, assets, frameStep);
+                text.Append(CultureInfo.InvariantCulture, $"@ bot {(bot.Finished ? 1 : 0)} {bot.Hits} {bot.Rewinds} {bot.GameTime:R}\n");
+            }
+            else if (parts[0] == "random")
             {
                 var from = int.Parse(parts[1], CultureInfo.InvariantCulture);
                 var to = int.Parse(parts[2], CultureInfo.InvariantCulture);
@@ -240,22 +247,8 @@ public static class LevelSurvey
                 var read = reader.Hits > 0 ? "hit" : reader.Finished ? "clear" : "stuck";
                 text.Append(CultureInfo.InvariantCulture, $"@ reader {read}\n");
 
-                // The bot plays with more slack when its first line has none: what counts is that a line with margin exists.
-                SurveyRunResult? bot = null;
-                var early = false;
-                var late = false;
-                foreach (var slack in BotSlacks)
-                {
-                    bot = SurveyRun.Play(file, null, root, length, assets, slack, frameStep: frameStep);
-                    early = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, -MarginShift), root, length, assets, frameStep: frameStep).Clean;
-                    late = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, MarginShift), root, length, assets, frameStep: frameStep).Clean;
-                    if (early && late)
-                    {
-                        break;
-                    }
-                }
-
-                text.Append(CultureInfo.InvariantCulture, $"@ bot {(bot!.Finished ? 1 : 0)} {bot.Hits} {bot.Rewinds} {bot.GameTime:0.00} {bot.RealSeconds:0.00}\n");
+                var (bot, early, late) = BotLine(file, root, length, assets, frameStep);
+                text.Append(CultureInfo.InvariantCulture, $"@ bot {(bot.Finished ? 1 : 0)} {bot.Hits} {bot.Rewinds} {bot.GameTime:0.00} {bot.RealSeconds:0.00}\n");
                 text.Append(CultureInfo.InvariantCulture, $"@ margin -{MarginShift:0.00} {(early ? 1 : 0)}\n");
                 text.Append(CultureInfo.InvariantCulture, $"@ margin +{MarginShift:0.00} {(late ? 1 : 0)}\n");
             }
@@ -267,6 +260,32 @@ public static class LevelSurvey
 
         output.Write(text.ToString());
     }
+
+    /// <summary>
+    /// The bot's play of a level file: with more slack when its first line has none (what counts is that a line with
+    /// margin exists), and whether its line replays clean played early and late.
+    /// </summary>
+    internal static (SurveyRunResult Bot, bool Early, bool Late) BotLine(string file, string root, float length, SurveyAssets? assets, float frameStep)
+    {
+        SurveyRunResult? bot = null;
+        var early = false;
+        var late = false;
+        foreach (var slack in BotSlacks)
+        {
+            bot = SurveyRun.Play(file, null, root, length, assets, slack, frameStep: frameStep);
+            early = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, -MarginShift), root, length, assets, frameStep: frameStep).Clean;
+            late = bot.Solution != null && SurveyRun.Play(file, new ReplayPolicy(bot.Solution, MarginShift), root, length, assets, frameStep: frameStep).Clean;
+            if (early && late)
+            {
+                break;
+            }
+        }
+
+        return (bot!, early, late);
+    }
+
+    /// <summary>Writes a layout as a level file the survey (and the game's reader) can play.</summary>
+    internal static void WriteLevel(LevelLayout layout, string path) => File.WriteAllText(path, JsonSerializer.Serialize(layout, WriteOptions));
 
     private static LevelLayout ReadLevel(string path) => LevelFileReader.TryRead(path, out var layout, out var problem)
         ? layout

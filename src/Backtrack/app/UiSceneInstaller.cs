@@ -23,6 +23,8 @@ public sealed class UiSceneInstaller : Installer
         c.Bind<GameScreenWindowModel>().AsSingle();
         c.BindInterfacesAndSelfTo<VictoryWindowModel>().AsSingle();
         c.Bind<RestartWindowModel>().AsSingle();
+        c.Bind<LevelSelectWindowModel>().AsSingle();
+        c.BindInterfacesAndSelfTo<UI.Shop.LooksShop>().AsSingle();
         c.Bind<SafeAreaSimulation>().AsSingle();
 
         // The pause menu follows the pause wherever the desktop layer runs.

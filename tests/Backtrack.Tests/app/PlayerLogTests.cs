@@ -46,7 +46,7 @@ public sealed class PlayerLogTests : IDisposable
                 "INFO Level 1: hit 2.",
                 "INFO Level 1: rewind 2.",
                 "INFO Level 1: rewind 3.",
-                "INFO Level 1 finished: 2 hits, 3 rewinds.",
+                "INFO Level 1 finished: 2 hits, 3 rewinds, 0.00 s of game time.",
                 "INFO Level 2 started (layout 8).",
                 "INFO Level 2: hit 1.",
             ],

@@ -57,6 +57,7 @@ public sealed class GameSceneInstaller : MonoInstaller
         c.BindInterfacesAndSelfTo<LevelController>().AsSingle();
         // The player's and the enemies' own installers, the same ones the demo and the test rigs use.
         c.Install(new PlayerInstaller { Settings = PlayerSettings });
+        c.BindInterfacesAndSelfTo<RunnerLook>().AsSingle();
         c.BindInterfacesAndSelfTo<CameraController>().AsSingle();
         c.Install(new EnemiesInstaller { BulletSettings = BulletSettings, EnemySettings = EnemySettings, BulletTemplate = bulletTemplate });
         c.BindInterfacesAndSelfTo<TimeController>().AsSingle();

@@ -37,6 +37,7 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
     private readonly ActionsRecorder actionsRecorder;
     private readonly EngineTime engineTime;
     private double heldSeconds;
+    private float finishSeconds;
     private int deathAmount;
     private int timeUseAmount;
     private bool levelInProgress;
@@ -90,6 +91,9 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
     /// <summary>Real seconds of the current level during which time ran or rewound under the finger.</summary>
     public double HeldSeconds => heldSeconds;
 
+    /// <summary>Game time at the arrival at the finish of the current level (its line's length in time; a rewind takes time back).</summary>
+    public float FinishSeconds => finishSeconds;
+
     /// <summary>Between <see cref="StartLevel"/> and the arrival at the finish.</summary>
     public bool LevelInProgress => levelInProgress;
 
@@ -112,12 +116,33 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
         deathAmount = 0;
         timeUseAmount = 0;
         heldSeconds = 0d;
+        finishSeconds = 0f;
         gameAnalytics.StartLevel();
         playerController.SetPlayerToStartPosition();
         playerController.Start();
         levelInProgress = true;
         var layout = dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GeneratedLevelId : 0;
         log.Info(Level().Append(" started (layout ").Append(layout).Append(").").Text);
+    }
+
+    /// <summary>
+    /// Gives up the level being played, as its end would, so that another can be built and started in its place
+    /// (a level picked from the level select mid-run): the runner stops listening to the finger and the clock.
+    /// No analytics event: the level was neither finished nor failed.
+    /// </summary>
+    public void AbandonLevel()
+    {
+        if (!levelInProgress)
+        {
+            return;
+        }
+
+        levelInProgress = false;
+        playerController.Stop();
+
+        // What the finish does for the clock, the enemies, the bullets and the recordings.
+        actionsRecorder.ClearLevel();
+        log.Info(Level().Append(" left for another.").Text);
     }
 
     public void Tick()
@@ -146,15 +171,24 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
     {
         TapticBroker.Vibrate(TaptickValue.ImpactMedium);
         levelInProgress = false;
+        finishSeconds = TimeController.Time;
         playerController.Stop();
-        log.Info(Level().Append(" finished: ").Append(deathAmount).Append(deathAmount == 1 ? " hit, " : " hits, ")
-            .Append(timeUseAmount).Append(timeUseAmount == 1 ? " rewind." : " rewinds.").Text);
+        Level().Append(" finished: ").Append(deathAmount).Append(deathAmount == 1 ? " hit, " : " hits, ")
+            .Append(timeUseAmount).Append(timeUseAmount == 1 ? " rewind, " : " rewinds, ");
+        log.Info(AppendHundredths(finishSeconds).Append(" s of game time.").Text);
         tweener.Sequence().AppendInterval(CompletionDelay).AppendCallback(completeLevel);
     }
 
     // "Level N" of the level being played, starting a fresh line; composed in place, as these lines come during play.
     private LogLine Level() =>
-        line.Clear().Append("Level ").Append(dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GetCurrentLevelId() : 0);
+        line.Clear().Append("Level ").Append(dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GetPlayedLevelId() : 0);
+
+    // "6.18": seconds to two places, composed in place like the rest of the line.
+    private LogLine AppendHundredths(float seconds)
+    {
+        var hundredths = float.IsFinite(seconds) ? (int)MathF.Round(Math.Clamp(seconds, 0f, 1e6f) * 100f) : 0;
+        return line.Append(hundredths / 100).Append(".").Append(hundredths % 100 < 10 ? "0" : string.Empty).Append(hundredths % 100);
+    }
 
     // Reads only the counters: it runs even when the level was destroyed during the pause.
     private void CompleteLevel()

@@ -33,8 +33,13 @@ public sealed class LevelSettings
     /// <summary>Where a level played from a file is named ("Level 3 from …"); null for nowhere.</summary>
     public Engine.Platform.ILog? Log { get; init; }
 
-    public Level GetLevel(int levelNumber)
+    /// <summary>The seed of the last generated layout <see cref="GetLevel"/> built; 0 after an authored level or a file.</summary>
+    public int LastSeed { get; private set; }
+
+    /// <param name="seed">For a generated level: the seed of a layout played before, to build it again; null draws a new one.</param>
+    public Level GetLevel(int levelNumber, int? seed = null)
     {
+        LastSeed = 0;
         if (Builder != null && Files != null && Files.TryGet(levelNumber, out var fromFile, out var path))
         {
             // Once for each level a file's reading plays, not at every retry.
@@ -57,7 +62,9 @@ public sealed class LevelSettings
 
         if (Builder != null && Generator != null && levelNumber >= AllLevels.Length)
         {
-            return Builder(Generator.Create(levelNumber, Random.Next()));
+            // Never 0: that marks "not generated" in the bests.
+            LastSeed = seed is { } kept and not 0 ? kept : Math.Max(1, Random.Next());
+            return Builder(Generator.Create(levelNumber, LastSeed));
         }
 
         return LevelPick.From(AllLevels, levelNumber, Random);

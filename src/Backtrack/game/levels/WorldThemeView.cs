@@ -85,7 +85,7 @@ public sealed class WorldThemeView : Component
         dressed = level;
 
         // The progress counts levels done; the level being played is one more.
-        var number = (data?.TryGetData<UserGameData>(out var progress) == true ? progress.CurrentLevel : 0) + 1;
+        var number = (data?.TryGetData<UserGameData>(out var progress) == true ? progress.GetPlayedLevel() : 0) + 1;
         ApplyTo(level, Themes.Pick(generator.GeneratedLayout?.Theme, number));
     }
 

@@ -20,4 +20,10 @@ public class LevelBest
 
     /// <summary>Star counts whose bonus has been paid, each once.</summary>
     public int[] PaidStars = [];
+
+    /// <summary>The best medal any run earned.</summary>
+    public Medal Medal;
+
+    /// <summary>For a generated level, the seed of the layout first finished (a replay plays it again); 0 otherwise.</summary>
+    public int Seed;
 }

@@ -29,11 +29,17 @@ public class LevelBests : SaveableBase
         var held = double.IsFinite(run.HeldSeconds) ? Math.Max(0d, run.HeldSeconds) : 0d;
         if (!TryGet(level, out var best))
         {
-            Levels[level] = new LevelBest { Stars = run.Stars, FewestHits = hits, FewestRewinds = rewinds, LeastHeldSeconds = held, Date = Stamp(utcNow) };
+            Levels[level] = new LevelBest { Stars = run.Stars, FewestHits = hits, FewestRewinds = rewinds, LeastHeldSeconds = held, Date = Stamp(utcNow), Medal = run.Medal, Seed = run.Seed };
             return true;
         }
 
         var improved = false;
+        if (run.Medal > best.Medal)
+        {
+            best.Medal = run.Medal;
+            improved = true;
+        }
+
         if (run.Stars > best.Stars)
         {
             best.Stars = run.Stars;

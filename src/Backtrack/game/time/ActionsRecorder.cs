@@ -154,6 +154,9 @@ public sealed class ActionsRecorder : IInitializable, ITickable
         StopRewind();
     }
 
+    /// <summary>Clears every handler's recording as a level's end does, for a level left before its end.</summary>
+    public void ClearLevel() => Deliver(Call.Dispose);
+
     // The mode and the gestures stay as they are: a finger still down keeps its mode until it is lifted.
     private void OnPlayerFinishedLevelSignal(PlayerFinishedLevelSignal signal) => Deliver(Call.Dispose);
 

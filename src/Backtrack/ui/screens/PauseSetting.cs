@@ -26,4 +26,6 @@ public enum PauseSetting
     ResetKeys,
     Statistics,
     ShowFuture,
+    Levels,
+    Shop,
 }

@@ -8,10 +8,14 @@ namespace Backtrack.UI.Screens;
 public sealed class PauseWindowController : BaseWindowController<PauseWindowView>
 {
     private readonly PauseWindowModel model;
+    private readonly LevelSelectWindowModel? levels;
+    private readonly Shop.LooksShop? shop;
 
-    public PauseWindowController(PauseWindowModel model)
+    public PauseWindowController(PauseWindowModel model, LevelSelectWindowModel? levels = null, Shop.LooksShop? shop = null)
     {
         this.model = model;
+        this.levels = levels;
+        this.shop = shop;
     }
 
     /// <summary>A key row waits for its key.</summary>
@@ -86,6 +90,8 @@ public sealed class PauseWindowController : BaseWindowController<PauseWindowView
         {
             case PauseSetting.Resume: model.Resume(); return;
             case PauseSetting.Quit: model.Quit(); return;
+            case PauseSetting.Levels: levels?.Open(backToPause: true); return;
+            case PauseSetting.Shop: shop?.Open(fromPauseMenu: true); return;
             case PauseSetting.Vibration: model.ToggleVibration(); break;
             case PauseSetting.Sound: model.ToggleSound(); break;
             case PauseSetting.Fullscreen: model.ToggleFullscreen(); break;

@@ -47,6 +47,16 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
     public void Tick()
     {
         keys.Read();
+        if (pause.IsPaused && windows.Overlay is LevelSelectWindowController levels)
+        {
+            if (keys.Move != 0 || keys.Adjust != 0 || keys.Activate || keys.Page != 0)
+            {
+                levels.Steer(keys.Move, keys.Adjust, keys.Activate, keys.Page);
+            }
+
+            return;
+        }
+
         if (!pause.IsPaused || Menu is not { } menu)
         {
             return;
@@ -70,18 +80,19 @@ public sealed class PauseWindowPresenter : IInitializable, ITickable, IDisposabl
 
     private void OnPauseChanged()
     {
+        // Another overlay opened from the menu (the level select) stays up while paused and goes with the pause.
         var menu = Menu;
-        if (pause.IsPaused && menu == null)
+        if (pause.IsPaused && windows.Overlay == null)
         {
             windows.ShowOverlay<PauseWindowController>();
         }
         else if (pause.IsPaused)
         {
-            menu!.Refresh();
+            menu?.Refresh();
         }
-        else if (menu != null)
+        else if (windows.Overlay != null)
         {
-            menu.CancelBinding();
+            menu?.CancelBinding();
             windows.HideOverlay();
         }
     }

@@ -14,6 +14,10 @@ public sealed class PauseWindowSettings
 
     public string QuitLabel { get; set; } = "QUIT";
 
+    public string LevelsLabel { get; set; } = "LEVELS";
+
+    public string ShopLabel { get; set; } = "SHOP";
+
     public string VibrationLabel { get; set; } = "Vibration";
 
     public string VolumeLabel { get; set; } = "Volume";

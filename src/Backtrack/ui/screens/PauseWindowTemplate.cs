@@ -59,14 +59,16 @@ public static class PauseWindowTemplate
             var privacy = Page(p, "PrivacyPage");
             view.pageObjects = [game.GameObject, display.GameObject, sound.GameObject, keys.GameObject, privacy.GameObject];
 
-            var resume = UiElements.Create("ResumeButton", game, center, new Vector2(0f, 390f), new Vector2(640f, 150f));
+            var resume = UiElements.Create("ResumeButton", game, center, new Vector2(0f, 400f), new Vector2(640f, 140f));
             view.resumeButton = UiElements.AddButton(resume, ScreensSettings.ColorOr(settings.ResumeColor, Color.FromBytes(60, 195, 90)), button, settings.ResumeLabel, 84f, Color.White);
-            var vibration = rows.Toggle(game, PauseSetting.Vibration, settings.VibrationLabel, 190f);
-            var soundOn = rows.Toggle(game, PauseSetting.Sound, settings.MuteLabel, 40f);
-            var volume = rows.Volume(game, PauseSetting.Volume, settings.VolumeLabel, -110f);
-            var fullscreen = rows.Toggle(game, PauseSetting.Fullscreen, settings.FullscreenLabel, -260f);
-            var window = rows.Toggle(game, PauseSetting.Window, settings.WindowLabel, -410f);
-            var quit = UiElements.Create("QuitButton", game, center, new Vector2(0f, -590f), new Vector2(640f, 140f));
+            var vibration = rows.Toggle(game, PauseSetting.Vibration, settings.VibrationLabel, 255f);
+            var soundOn = rows.Toggle(game, PauseSetting.Sound, settings.MuteLabel, 130f);
+            var volume = rows.Volume(game, PauseSetting.Volume, settings.VolumeLabel, 5f);
+            var fullscreen = rows.Toggle(game, PauseSetting.Fullscreen, settings.FullscreenLabel, -120f);
+            var window = rows.Toggle(game, PauseSetting.Window, settings.WindowLabel, -245f);
+            var levels = rows.Wide(game, PauseSetting.Levels, settings.LevelsLabel, -375f, ScreensSettings.ColorOr(settings.ToggleColor, Color.FromBytes(75, 139, 255)));
+            var shop = rows.Wide(game, PauseSetting.Shop, settings.ShopLabel, -500f, ScreensSettings.ColorOr(settings.ToggleColor, Color.FromBytes(75, 139, 255)));
+            var quit = UiElements.Create("QuitButton", game, center, new Vector2(0f, -650f), new Vector2(640f, 130f));
             view.quitButton = UiElements.AddButton(quit, ScreensSettings.ColorOr(settings.QuitColor, Color.FromBytes(217, 83, 79)), button, settings.QuitLabel, 76f, Color.White);
             (view.vibrationButton, view.vibrationValue) = (vibration.Button, vibration.Value);
             (view.soundButton, view.soundValue) = (soundOn.Button, soundOn.Value);
@@ -89,11 +91,11 @@ public static class PauseWindowTemplate
                 UiLayout.Label(privacy, "StatisticsNote" + i, settings.StatisticsNote[i], center, new Vector2(0f, RowY(1) - (i * 62f)), new Vector2(860f, 60f), 42f, Color.FromBytes(200, 210, 240));
             }
 
-            var gameRow = new PauseRow(PauseSetting.Resume, 390f) { Button = view.resumeButton };
-            var quitRow = new PauseRow(PauseSetting.Quit, -590f) { Button = view.quitButton };
+            var gameRow = new PauseRow(PauseSetting.Resume, 400f) { Button = view.resumeButton };
+            var quitRow = new PauseRow(PauseSetting.Quit, -650f) { Button = view.quitButton };
             view.pages =
             [
-                [gameRow, vibration, soundOn, volume, fullscreen, window, quitRow],
+                [gameRow, vibration, soundOn, volume, fullscreen, window, levels, shop, quitRow],
                 [
                     rows.Choice(display, PauseSetting.FrameCap, settings.FrameCapLabel, RowY(0)),
                     rows.Toggle(display, PauseSetting.VSync, settings.VSyncLabel, RowY(1)),

@@ -18,7 +18,7 @@ public sealed class RestartWindowModel
 
     /// <summary>A fresh record of the state as it is now.</summary>
     public RestartWindowData WindowData => new(
-        userGameData.GetCurrentLevelId(),
+        userGameData.GetPlayedLevelId(),
         userGameData.PlayersMoney,
         levelConfigs.LastGeneratedLevelConfigurations,
         VibroData);

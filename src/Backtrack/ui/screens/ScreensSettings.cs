@@ -59,6 +59,25 @@ public sealed class ScreensSettings
 
     public string ClaimLabel { get; set; } = "CLAIM";
 
+    /// <summary>The victory window's buttons that claim and then open the level select or the shop.</summary>
+    public string LevelsLabel { get; set; } = "LEVELS";
+
+    public string ShopLabel { get; set; } = "SHOP";
+
+    public string LevelSelectTitle { get; set; } = "LEVELS";
+
+    /// <summary>A finished level's row; {level} is its number.</summary>
+    public string LevelSelectRowText { get; set; } = "Level {level}";
+
+    /// <summary>Under the title; {level} is the number of the progress' own level.</summary>
+    public string LevelSelectNextText { get; set; } = "Next: Level {level}";
+
+    public string LevelSelectEmptyText { get; set; } = "Finish a level to play it again here";
+
+    public string LevelSelectBackLabel { get; set; } = "BACK";
+
+    public string LevelSelectHintText { get; set; } = "Arrows, Enter: choose - Tab, LB/RB: page";
+
     public string RestartTitle { get; set; } = "TRY AGAIN";
 
     public string RestartLabel { get; set; } = "RESTART";

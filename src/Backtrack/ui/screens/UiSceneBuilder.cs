@@ -48,6 +48,7 @@ public sealed class UiSceneBuilder
         RestartWindowTemplate.Create(sprites, settings),
         NoAdsWindowTemplate.Create(sprites, settings),
         MainScreenWindowTemplate.Create(sprites, settings),
+        LevelSelectWindowTemplate.Create(sprites, settings),
     ];
 
     /// <summary>Builds the scene; <paramref name="moreViews"/> are the templates of other windows to register beside these.</summary>

@@ -11,12 +11,14 @@ public sealed class VictoryMedalView : Component
     internal static readonly Color Gold = Color.FromBytes(255, 203, 56);
     internal static readonly Color Silver = Color.FromBytes(200, 208, 220);
     internal static readonly Color Bronze = Color.FromBytes(214, 138, 72);
+    internal static readonly Color Author = Color.FromBytes(120, 232, 214);
 
     // Dark on all three fills: the word keeps its contrast whatever the medal.
     internal static readonly Color Ink = Color.FromBytes(34, 30, 48);
 
     internal Image? badge;
     internal Text? label;
+    private float wordSize;
 
     public Medal Shown { get; private set; }
 
@@ -35,13 +37,17 @@ public sealed class VictoryMedalView : Component
 
         if (label != null)
         {
+            // The longest word is set a little smaller, so that it keeps a margin inside the badge.
+            wordSize = wordSize > 0f ? wordSize : label.FontSize;
             label.Value = MedalRule.Name(medal);
+            label.FontSize = medal == Medal.Author ? wordSize * 0.82f : wordSize;
             label.Color = Ink;
         }
     }
 
     internal static Color ColorOf(Medal medal) => medal switch
     {
+        Medal.Author => Author,
         Medal.Gold => Gold,
         Medal.Silver => Silver,
         _ => Bronze,

@@ -18,6 +18,10 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
     private readonly HideWindowCommandProvider hideWindowCommandProvider;
     private readonly UICoinPickerService coinPickerService;
     private readonly GameAnalytics gameAnalytics;
+    private readonly LevelSelectWindowModel? levelSelect;
+    private readonly Shop.LooksShop? shop;
+    private bool openLevels;
+    private bool openShop;
 
     public VictoryWindowController(
         VictoryWindowModel model,
@@ -25,8 +29,12 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
         ShowWindowCommandProvider showWindowCommandProvider,
         HideWindowCommandProvider hideWindowCommandProvider,
         UICoinPickerService coinPickerService,
-        GameAnalytics gameAnalytics)
+        GameAnalytics gameAnalytics,
+        LevelSelectWindowModel? levelSelect = null,
+        Shop.LooksShop? shop = null)
     {
+        this.shop = shop;
+        this.levelSelect = levelSelect;
         this.model = model;
         this.levelGenerator = levelGenerator;
         this.showWindowCommandProvider = showWindowCommandProvider;
@@ -46,14 +54,33 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
     {
         WindowView.VibroButtonClick += OnVibroButtonClick;
         WindowView.ClaimButtonClick += OnClaimButtonClick;
+        WindowView.LevelsButtonClick += OnLevelsButtonClick;
+        WindowView.ShopButtonClick += OnShopButtonClick;
     }
 
-    protected override void DoDispose() => WindowView.VibroButtonClick -= OnVibroButtonClick;
+    protected override void DoDispose()
+    {
+        WindowView.VibroButtonClick -= OnVibroButtonClick;
+        WindowView.LevelsButtonClick -= OnLevelsButtonClick;
+        WindowView.ShopButtonClick -= OnShopButtonClick;
+    }
 
     private void OnVibroButtonClick()
     {
         TapticBroker.TaptickDisabled = !TapticBroker.TaptickDisabled;
         WindowView.SetVibroData(model.VibroData);
+    }
+
+    private void OnLevelsButtonClick()
+    {
+        openLevels = levelSelect != null;
+        OnClaimButtonClick();
+    }
+
+    private void OnShopButtonClick()
+    {
+        openShop = shop != null;
+        OnClaimButtonClick();
     }
 
     private void OnClaimButtonClick()
@@ -78,5 +105,17 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
         levelGenerator.GenerateLevel();
         hideWindowCommandProvider.Create().Execute();
         showWindowCommandProvider.Create().Execute<GameScreenWindowController>();
+
+        // The next level waits under the level select, time standing, until one is picked or BACK plays it.
+        if (openLevels)
+        {
+            openLevels = false;
+            levelSelect!.Open(backToPause: false);
+        }
+        else if (openShop)
+        {
+            openShop = false;
+            shop!.Open(fromPauseMenu: false);
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Progress;
@@ -17,8 +16,13 @@ public sealed class VictoryWindowModel
     private readonly LevelSettings levelSettings;
     private readonly StarBonusSettings starBonus;
 
-    public VictoryWindowModel(DataContainer dataContainer, LevelConfigs levelConfigs, LevelController level, LevelSettings levelSettings, StarBonusSettings starBonus)
+    private readonly LevelGenerator? generator;
+    private readonly IAuthorTimes? authorTimes;
+
+    public VictoryWindowModel(DataContainer dataContainer, LevelConfigs levelConfigs, LevelController level, LevelSettings levelSettings, StarBonusSettings starBonus, LevelGenerator? generator = null, IAuthorTimes? authorTimes = null)
     {
+        this.generator = generator;
+        this.authorTimes = authorTimes;
         this.levelConfigs = levelConfigs;
         this.dataContainer = dataContainer;
         this.level = level;
@@ -30,27 +34,33 @@ public sealed class VictoryWindowModel
 
     /// <summary>A fresh record of the state as it is now.</summary>
     public VictoryWindowData WindowData => new(
-        userGameData.GetCurrentLevelId(),
+        userGameData.GetPlayedLevelId(),
         userGameData.PlayersMoney,
         levelConfigs.LastGeneratedLevelConfigurations,
         VibroData,
-        MedalRule.ForFinish(level.DeathAmount),
+        Medal,
         PendingStarsBonus(LevelKey(), Stars));
 
     public VibroData VibroData => new(TapticBroker.TaptickDisabled);
 
     private int Stars => StarRating.ForHits(level.DeathAmount);
 
+    /// <summary>The bot's game time for the level in play, once known (it is worked out while the level is played).</summary>
+    public float? AuthorSeconds => generator?.GeneratedLayout is { } layout ? authorTimes?.Known(layout) : null;
+
+    private Medal Medal => MedalRule.ForFinish(level.DeathAmount, level.TimeUseAmount, level.FinishSeconds, AuthorSeconds);
+
     /// <summary>
     /// Pays the level's reward and, the first time this star count is reached on this level, its stars bonus; folds
     /// the run into the level's bests. Call before <see cref="NextLevel"/>: the level's identity comes from the progress.
+    /// True when the run improved one of the level's bests (the moment its replay would be kept as the best run's).
     /// </summary>
-    public void AddCoins()
+    public bool AddCoins()
     {
         var key = LevelKey();
         var stars = Stars;
         var bonus = PendingStarsBonus(key, stars);
-        bests.Record(key, new LevelRun(stars, level.DeathAmount, level.TimeUseAmount, level.HeldSeconds), DateTime.UtcNow);
+        var improved = bests.Record(key, new LevelRun(stars, level.DeathAmount, level.TimeUseAmount, level.HeldSeconds, Medal, levelSettings.LastSeed), DateTime.UtcNow);
         if (bonus > 0)
         {
             bests.MarkPaid(key, stars);
@@ -58,6 +68,7 @@ public sealed class VictoryWindowModel
 
         userGameData.AddPlayersCoins(levelConfigs.LastGeneratedLevelConfigurations.LevelReward);
         userGameData.AddPlayersCoins(bonus);
+        return improved;
     }
 
     public void NextLevel() => userGameData.NextLevel();
@@ -68,15 +79,5 @@ public sealed class VictoryWindowModel
     private int PendingStarsBonus(string key, int stars) =>
         bests.IsUnpaid(key, stars) ? starBonus.BonusFor(stars, levelConfigs.LastGeneratedLevelConfigurations.LevelReward) : 0;
 
-    // A level file is known by its name, so that its bests stay its own wherever it is played; a built-in level by its number.
-    private string LevelKey()
-    {
-        var files = levelSettings.Files;
-        if (files != null && files.TryGet(userGameData.CurrentLevel, out _, out var path) && path.Length > 0)
-        {
-            return Path.GetFileName(path);
-        }
-
-        return userGameData.GetCurrentLevelId().ToString(CultureInfo.InvariantCulture);
-    }
+    private string LevelKey() => LevelKeys.For(levelSettings.Files, userGameData.GetPlayedLevel());
 }

@@ -13,6 +13,8 @@ public sealed class VictoryWindowView : BaseWindowView
     internal TopBarView? topBarView;
     internal RewardView? rewardView;
     internal Button? claimButton;
+    internal Button? levelsButton;
+    internal Button? shopButton;
     internal VictoryMedalView? medalView;
     internal Text? starsBonusText;
     internal UIPointCoinPickerSettings? uiPointCoinPicker;
@@ -30,6 +32,18 @@ public sealed class VictoryWindowView : BaseWindowView
     public RewardView? RewardView => rewardView;
 
     public Button? ClaimButton => claimButton;
+
+    /// <summary>Claims as the claim button does, then opens the level select.</summary>
+    public Button? LevelsButton => levelsButton;
+
+    /// <summary>The levels button was tapped while the claim was still armed (the claim is then used up).</summary>
+    public event Action LevelsButtonClick = static () => { };
+
+    /// <summary>Claims as the claim button does, then opens the shop of looks.</summary>
+    public Button? ShopButton => shopButton;
+
+    /// <summary>The shop button was tapped while the claim was still armed (the claim is then used up).</summary>
+    public event Action ShopButtonClick = static () => { };
 
     public VictoryMedalView? MedalView => medalView;
 
@@ -69,6 +83,16 @@ public sealed class VictoryWindowView : BaseWindowView
 
     protected override void Awake()
     {
+        if (levelsButton != null)
+        {
+            levelsButton.Click += OnLevelsButtonClick;
+        }
+
+        if (shopButton != null)
+        {
+            shopButton.Click += OnShopButtonClick;
+        }
+
         if (topBarView != null)
         {
             subscribedTopBar = topBarView;
@@ -85,6 +109,34 @@ public sealed class VictoryWindowView : BaseWindowView
         }
 
         UnsubscribeClaimButton();
+        if (levelsButton != null)
+        {
+            levelsButton.Click -= OnLevelsButtonClick;
+        }
+
+        if (shopButton != null)
+        {
+            shopButton.Click -= OnShopButtonClick;
+        }
+    }
+
+    private void OnShopButtonClick()
+    {
+        if (claimSubscribed)
+        {
+            UnsubscribeClaimButton();
+            ShopButtonClick();
+        }
+    }
+
+    // Only while the claim is armed: the reward is paid once, whichever button takes it.
+    private void OnLevelsButtonClick()
+    {
+        if (claimSubscribed)
+        {
+            UnsubscribeClaimButton();
+            LevelsButtonClick();
+        }
     }
 
     private void OnClaimButtonClick()

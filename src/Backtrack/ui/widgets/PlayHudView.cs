@@ -9,8 +9,8 @@ namespace Backtrack.UI.Widgets;
 
 /// <summary>
 /// The HUD of the game screen: the number and the title of the level being played and the coins earned in levels
-/// so far, the same total the victory window counts from. They change only between levels, so they are written at
-/// each show.
+/// so far, the same total the victory window counts from. They are written at each show; the coins again when the
+/// shop spends some.
 /// </summary>
 public sealed class PlayHudView : Component
 {
@@ -20,6 +20,7 @@ public sealed class PlayHudView : Component
     private UserGameData? progress;
     private LevelGenerator? levels;
     private LevelLayout? shownLayout;
+    private int shownCoins = -1;
 
     public Text? LevelText => levelText;
 
@@ -44,12 +45,13 @@ public sealed class PlayHudView : Component
 
         if (levelText != null)
         {
-            levelText.Value = "Level " + progress.GetCurrentLevelId().ToString(CultureInfo.InvariantCulture);
+            levelText.Value = "Level " + progress.GetPlayedLevelId().ToString(CultureInfo.InvariantCulture);
         }
 
         if (coinsText != null)
         {
-            coinsText.Value = progress.PlayersMoney.ToString(CultureInfo.InvariantCulture);
+            shownCoins = progress.PlayersMoney;
+            coinsText.Value = shownCoins.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -58,6 +60,13 @@ public sealed class PlayHudView : Component
     // The level can be built after the screen shows: the title follows the level in the scene.
     protected override void LateUpdate()
     {
+        // Coins spent in the shop while the screen is up; written only when the balance changed.
+        if (progress != null && coinsText != null && progress.PlayersMoney != shownCoins)
+        {
+            shownCoins = progress.PlayersMoney;
+            coinsText.Value = shownCoins.ToString(CultureInfo.InvariantCulture);
+        }
+
         var layout = levels?.GeneratedLayout;
         if (titleText == null || ReferenceEquals(layout, shownLayout))
         {

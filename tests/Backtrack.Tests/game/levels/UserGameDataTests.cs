@@ -112,6 +112,35 @@ public sealed class UserGameDataTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
+    [Theory]
+    [InlineData(2, true, 2, 7)]
+    [InlineData(0, true, 0, 7)]
+    [InlineData(6, true, 6, 7)]
+    [InlineData(7, false, 7, 8)]
+    [InlineData(9, false, 7, 8)]
+    [InlineData(-1, false, 7, 8)]
+    public void AReplayPlaysAFinishedLevelAndNeverMovesTheProgress(int picked, bool replaying, int played, int afterFinish)
+    {
+        var container = new DataContainer(new FixedSaveLocation(folder.Path), log);
+        var data = new UserGameData();
+        container.RegisterSaveable(data);
+        for (var i = 0; i < 7; i++)
+        {
+            data.NextLevel();
+        }
+
+        data.ReplayLevel(picked);
+        Assert.Equal((replaying, played, played + 1, 7), (data.IsReplaying(), data.GetPlayedLevel(), data.GetPlayedLevelId(), data.CurrentLevel));
+
+        // The replay is never written: the file holds the progress' own level.
+        container.Save();
+        Assert.Equal(Expected(7, 0, false, false, 0), File.ReadAllText(FilePath));
+
+        // The level's end goes back to the progress' level after a replay, and on one level otherwise.
+        data.NextLevel();
+        Assert.Equal((false, afterFinish, afterFinish), (data.IsReplaying(), data.CurrentLevel, data.GetPlayedLevel()));
+    }
+
     private static string Expected(int level, int coins, bool movement, bool rewind, int generated)
     {
         static string B(bool b) => b ? "true" : "false";

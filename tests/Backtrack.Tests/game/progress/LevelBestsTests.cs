@@ -28,6 +28,26 @@ public sealed class LevelBestsTests
         Assert.False(bests.TryGet("5", out _));
     }
 
+    // The best medal is kept like the other figures; a generated layout's seed is the first finished one's.
+    [Theory]
+    [InlineData(Medal.Silver, Medal.Gold, true, Medal.Gold)]
+    [InlineData(Medal.Gold, Medal.Author, true, Medal.Author)]
+    [InlineData(Medal.Author, Medal.Bronze, false, Medal.Author)]
+    [InlineData(Medal.Gold, Medal.Gold, false, Medal.Gold)]
+    public void TheBestMedalAndTheFirstSeedAreKeptAndReadBackAfterARestart(Medal first, Medal second, bool improved, Medal kept)
+    {
+        using var folder = new TempDir();
+        var container = new DataContainer(new FixedSaveLocation(folder.Path), new MemoryLog()).RegisterSaveable(new LevelBests());
+        var bests = container.GetData<LevelBests>();
+        bests.Record("11", new LevelRun(3, 0, 0, 2.0, first, 77), First);
+        Assert.Equal(improved, bests.Record("11", new LevelRun(3, 0, 0, 2.0, second, 99), First.AddDays(1)));
+        container.Save();
+
+        var again = new DataContainer(new FixedSaveLocation(folder.Path), new MemoryLog()).RegisterSaveable(new LevelBests());
+        Assert.True(again.GetData<LevelBests>().TryGet("11", out var best));
+        Assert.Equal((kept, 77), (best.Medal, best.Seed));
+    }
+
     [Fact]
     public void AStarCountIsPaidOnceAndOnlyOnARecordedLevel()
     {

@@ -17,6 +17,36 @@ public sealed class MedalRuleTests
         Assert.Equal(word, MedalRule.Name(medal));
     }
 
+    // The author's medal: gold, no rewind, and at most 0.2 s slower than the bot's line (faster counts too).
+    [Theory]
+    [InlineData(0, 0, 6.2f, 6.2f, Medal.Author)]
+    [InlineData(0, 0, 6.4f, 6.2f, Medal.Author)]
+    [InlineData(0, 0, 6.41f, 6.2f, Medal.Gold)]
+    [InlineData(0, 0, 5.0f, 6.2f, Medal.Author)]
+    [InlineData(0, 1, 6.2f, 6.2f, Medal.Gold)]
+    [InlineData(1, 0, 6.2f, 6.2f, Medal.Silver)]
+    [InlineData(2, 0, 6.2f, 6.2f, Medal.Bronze)]
+    [InlineData(-1, -1, 6.2f, 6.2f, Medal.Author)]
+    [InlineData(0, 0, 6.2f, null, Medal.Gold)]
+    [InlineData(0, 0, 6.2f, 0f, Medal.Gold)]
+    [InlineData(0, 0, 6.2f, -3f, Medal.Gold)]
+    [InlineData(0, 0, 6.2f, float.NaN, Medal.Gold)]
+    [InlineData(0, 0, 6.2f, float.PositiveInfinity, Medal.Gold)]
+    [InlineData(0, 0, float.NaN, 6.2f, Medal.Gold)]
+    public void TheAuthorsMedalAsksForNoHitNoRewindAndTheBotsTime(int hits, int rewinds, float seconds, float? author, Medal medal)
+    {
+        Assert.Equal(medal, MedalRule.ForFinish(hits, rewinds, seconds, author));
+        Assert.True(MedalRule.Name(medal).Length > 0);
+    }
+
+    [Fact]
+    public void MedalsAreOrderedAndEachHasItsOwnWord()
+    {
+        Assert.True(Medal.Author > Medal.Gold && Medal.Gold > Medal.Silver && Medal.Silver > Medal.Bronze && Medal.Bronze > Medal.None);
+        Assert.Equal("AUTHOR", MedalRule.Name(Medal.Author));
+        Assert.Equal(5, Enum.GetValues<Medal>().Select(MedalRule.Name).Distinct().Count());
+    }
+
     [Theory]
     [InlineData(3, 20, 10)]
     [InlineData(2, 20, 5)]

@@ -4,17 +4,22 @@ using Backtrack.Tests.Game.Time;
 
 namespace Backtrack.Tests.UI.Screens;
 
-/// <summary>Level 1 played again and again (the progress reset between plays): each star count's bonus is paid the first time only.</summary>
+/// <summary>
+/// Level 1 played again and again (the progress reset between plays, or the level picked again as the level select
+/// does): each star count's bonus is paid the first time only.
+/// </summary>
 [Collection(GameClockCollection.Name)]
 public sealed class StarsBonusTests
 {
     // hits per play, then the coins each claim pays (reward 20: three stars +10, two +5, one nothing) and the medal shown.
     [Theory]
-    [InlineData("0,0", "30,20", "GOLD,GOLD")]
-    [InlineData("1,0,0", "25,30,20", "SILVER,GOLD,GOLD")]
-    [InlineData("0,1,2", "30,25,20", "GOLD,SILVER,BRONZE")]
-    [InlineData("3,1,3,0,1", "20,25,20,30,20", "BRONZE,SILVER,BRONZE,GOLD,SILVER")]
-    public void EachStarCountPaysItsBonusOncePerLevel(string hitsPerPlay, string paidPerPlay, string medals)
+    [InlineData("0,0", "30,20", "GOLD,GOLD", false)]
+    [InlineData("1,0,0", "25,30,20", "SILVER,GOLD,GOLD", false)]
+    [InlineData("0,1,2", "30,25,20", "GOLD,SILVER,BRONZE", false)]
+    [InlineData("3,1,3,0,1", "20,25,20,30,20", "BRONZE,SILVER,BRONZE,GOLD,SILVER", false)]
+    [InlineData("0,0", "30,20", "GOLD,GOLD", true)]
+    [InlineData("3,1,3,0,1", "20,25,20,30,20", "BRONZE,SILVER,BRONZE,GOLD,SILVER", true)]
+    public void EachStarCountPaysItsBonusOncePerLevel(string hitsPerPlay, string paidPerPlay, string medals, bool replayed)
     {
         using var rig = new ScreensRig(
             p =>
@@ -50,7 +55,14 @@ public sealed class StarsBonusTests
                 rig.Frame();
             }
 
-            // Played again from the start: the same level 1, its bests kept.
+            // Played again: the same level 1, its bests kept.
+            if (replayed)
+            {
+                rig.Progress.ReplayLevel(0);
+                Assert.Equal((1, 0), (rig.Progress.CurrentLevel, rig.Progress.GetPlayedLevel()));
+                continue;
+            }
+
             var coins = rig.Progress.PlayersMoney;
             rig.Progress.ResetToStart();
             rig.Progress.MovementTutorialPassed = true;
