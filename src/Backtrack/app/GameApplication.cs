@@ -59,7 +59,7 @@ public sealed class GameApplication : IDisposable
         backend = DesktopComposition.WithDesktopInput(backend, Pause);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
-        Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
+        Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"), ContentJson.Readers);
         preferences = new FilePreferences(Path.Combine(DataDir, "preferences.json"), log);
         BindPlatformServices(urlOpener ?? new SystemUrlOpener(log));
     }

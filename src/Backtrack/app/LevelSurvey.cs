@@ -25,13 +25,6 @@ public static class LevelSurvey
 
     private const int RandomShare = 100;
 
-    private static readonly JsonSerializerOptions WriteOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-    };
-
     public static int Launch(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         try
@@ -54,7 +47,7 @@ public static class LevelSurvey
     /// <summary>Levels to survey: "3", "1-10", "11-60" (past the authored levels: generated with the number as seed) or level files, comma-separated.</summary>
     public static List<SurveyLevel> Resolve(string selection, string tempFolder)
     {
-        var content = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"), ContentJson.Readers);
         var authored = content.Load<LevelSettingsAsset>(LevelSettingsAsset.ResourcePath).AllLevels;
         var levels = new List<SurveyLevel>();
         foreach (var raw in selection.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -99,7 +92,7 @@ public static class LevelSurvey
 
         var generated = new LevelLayoutGenerator().Create(shown - 1, shown);
         var file = Path.Combine(tempFolder, "Generated" + shown.ToString(CultureInfo.InvariantCulture) + ".json");
-        File.WriteAllText(file, JsonSerializer.Serialize(generated, WriteOptions));
+        File.WriteAllText(file, JsonSerializer.Serialize(generated, LevelJson.Default.LevelLayout));
         return new SurveyLevel(shown.ToString(CultureInfo.InvariantCulture) + " (gen)", file, generated);
     }
 
