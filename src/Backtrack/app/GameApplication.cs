@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.ExceptionServices;
 using Backtrack.Audio;
 using Backtrack.Desktop;
@@ -8,6 +9,7 @@ using Engine.Audio;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Core;
+using Engine.Injection;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
@@ -227,7 +229,7 @@ public sealed class GameApplication : IDisposable
         }
 
         var game = GameScene.Definition(loaded.Game, log);
-        GameScenes.Register(Host.Scenes, game.Build, [.. game.InstallerTypes, typeof(GesturePointerInstaller)]);
+        GameScenes.Register(Host.Scenes, game.Build, [.. game.InstallerTypes, InstallerType.Of<GesturePointerInstaller>()]);
         if (Backend is AutoplayBackend autoplay)
         {
             Host.Scenes.SceneActivated += scene =>
@@ -250,10 +252,7 @@ public sealed class GameApplication : IDisposable
             };
         }
 
-        foreach (var installer in ApplicationInstallers.Order)
-        {
-            Host.ProjectContainer.Install(installer);
-        }
+        InstallApplication(Host.ProjectContainer);
 
         Host.ProjectContainer.Start();
         MarkPlayable();
@@ -437,6 +436,16 @@ public sealed class GameApplication : IDisposable
         foreach (var task in tasks)
         {
             _ = task.ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        }
+    }
+
+    // The order lists installer classes through InstallerType.Of.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Installer lists name their classes through InstallerType.Of, which keeps what the container creates them with.")]
+    private static void InstallApplication(Engine.Injection.DiContainer container)
+    {
+        foreach (var installer in ApplicationInstallers.Order)
+        {
+            container.Install(installer);
         }
     }
 
