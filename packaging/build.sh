@@ -44,12 +44,13 @@ for rid in "${rids[@]}"; do
   extra=()
   case $mode in
     trimmed) extra=(-p:PublishTrimmed=true "-p:WarningsNotAsErrors=IL2104%3BIL3053") ;;
-    native) extra=(-p:PublishAot=true -p:PublishReadyToRun=false -p:StripSymbols=true "-p:WarningsNotAsErrors=IL2104%3BIL3053") ;;
+    native) extra=(-p:PublishAot=true -p:PublishReadyToRun=false "-p:WarningsNotAsErrors=IL2104%3BIL3053") ;;
   esac
   if [ "$mode" = native ]; then
     # One native program; the window library and content/ stay beside it.
+    # Its symbols go to a .dbg file beside it, left out of the package.
     dotnet publish src/Backtrack -c Release -r "$rid" --self-contained "${extra[@]}" \
-      -p:AppendRuntimeIdentifierToOutputPath=true -p:DebugType=none \
+      -p:AppendRuntimeIdentifierToOutputPath=true \
       -p:Version="$version" -p:InformationalVersion="$stamp" \
       -o "$publish" -v:q -nologo
   else

@@ -39,6 +39,7 @@ public sealed class GameApplication : IDisposable
     private AudioOutput? audio;
     private readonly bool drawsBootFrame;
     private Task? warmup;
+    private Task? savesWarmup;
     private Task<Engine.UI.PackedSpriteAtlas>? atlas;
     private Task<LoadedContent>? content;
 
@@ -194,6 +195,7 @@ public sealed class GameApplication : IDisposable
         BeginLoading();
         MarkFirstFrame();
         var warmup = this.warmup!;
+        var savesWarmup = this.savesWarmup!;
         var atlas = this.atlas!;
         var content = this.content!;
         try
@@ -209,7 +211,7 @@ public sealed class GameApplication : IDisposable
         }
         catch
         {
-            ObserveQuietly(warmup, atlas, content);
+            ObserveQuietly(warmup, savesWarmup, atlas, content);
             throw;
         }
 
@@ -252,6 +254,8 @@ public sealed class GameApplication : IDisposable
             };
         }
 
+        // The saves' first use ran on a worker meanwhile; the installers register the saved classes.
+        savesWarmup.GetAwaiter().GetResult();
         InstallApplication(Host.ProjectContainer);
 
         Host.ProjectContainer.Start();
@@ -341,7 +345,7 @@ public sealed class GameApplication : IDisposable
             return;
         }
 
-        warmup = StartupWarmup.Start(preferences);
+        (warmup, savesWarmup) = StartupWarmup.Start(preferences);
         var drawn = DrawnAtlas;
         var madeSounds = MadeSounds;
         // One thread each beside our own window: spread over every core they slow its opening more than they gain.
