@@ -82,7 +82,7 @@ internal static class StartupBench
 
         var fill = AuthoredFill(gameDll);
         Console.WriteLine($"over {runs} runs each, interleaved (ms from launching the child process):");
-        Console.WriteLine(Describe("game (Backtrack.dll), to its first frame presented", gameFirst));
+        Console.WriteLine(Describe("game (" + Path.GetFileName(gameDll) + "), to its first frame presented", gameFirst));
         Console.WriteLine(Describe("bare raylib window, to its first frame presented", bare));
         Console.WriteLine(Describe("game first frame / bare first frame, per round (goal <= 1.30)", firstRatio, "F2"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game first frame / bare first frame, of the means: {gameFirst.Average() / bare.Average():F2}"));
@@ -274,8 +274,10 @@ internal static class StartupBench
 
     private static string RunChildOnce(string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
+        // A game given as a native program (--game-dll pointing at it) is started as itself, everything else through dotnet.
+        var native = !args[0].EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(native ? args[0] : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in native ? args[1..] : args)
         {
             info.ArgumentList.Add(a);
         }

@@ -3,6 +3,7 @@ using Backtrack.Analytics;
 using Backtrack.Desktop;
 using Backtrack.RemoteConfig;
 using Backtrack.Services;
+using Engine.Injection;
 using QuorvexCommon.Common;
 using QuorvexCommon.Save;
 using QuorvexCommon.UserProfile;
@@ -14,19 +15,19 @@ public static class ApplicationInstallers
 {
     public static readonly IReadOnlyList<Type> Order =
     [
-        typeof(ProjectMonoInstaller),
-        typeof(SaveSystemInstaller),
-        typeof(AnalyticsInstaller),
-        typeof(IntegrationInstaller),
-        typeof(RemoteConfigInstaller),
-        typeof(AdsInstaller),
-        typeof(UserProfileInstaller),
-        typeof(GeolocationInstaller),
-        typeof(SettingsInstaller),
-        typeof(AppVersionComparerInstaller),
-        typeof(VibrationInstaller),
-        typeof(CommonInstaller),
-        typeof(HindiLocalizationOnIOSFixInstaller),
-        typeof(DesktopInstaller),
+        InstallerType.Of<ProjectMonoInstaller>(),
+        InstallerType.Of<SaveSystemInstaller>(),
+        InstallerType.Of<AnalyticsInstaller>(),
+        InstallerType.Of<IntegrationInstaller>(),
+        InstallerType.Of<RemoteConfigInstaller>(),
+        InstallerType.Of<AdsInstaller>(),
+        InstallerType.Of<UserProfileInstaller>(),
+        InstallerType.Of<GeolocationInstaller>(),
+        InstallerType.Of<SettingsInstaller>(),
+        InstallerType.Of<AppVersionComparerInstaller>(),
+        InstallerType.Of<VibrationInstaller>(),
+        InstallerType.Of<CommonInstaller>(),
+        InstallerType.Of<HindiLocalizationOnIOSFixInstaller>(),
+        InstallerType.Of<DesktopInstaller>(),
     ];
 }

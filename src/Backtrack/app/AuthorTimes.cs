@@ -20,7 +20,6 @@ public sealed class AuthorTimes : IAuthorTimes, IDisposable
 {
     public const string FileName = "AuthorTimes.txt";
 
-    private static readonly JsonSerializerOptions IdentityOptions = new() { IncludeFields = true };
     private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly string folder;
@@ -69,7 +68,7 @@ public sealed class AuthorTimes : IAuthorTimes, IDisposable
     /// <summary>A layout's identity: a hash of everything in it, so that any change to the level is a new level.</summary>
     public static string Identity(LevelLayout layout)
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(layout, IdentityOptions);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(layout, LevelJson.Default.LevelLayout);
         return Convert.ToHexString(SHA256.HashData(bytes), 0, 12);
     }
 

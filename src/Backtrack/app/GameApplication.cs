@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.ExceptionServices;
 using Backtrack.Audio;
 using Backtrack.Desktop;
@@ -8,6 +9,7 @@ using Engine.Audio;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Core;
+using Engine.Injection;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
@@ -37,6 +39,7 @@ public sealed class GameApplication : IDisposable
     private AudioOutput? audio;
     private readonly bool drawsBootFrame;
     private Task? warmup;
+    private Task? savesWarmup;
     private Task<Engine.UI.PackedSpriteAtlas>? atlas;
     private Task<LoadedContent>? content;
 
@@ -59,7 +62,7 @@ public sealed class GameApplication : IDisposable
         backend = DesktopComposition.WithDesktopInput(backend, Pause);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
-        Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
+        Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"), ContentJson.Readers);
         preferences = new FilePreferences(Path.Combine(DataDir, "preferences.json"), log);
         BindPlatformServices(urlOpener ?? new SystemUrlOpener(log));
     }
@@ -192,6 +195,7 @@ public sealed class GameApplication : IDisposable
         BeginLoading();
         MarkFirstFrame();
         var warmup = this.warmup!;
+        var savesWarmup = this.savesWarmup!;
         var atlas = this.atlas!;
         var content = this.content!;
         try
@@ -207,7 +211,7 @@ public sealed class GameApplication : IDisposable
         }
         catch
         {
-            ObserveQuietly(warmup, atlas, content);
+            ObserveQuietly(warmup, savesWarmup, atlas, content);
             throw;
         }
 
@@ -227,7 +231,7 @@ public sealed class GameApplication : IDisposable
         }
 
         var game = GameScene.Definition(loaded.Game, log);
-        GameScenes.Register(Host.Scenes, game.Build, [.. game.InstallerTypes, typeof(GesturePointerInstaller)]);
+        GameScenes.Register(Host.Scenes, game.Build, [.. game.InstallerTypes, InstallerType.Of<GesturePointerInstaller>()]);
         if (Backend is AutoplayBackend autoplay)
         {
             Host.Scenes.SceneActivated += scene =>
@@ -250,10 +254,9 @@ public sealed class GameApplication : IDisposable
             };
         }
 
-        foreach (var installer in ApplicationInstallers.Order)
-        {
-            Host.ProjectContainer.Install(installer);
-        }
+        // The saves' first use ran on a worker meanwhile; the installers register the saved classes.
+        savesWarmup.GetAwaiter().GetResult();
+        InstallApplication(Host.ProjectContainer);
 
         Host.ProjectContainer.Start();
         MarkPlayable();
@@ -342,7 +345,7 @@ public sealed class GameApplication : IDisposable
             return;
         }
 
-        warmup = StartupWarmup.Start(preferences);
+        (warmup, savesWarmup) = StartupWarmup.Start(preferences);
         var drawn = DrawnAtlas;
         var madeSounds = MadeSounds;
         // One thread each beside our own window: spread over every core they slow its opening more than they gain.
@@ -437,6 +440,16 @@ public sealed class GameApplication : IDisposable
         foreach (var task in tasks)
         {
             _ = task.ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        }
+    }
+
+    // The order lists installer classes through InstallerType.Of.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Installer lists name their classes through InstallerType.Of, which keeps what the container creates them with.")]
+    private static void InstallApplication(Engine.Injection.DiContainer container)
+    {
+        foreach (var installer in ApplicationInstallers.Order)
+        {
+            container.Install(installer);
         }
     }
 

@@ -25,13 +25,6 @@ public static class LevelSurvey
 
     private const int RandomShare = 100;
 
-    private static readonly JsonSerializerOptions WriteOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-    };
-
     public static int Launch(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         try
@@ -54,7 +47,7 @@ public static class LevelSurvey
     /// <summary>Levels to survey: "3", "1-10", "11-60" (past the authored levels: generated with the number as seed) or level files, comma-separated.</summary>
     public static List<SurveyLevel> Resolve(string selection, string tempFolder)
     {
-        var content = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"), ContentJson.Readers);
         var authored = content.Load<LevelSettingsAsset>(LevelSettingsAsset.ResourcePath).AllLevels;
         var levels = new List<SurveyLevel>();
         foreach (var raw in selection.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -285,7 +278,7 @@ public static class LevelSurvey
     }
 
     /// <summary>Writes a layout as a level file the survey (and the game's reader) can play.</summary>
-    internal static void WriteLevel(LevelLayout layout, string path) => File.WriteAllText(path, JsonSerializer.Serialize(layout, WriteOptions));
+    internal static void WriteLevel(LevelLayout layout, string path) => File.WriteAllText(path, JsonSerializer.Serialize(layout, LevelJson.Default.LevelLayout));
 
     private static LevelLayout ReadLevel(string path) => LevelFileReader.TryRead(path, out var layout, out var problem)
         ? layout

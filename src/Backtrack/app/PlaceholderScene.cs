@@ -2,6 +2,7 @@ using System.Numerics;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Rewind.Demo;
 using Engine.Core;
+using Engine.Injection;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.SceneManagement;
@@ -28,7 +29,7 @@ public static class PlaceholderScene
             Build(scene);
             RewindDemo.Build(scene, demo, enemies, log);
         },
-        new[] { typeof(RewindDemoInstaller) });
+        new[] { InstallerType.Of<RewindDemoInstaller>() });
 
     public static void Build(Scene scene)
     {

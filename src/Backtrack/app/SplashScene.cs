@@ -1,3 +1,4 @@
+using Engine.Injection;
 using Engine.SceneManagement;
 
 namespace Backtrack.App;
@@ -10,7 +11,7 @@ public static class SplashScene
     public static SceneDefinition Definition() => new(
         Name,
         BuildContent,
-        new[] { typeof(SplashSceneInstaller) });
+        new[] { InstallerType.Of<SplashSceneInstaller>() });
 
     /// <summary>What the splash shows; also drawn on its own as soon as the window is open.</summary>
     public static void BuildContent(Scene scene) => StartScreens.CreateTitledCanvas(scene, "RUN - DODGE - REWIND");

@@ -15,10 +15,11 @@ internal static class StartupWarmup
     /// <summary>The saved classes registered by the application's installers and by the game scene's.</summary>
     public static readonly IReadOnlyList<Type> SavedBeforePlay = [typeof(AnalyticsData), typeof(UserInventory), typeof(UserData), typeof(UserGameData)];
 
-    /// <summary>Starts the work; the preferences must not be used until the task has completed.</summary>
-    public static Task Start(FilePreferences preferences) => Task.Run(() =>
-    {
-        preferences.Preload();
-        SaveWarmup.Prepare(SavedBeforePlay);
-    });
+    /// <summary>
+    /// Starts the work: the preferences must not be used until <c>Preferences</c> has completed; the first frame
+    /// waits for that alone (it places the window), the saves' first use is awaited before the application's
+    /// container starts.
+    /// </summary>
+    public static (Task Preferences, Task Saves) Start(FilePreferences preferences) =>
+        (Task.Run(preferences.Preload), Task.Run(static () => SaveWarmup.Prepare(SavedBeforePlay)));
 }

@@ -15,5 +15,5 @@ public sealed record SurveyAssets(PackedSpriteAtlas Atlas, SoundBank Sounds)
     /// <summary>Made once for a share of plays.</summary>
     public static SurveyAssets Make() => new(
         GameSprites.DrawAtlas(),
-        SoundBank.Load(new ContentResources(Path.Combine(AppContext.BaseDirectory, "content")), AudioMixer.DefaultSampleRate, new MemoryLog()));
+        SoundBank.Load(new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"), ContentJson.Readers), AudioMixer.DefaultSampleRate, new MemoryLog()));
 }

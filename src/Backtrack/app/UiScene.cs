@@ -2,6 +2,7 @@ using Backtrack.Services;
 using Backtrack.UI.Screens;
 using Backtrack.UI.Widgets;
 using Engine.Core;
+using Engine.Injection;
 using Engine.Platform;
 using Engine.Resources;
 using Engine.SceneManagement;
@@ -12,7 +13,7 @@ namespace Backtrack.App;
 public static class UiScene
 {
     /// <summary>The plain installers of the scene (the window framework's installer is a component the builder places).</summary>
-    public static IReadOnlyList<Type> InstallerTypes { get; } = [typeof(UiSceneInstaller), typeof(UICoinPickerInstaller)];
+    public static IReadOnlyList<Type> InstallerTypes { get; } = [InstallerType.Of<UiSceneInstaller>(), InstallerType.Of<UICoinPickerInstaller>()];
 
     /// <summary>The UI container is a child of the game scene's, so windows reach the level and its input.</summary>
     public static SceneDefinition Definition() => new(

@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json.Serialization;
+using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
 
@@ -9,6 +11,8 @@ namespace Backtrack.RemoteConfig;
 /// A settings asset whose marked fields are overwritten from a remote config provider: once from the values
 /// the provider already holds, and again when a fetch from the server succeeds.
 /// </summary>
+// Its marked fields are found by reflection on the subclass: every subclass is kept whole.
+[DynamicallyAccessedMembers(Injectable.Members)]
 public abstract class BaseRemoteConfig
 {
     /// <summary>The bound on fetch attempts of one run.</summary>
@@ -56,8 +60,7 @@ public abstract class BaseRemoteConfig
 
         var fields = GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
-        // Reflection does not promise an order; metadata tokens follow declaration order.
-        Array.Sort(fields, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        DeclarationOrder.Sort(fields);
         var metas = new List<RemotePropertyMeta>();
         foreach (var field in fields)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Engine.Platform;
 
@@ -83,6 +84,8 @@ public sealed class GameRemoteConfig : BaseRemoteConfig
         bannerPlacementList = ParsePlacements("ad_banner_placements", bannerPlacements, bannerPlacementList);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "AdPlacements is kept whole by the assembly's trimming descriptor; the settings turn off type names.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "AdPlacements is kept whole by the assembly's trimming descriptor; the settings turn off type names.")]
     private AdPlacements ParsePlacements(string key, string? text, AdPlacements previous)
     {
         if (string.IsNullOrEmpty(text))

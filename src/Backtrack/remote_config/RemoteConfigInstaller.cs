@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Backtrack.RemoteConfig.Sdk;
 using Engine.Core;
 using Engine.Injection;
@@ -16,7 +17,7 @@ public sealed class RemoteConfigInstaller : Installer
         {
             var asset = (GameRemoteConfig)c.Resolve<IResourceProvider>().Load(typeof(GameRemoteConfig), GameRemoteConfig.ResourcePath);
             var copy = asset.CreateCopy();
-            c.Inject(copy);
+            c.InjectAs(copy, copy.GetType());
             return copy;
         }).AsSingle();
         Container.Bind<IRemoteConfigProvider>().To<FirebaseRemoteConfig>().AsSingle();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using Engine.Platform;
 using Newtonsoft.Json;
@@ -74,6 +75,8 @@ public sealed class GeolocationManager : IGeoData, IDisposable
         // One reading of the response, however many callers wait for it.
         public Task<IGeoData> RequestGeoDataAsync() => reading ??= ReadAsync();
 
+        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "GeoDataInternal is kept whole by the assembly's trimming descriptor; the settings turn off type names.")]
+        [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "GeoDataInternal is kept whole by the assembly's trimming descriptor; the settings turn off type names.")]
         private async Task<IGeoData> ReadAsync()
         {
             using var message = await response;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Injection;
 using Engine.Physics;
 
 namespace Engine.Core;
@@ -7,6 +9,9 @@ namespace Engine.Core;
 /// Awake once when the object first becomes active, OnEnable/OnDisable with the active-and-enabled state,
 /// Start before the first Update, OnDestroy when the object or component is destroyed.
 /// </summary>
+// Components are injected and their per-frame callbacks found by reflection on their own class: every component
+// class made in code is kept whole for that in a trimmed or native build.
+[DynamicallyAccessedMembers(Injectable.Members)]
 public abstract class Component
 {
     private bool enabled = true;

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Engine.Injection;
 
 namespace Engine.Core;
 
@@ -19,7 +21,8 @@ internal sealed class ComponentHooksCache
 {
     private readonly Dictionary<Type, ComponentHooks> cache = new();
 
-    public ComponentHooks Get(Type type)
+    // Component's annotation keeps every component class whole, so its overrides can be looked up.
+    public ComponentHooks Get([DynamicallyAccessedMembers(Injectable.Members)] Type type)
     {
         if (!cache.TryGetValue(type, out var hooks))
         {
@@ -30,7 +33,7 @@ internal sealed class ComponentHooksCache
         return hooks;
     }
 
-    private static ComponentHooks Compute(Type type)
+    private static ComponentHooks Compute([DynamicallyAccessedMembers(Injectable.Members)] Type type)
     {
         var hooks = ComponentHooks.None;
         if (Overrides(type, "Update"))
@@ -66,7 +69,9 @@ internal sealed class ComponentHooksCache
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    // Every class on the way up to Component derives from it, and Component's annotation applies to each of them.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base class below Component is itself a Component subclass, kept by Component's annotation.")]
+    private static bool Overrides([DynamicallyAccessedMembers(Injectable.Members)] Type type, string name)
     {
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {

@@ -1,12 +1,19 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 
 namespace Engine.Injection;
 
 internal sealed class Binding
 {
-    public Binding(List<Type> contracts, int order)
+    // The class made when no other is named: the first contract. Kept whole by the trimmer like every class the
+    // container may create (the registration APIs ask for it); none for an existing object's binding.
+    [DynamicallyAccessedMembers(Injectable.Members)]
+    private readonly Type? main;
+
+    public Binding(List<Type> contracts, [DynamicallyAccessedMembers(Injectable.Members)] Type? main, int order)
     {
         Contracts = contracts;
+        this.main = main;
         Order = order;
     }
 
@@ -14,6 +21,7 @@ internal sealed class Binding
 
     public int Order { get; }
 
+    [DynamicallyAccessedMembers(Injectable.Members)]
     public Type? Concrete { get; set; }
 
     public BindingScope Scope { get; set; } = BindingScope.Transient;
@@ -36,11 +44,16 @@ internal sealed class Binding
     /// <summary>Everything this binding produced (singles: one), for the phases and disposal.</summary>
     public List<object> Produced { get; } = new();
 
-    public Type ConcreteOrContract => Concrete ?? Contracts[0];
+    /// <summary>The class this binding creates or looks for.</summary>
+    [DynamicallyAccessedMembers(Injectable.Members)]
+    public Type ConcreteOrContract => Concrete ?? main ?? throw new InvalidOperationException(Contracts[0].Name + " is bound to an existing object; nothing is created for it.");
+
+    /// <summary>The class named in messages and resolution paths.</summary>
+    public Type Named => Concrete ?? Contracts[0];
 
     public bool HasContract(Type t) => Contracts.Contains(t);
 
     public string Describe() => Concrete != null && !Contracts.Contains(Concrete)
         ? $"{string.Join("/", Contracts.ConvertAll(c => c.Name))} -> {Concrete.Name}"
-        : ConcreteOrContract.Name;
+        : Named.Name;
 }

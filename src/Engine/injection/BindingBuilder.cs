@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 
 namespace Engine.Injection;
@@ -13,9 +14,9 @@ public sealed class BindingBuilder<TContract>
     }
 
     /// <summary>The class the container creates for this binding.</summary>
-    public BindingBuilder<TContract> To<TConcrete>() where TConcrete : TContract => To(typeof(TConcrete));
+    public BindingBuilder<TContract> To<[DynamicallyAccessedMembers(Injectable.Members)] TConcrete>() where TConcrete : TContract => To(typeof(TConcrete));
 
-    public BindingBuilder<TContract> To(Type concrete)
+    public BindingBuilder<TContract> To([DynamicallyAccessedMembers(Injectable.Members)] Type concrete)
     {
         foreach (var contract in binding.Contracts)
         {
@@ -56,7 +57,6 @@ public sealed class BindingBuilder<TContract>
         binding.Source = BindingSource.Instance;
         binding.Scope = BindingScope.Single;
         binding.Instance = instance;
-        binding.Concrete ??= instance.GetType();
         return this;
     }
 
@@ -111,9 +111,9 @@ public sealed class BindingBuilder<TContract>
 
     private void RequireComponent()
     {
-        if (!typeof(Component).IsAssignableFrom(binding.ConcreteOrContract) && !binding.ConcreteOrContract.IsInterface)
+        if (!typeof(Component).IsAssignableFrom(binding.Named) && !binding.Named.IsInterface)
         {
-            throw new ArgumentException($"{binding.ConcreteOrContract.Name} is not a component.");
+            throw new ArgumentException($"{binding.Named.Name} is not a component.");
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 
 namespace Engine.Injection;
@@ -5,7 +6,7 @@ namespace Engine.Injection;
 public sealed partial class DiContainer
 {
     /// <summary>Binds a factory class that creates <typeparamref name="TValue"/> from one argument.</summary>
-    public FactoryBindingBuilder<TParam, TValue> BindFactory<TParam, TValue, TFactory>()
+    public FactoryBindingBuilder<TParam, TValue> BindFactory<TParam, [DynamicallyAccessedMembers(Injectable.Members)] TValue, [DynamicallyAccessedMembers(Injectable.Members)] TFactory>()
         where TFactory : FactoryBase<TParam, TValue>
     {
         var builder = new FactoryBindingBuilder<TParam, TValue>();
@@ -19,7 +20,7 @@ public sealed partial class DiContainer
     }
 
     /// <summary>Binds a factory class without arguments; values are created through this container.</summary>
-    public void BindFactory<TValue, TFactory>(Func<DiContainer, TValue>? method = null)
+    public void BindFactory<[DynamicallyAccessedMembers(Injectable.Members)] TValue, [DynamicallyAccessedMembers(Injectable.Members)] TFactory>(Func<DiContainer, TValue>? method = null)
         where TFactory : FactoryBase<TValue>
     {
         Bind<TFactory>().AsSingle().FromMethod(c =>
@@ -31,7 +32,7 @@ public sealed partial class DiContainer
     }
 
     /// <summary>Binds a memory pool (single). It is filled to its initial size when it is first needed.</summary>
-    public PoolBindingBuilder<TValue, TPool> BindMemoryPool<TValue, TPool>()
+    public PoolBindingBuilder<TValue, TPool> BindMemoryPool<[DynamicallyAccessedMembers(Injectable.Members)] TValue, [DynamicallyAccessedMembers(Injectable.Members)] TPool>()
         where TValue : class
         where TPool : MemoryPoolBase<TValue>
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Core;
 using Engine.Resources;
@@ -42,30 +43,41 @@ public sealed partial class DiContainer
 
     // ---- Binding -------------------------------------------------------------------------------------
 
+    // Every class the container may create or inject is named through these APIs, which ask the trimmer to keep
+    // its members (constructors, injection members, interfaces); a trimmed or native game then finds them all.
+
     /// <summary>Binds <typeparamref name="TContract"/> (to itself unless <c>To</c> says otherwise).</summary>
-    public BindingBuilder<TContract> Bind<TContract>() => new(AddBinding(new List<Type> { typeof(TContract) }, null));
+    public BindingBuilder<TContract> Bind<[DynamicallyAccessedMembers(Injectable.Members)] TContract>() =>
+        new(AddBinding(new List<Type> { typeof(TContract) }, typeof(TContract), null));
 
     /// <summary>Binds several contracts to one class (one shared object when single).</summary>
-    public BindingBuilder<object> Bind(params Type[] contracts) => new(AddBinding(new List<Type>(contracts), null));
+    public BindingBuilder<object> Bind([DynamicallyAccessedMembers(Injectable.Members)] Type contract, params Type[] moreContracts)
+    {
+        var contracts = new List<Type> { contract };
+        contracts.AddRange(moreContracts);
+        return new(AddBinding(contracts, contract, null));
+    }
 
     /// <summary>Binds every interface of <typeparamref name="T"/> to it, so it takes part in the phases it implements.</summary>
-    public BindingBuilder<T> BindInterfacesTo<T>() => new(AddBinding(new List<Type>(typeof(T).GetInterfaces()), typeof(T)));
+    public BindingBuilder<T> BindInterfacesTo<[DynamicallyAccessedMembers(Injectable.Members)] T>() =>
+        new(AddBinding(new List<Type>(typeof(T).GetInterfaces()), typeof(T), typeof(T)));
 
     /// <summary>Binds <typeparamref name="T"/> under its own type and every interface it implements.</summary>
-    public BindingBuilder<T> BindInterfacesAndSelfTo<T>()
+    public BindingBuilder<T> BindInterfacesAndSelfTo<[DynamicallyAccessedMembers(Injectable.Members)] T>()
     {
         var contracts = new List<Type> { typeof(T) };
         contracts.AddRange(typeof(T).GetInterfaces());
-        return new BindingBuilder<T>(AddBinding(contracts, typeof(T)));
+        return new BindingBuilder<T>(AddBinding(contracts, typeof(T), typeof(T)));
     }
 
     /// <summary>Binds an existing object under its declared type.</summary>
-    public void BindInstance<T>(T instance) where T : notnull => Bind<T>().FromInstance(instance);
+    public void BindInstance<T>(T instance) where T : notnull =>
+        new BindingBuilder<T>(AddBinding(new List<Type> { typeof(T) }, null, null)).FromInstance(instance);
 
     /// <summary>Runs an installer class created through this container.</summary>
-    public void Install<TInstaller>() where TInstaller : Installer => Install(typeof(TInstaller));
+    public void Install<[DynamicallyAccessedMembers(Injectable.Members)] TInstaller>() where TInstaller : Installer => Install(typeof(TInstaller));
 
-    public void Install(Type installerType)
+    public void Install([DynamicallyAccessedMembers(Injectable.Members)] Type installerType)
     {
         var installer = (Installer)Instantiate(installerType);
         Install(installer);
@@ -113,12 +125,25 @@ public sealed partial class DiContainer
     }
 
     /// <summary>Creates an object of a class that is not bound, filling its constructor and injection members.</summary>
-    public T Instantiate<T>(params object[] extraArgs) => (T)Instantiate(typeof(T), extraArgs);
+    public T Instantiate<[DynamicallyAccessedMembers(Injectable.Members)] T>(params object[] extraArgs) => (T)Instantiate(typeof(T), extraArgs);
 
-    public object Instantiate(Type concrete, params object[] extraArgs) => Create(concrete, new ResolutionPath(), extraArgs);
+    public object Instantiate([DynamicallyAccessedMembers(Injectable.Members)] Type concrete, params object[] extraArgs) => Create(concrete, new ResolutionPath(), extraArgs);
 
     /// <summary>Calls the injection members of an existing object.</summary>
-    public void Inject(object target, params object[] extraArgs) => InjectMembers(target, new ResolutionPath(), extraArgs);
+    [RequiresUnreferencedCode("The object's class is not known to the trimmer: inject components, or name the class with InjectAs.")]
+    public void Inject(object target, params object[] extraArgs) => InjectMembers(target, target.GetType(), new ResolutionPath(), extraArgs);
+
+    /// <summary>Calls the injection members of an existing object of class <paramref name="type"/> (its own class, or a base of it).</summary>
+    public void InjectAs(object target, [DynamicallyAccessedMembers(Injectable.Members)] Type type, params object[] extraArgs)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!type.IsInstanceOfType(target))
+        {
+            throw new ArgumentException($"{target.GetType().Name} is not a {type.Name}.", nameof(type));
+        }
+
+        InjectMembers(target, type, new ResolutionPath(), extraArgs);
+    }
 
     /// <summary>Instantiates a template in this container's scene and injects every component of the new hierarchy before it wakes.</summary>
     public GameObject InstantiateTemplate(ObjectTemplate template, Transform? parent = null)
@@ -193,14 +218,17 @@ public sealed partial class DiContainer
         return null;
     }
 
-    private Binding AddBinding(List<Type> contracts, Type? concrete)
+    private Binding AddBinding(
+        List<Type> contracts,
+        [DynamicallyAccessedMembers(Injectable.Members)] Type? main,
+        [DynamicallyAccessedMembers(Injectable.Members)] Type? concrete)
     {
         if (IsDisposed)
         {
             throw new InvalidOperationException($"Container '{Name}' is disposed.");
         }
 
-        var binding = new Binding(contracts, bindings.Count) { Concrete = concrete };
+        var binding = new Binding(contracts, main, bindings.Count) { Concrete = concrete };
         bindings.Add(binding);
         foreach (var contract in contracts)
         {
@@ -223,7 +251,7 @@ public sealed partial class DiContainer
             return binding.Instance;
         }
 
-        var concrete = binding.ConcreteOrContract;
+        var concrete = binding.Named;
         if (binding.Scope == BindingScope.Single && binding.Source == BindingSource.NewObject && singlesByConcrete.TryGetValue(concrete, out var shared))
         {
             binding.Instance = shared;
@@ -262,7 +290,7 @@ public sealed partial class DiContainer
 
     private object Make(Binding binding, ResolutionPath path)
     {
-        var concrete = binding.ConcreteOrContract;
+        var concrete = binding.Named;
         switch (binding.Source)
         {
             case BindingSource.Instance:
@@ -289,10 +317,10 @@ public sealed partial class DiContainer
                     try
                     {
                         var go = new GameObject(concrete.Name, scene);
-                        var component = (Component)(Activator.CreateInstance(concrete, nonPublic: true)
+                        var component = (Component)(Activator.CreateInstance(binding.ConcreteOrContract, nonPublic: true)
                             ?? throw new ResolutionException($"{concrete.Name} could not be created."));
                         go.AddComponent(component);
-                        InjectMembers(component, path, Array.Empty<object>());
+                        InjectMembers(component, binding.ConcreteOrContract, path, Array.Empty<object>());
                         return component;
                     }
                     finally
@@ -316,11 +344,11 @@ public sealed partial class DiContainer
                 }
 
             default:
-                return Create(concrete, path, Array.Empty<object>());
+                return Create(binding.ConcreteOrContract, path, Array.Empty<object>());
         }
     }
 
-    private TypeInjectionInfo InfoFor(Type type)
+    private TypeInjectionInfo InfoFor([DynamicallyAccessedMembers(Injectable.Members)] Type type)
     {
         if (!typeInfo.TryGetValue(type, out var info))
         {
@@ -331,7 +359,7 @@ public sealed partial class DiContainer
         return info;
     }
 
-    private object Create(Type concrete, ResolutionPath path, object[] extraArgs)
+    private object Create([DynamicallyAccessedMembers(Injectable.Members)] Type concrete, ResolutionPath path, object[] extraArgs)
     {
         if (concrete.IsAbstract || concrete.IsInterface)
         {
@@ -357,7 +385,7 @@ public sealed partial class DiContainer
             throw;
         }
 
-        InjectMembers(made, path, extraArgs);
+        InjectMembers(made, concrete, path, extraArgs);
         return made;
     }
 
@@ -398,9 +426,9 @@ public sealed partial class DiContainer
         return args;
     }
 
-    private void InjectMembers(object target, ResolutionPath path, object[] extraArgs)
+    private void InjectMembers(object target, [DynamicallyAccessedMembers(Injectable.Members)] Type type, ResolutionPath path, object[] extraArgs)
     {
-        var info = InfoFor(target.GetType());
+        var info = InfoFor(type);
         if (!info.HasMembers)
         {
             return;
@@ -446,7 +474,8 @@ public sealed partial class DiContainer
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            InjectMembers(components[i], path, Array.Empty<object>());
+            // Component's annotation keeps every component class whole.
+            InjectMembers(components[i], components[i].GetType(), path, Array.Empty<object>());
         }
 
         for (var i = 0; i < go.Transform.ChildCount; i++)

@@ -1,7 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine.Injection;
 
 /// <summary>Set-up of a factory binding taking one argument: by default the value class is created with the argument.</summary>
-public sealed class FactoryBindingBuilder<TParam, TValue>
+public sealed class FactoryBindingBuilder<TParam, [DynamicallyAccessedMembers(Injectable.Members)] TValue>
 {
     internal FactoryBindingBuilder()
     {
@@ -11,7 +13,7 @@ public sealed class FactoryBindingBuilder<TParam, TValue>
     internal Func<DiContainer, Func<TParam, TValue>> MakeProvider { get; private set; }
 
     /// <summary>Values come from a factory class created once through the container.</summary>
-    public void FromFactory<TCustomFactory>() where TCustomFactory : IFactory<TParam, TValue> =>
+    public void FromFactory<[DynamicallyAccessedMembers(Injectable.Members)] TCustomFactory>() where TCustomFactory : IFactory<TParam, TValue> =>
         MakeProvider = c =>
         {
             var custom = c.Instantiate<TCustomFactory>();

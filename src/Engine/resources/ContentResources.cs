@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Core;
 using Engine.Platform;
 
@@ -9,25 +11,34 @@ namespace Engine.Resources;
 /// assets under the content folder ("Common/GameRemoteSO" is "content/Common/GameRemoteSO.json").
 /// Loaded assets are cached; a missing or malformed file fails with its path and the problem. Safe to use from
 /// several threads at once (start-up reads settings on workers while the window opens).
+/// Files are read leniently whatever the readers: comments and trailing commas are allowed, member names match
+/// ignoring case, public fields count, and members the file leaves out keep the class's defaults.
 /// </summary>
 public sealed class ContentResources : IResourceProvider
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
+    private readonly JsonSerializerOptions options;
     private readonly object gate = new();
     private readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> cache = new();
     private readonly Dictionary<string, Func<object>> deferred = new(StringComparer.Ordinal);
 
-    public ContentResources(string contentRoot)
+    /// <summary>
+    /// Reads settings assets with the readers <paramref name="readers"/> gives (a source-generated JSON context that
+    /// lists the content classes), so a trimmed or natively compiled game keeps what it reads.
+    /// </summary>
+    public ContentResources(string contentRoot, IJsonTypeInfoResolver readers)
     {
+        ArgumentNullException.ThrowIfNull(readers);
         ContentRoot = contentRoot;
+        options = ReadingOptions(readers);
+    }
+
+    /// <summary>Reads settings assets of any class by reflection: for tests and tools, never a trimmed game.</summary>
+    [RequiresUnreferencedCode("Content classes are found by reflection; a trimmed game passes its generated readers.")]
+    [RequiresDynamicCode("Content classes are found by reflection; a native game passes its generated readers.")]
+    public ContentResources(string contentRoot)
+        : this(contentRoot, new DefaultJsonTypeInfoResolver())
+    {
     }
 
     public string ContentRoot { get; }
@@ -85,6 +96,16 @@ public sealed class ContentResources : IResourceProvider
         }
 
         var file = FilePath(path);
+        JsonTypeInfo reader;
+        try
+        {
+            reader = options.GetTypeInfo(type);
+        }
+        catch (NotSupportedException e)
+        {
+            throw new ResourceException($"Resource '{path}' cannot be read as a {type.Name}: the content readers do not list it ({e.Message})", e);
+        }
+
         if (!File.Exists(file))
         {
             throw new ResourceException($"Resource '{path}' not found: {file} does not exist.");
@@ -94,7 +115,7 @@ public sealed class ContentResources : IResourceProvider
         try
         {
             using var stream = File.OpenRead(file);
-            loaded = JsonSerializer.Deserialize(stream, type, Options);
+            loaded = JsonSerializer.Deserialize(stream, reader);
         }
         catch (JsonException e)
         {
@@ -123,6 +144,16 @@ public sealed class ContentResources : IResourceProvider
             return loaded;
         }
     }
+
+    /// <summary>The reading rules of every content file, over the given readers.</summary>
+    public static JsonSerializerOptions ReadingOptions(IJsonTypeInfoResolver readers) => new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        TypeInfoResolver = readers,
+    };
 
     /// <summary>Resolves a resource path inside the content folder; paths that climb out of it are refused.</summary>
     public string FilePath(string path)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
@@ -202,10 +203,7 @@ public sealed class SceneManager
             {
                 definition.Build(scene);
                 container.BindInstance(scene);
-                foreach (var type in definition.InstallerTypes)
-                {
-                    container.Install(type);
-                }
+                InstallListed(container, definition);
 
                 var monoInstallers = new List<MonoInstaller>();
                 scene.FindComponents(monoInstallers);
@@ -258,5 +256,15 @@ public sealed class SceneManager
         scene.DisposeFeatures();
         scene.IsLoaded = false;
         SceneUnloaded?.Invoke(scene.Name);
+    }
+
+    // The definition accepts only installer classes, listed through InstallerType.Of.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Installer lists name their classes through InstallerType.Of, which keeps what the container creates them with.")]
+    private static void InstallListed(DiContainer container, SceneDefinition definition)
+    {
+        foreach (var type in definition.InstallerTypes)
+        {
+            container.Install(type);
+        }
     }
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Engine.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 
@@ -9,6 +11,9 @@ namespace QuorvexCommon.Save;
 /// declaration order) — public ones and those marked <see cref="SaveFieldAttribute"/> — then every public
 /// readable property. Properties without a public setter are views: written, never read back.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Every saved class and every class one holds is kept whole by the assemblies' trimming descriptors (a test checks the list); nothing in the format emits code.")]
+[UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Every saved class and every class one holds is kept whole by the assemblies' trimming descriptors (a test checks the list); nothing in the format emits code.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every saved class and every class one holds is kept whole by the assemblies' trimming descriptors (a test checks the list); nothing in the format emits code.")]
 internal sealed class SaveContractResolver : DefaultContractResolver
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -28,7 +33,7 @@ internal sealed class SaveContractResolver : DefaultContractResolver
         var properties = new List<JsonProperty>();
         foreach (var level in levels)
         {
-            foreach (var field in level.GetFields(Declared).OrderBy(f => f.MetadataToken))
+            foreach (var field in DeclarationOrder.Sort(level.GetFields(Declared)))
             {
                 var mark = field.GetCustomAttribute<SaveFieldAttribute>();
                 if (!field.IsPublic && mark == null)
@@ -47,7 +52,7 @@ internal sealed class SaveContractResolver : DefaultContractResolver
 
         foreach (var level in levels)
         {
-            foreach (var member in level.GetProperties(Declared).OrderBy(p => p.MetadataToken))
+            foreach (var member in DeclarationOrder.Sort(level.GetProperties(Declared)))
             {
                 var getter = member.GetMethod;
                 if (getter == null || !getter.IsPublic || member.GetIndexParameters().Length > 0)

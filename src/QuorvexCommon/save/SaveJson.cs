@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Engine.Platform;
@@ -11,6 +12,8 @@ namespace QuorvexCommon.Save;
 /// Writes and reads the save-file text. Reading never lets "$type" choose a class: the declared member types
 /// are used, and a nested tag that names any other class makes the whole text unreadable.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Every saved class and every class one holds is kept whole by the assemblies' trimming descriptors (a test checks the list); nothing in the format emits code.")]
+[UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Every saved class and every class one holds is kept whole by the assemblies' trimming descriptors (a test checks the list); nothing in the format emits code.")]
 internal sealed class SaveJson
 {
     public const string TypeMember = "$type";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace QuorvexCommon.Save;
 
 /// <summary>
@@ -12,6 +13,8 @@ public static class SaveWarmup
     /// parameterless constructor. Never throws: whatever fails here fails again, and is reported, where the class
     /// is really registered.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Every saved class and every class one holds is kept whole by the assemblies' trimming descriptors (a test checks the list); nothing in the format emits code.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every saved class and every class one holds is kept whole by the assemblies' trimming descriptors (a test checks the list); nothing in the format emits code.")]
     public static void Prepare(IEnumerable<Type> savedTypes)
     {
         ArgumentNullException.ThrowIfNull(savedTypes);

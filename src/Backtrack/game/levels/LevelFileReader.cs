@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Backtrack.Game.Player;
 using Engine.Platform;
+using Engine.Resources;
 
 namespace Backtrack.Game.Levels;
 
@@ -18,13 +20,9 @@ public static class LevelFileReader
     /// <summary>The largest level file read: the most a level may hold is a few tens of kilobytes.</summary>
     public const long MaxFileBytes = 1 << 20;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    // The content folder's reading rules, over the generated reader.
+    private static readonly JsonTypeInfo<LevelLayout> Reader =
+        (JsonTypeInfo<LevelLayout>)ContentResources.ReadingOptions(LevelJson.Default).GetTypeInfo(typeof(LevelLayout));
 
     public static bool TryRead(string path, out LevelLayout layout, out string problem)
     {
@@ -43,7 +41,7 @@ public static class LevelFileReader
         LevelLayout? read;
         try
         {
-            read = JsonSerializer.Deserialize<LevelLayout>(json, Options);
+            read = JsonSerializer.Deserialize(json, Reader);
         }
         catch (JsonException e)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Net;
 using System.Text;
@@ -238,6 +239,8 @@ public sealed class DesktopRemoteConfigSdk : IRemoteConfigSdk, IDisposable
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A map of strings: nothing but the framework's own dictionary and strings is written.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "A map of strings: nothing but the framework's own dictionary and strings is written.")]
     private void Store(Dictionary<string, string> values)
     {
         // Write beside, then rename: a crash mid-write never leaves a half file behind.

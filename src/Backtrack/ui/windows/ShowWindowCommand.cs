@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Injection;
+
 namespace Backtrack.UI.Windows;
 
 public sealed class ShowWindowCommand : BaseWindowCommand
@@ -8,6 +11,6 @@ public sealed class ShowWindowCommand : BaseWindowCommand
     }
 
     /// <summary>Shows the window whose controller class is <typeparamref name="T"/>.</summary>
-    public void Execute<T>()
+    public void Execute<[DynamicallyAccessedMembers(Injectable.Members)] T>()
         where T : class, IWindowController => WindowsController.ShowWindow<T>();
 }

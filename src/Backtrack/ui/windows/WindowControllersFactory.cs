@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Injection;
 
 namespace Backtrack.UI.Windows;
@@ -12,6 +13,6 @@ public sealed class WindowControllersFactory
         this.container = container;
     }
 
-    public T Create<T>()
+    public T Create<[DynamicallyAccessedMembers(Injectable.Members)] T>()
         where T : class, IWindowController => container.Instantiate<T>();
 }

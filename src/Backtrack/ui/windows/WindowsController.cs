@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Injection;
+
 namespace Backtrack.UI.Windows;
 
 /// <summary>
@@ -35,7 +38,7 @@ public sealed class WindowsController
     public T? GetWindow<T>()
         where T : class, IWindowController => windows.TryGetValue(typeof(T), out var c) ? (T)c : null;
 
-    public void ShowWindow<T>()
+    public void ShowWindow<[DynamicallyAccessedMembers(Injectable.Members)] T>()
         where T : class, IWindowController
     {
         if (openedWindows.Count > 0)
@@ -46,7 +49,7 @@ public sealed class WindowsController
         Show<T>();
     }
 
-    public void ShowModalWindow<T>()
+    public void ShowModalWindow<[DynamicallyAccessedMembers(Injectable.Members)] T>()
         where T : class, IWindowController => Show<T>();
 
     public void HideWindow()
@@ -64,7 +67,7 @@ public sealed class WindowsController
     }
 
     /// <summary>Shows <typeparamref name="T"/> above the stack without touching it; replaces an overlay of another class.</summary>
-    public void ShowOverlay<T>()
+    public void ShowOverlay<[DynamicallyAccessedMembers(Injectable.Members)] T>()
         where T : class, IWindowController
     {
         var controller = Controller<T>();
@@ -94,7 +97,7 @@ public sealed class WindowsController
         }
     }
 
-    private void Show<T>()
+    private void Show<[DynamicallyAccessedMembers(Injectable.Members)] T>()
         where T : class, IWindowController
     {
         var controller = Controller<T>();
@@ -103,7 +106,7 @@ public sealed class WindowsController
         RaiseOverlay();
     }
 
-    private IWindowController Controller<T>()
+    private IWindowController Controller<[DynamicallyAccessedMembers(Injectable.Members)] T>()
         where T : class, IWindowController
     {
         var key = typeof(T);

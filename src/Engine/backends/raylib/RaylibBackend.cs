@@ -143,7 +143,6 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         open = true;
         nativeCaptures = NativeCaptureFolder.Redirect();
         SetExitKey(KeyboardKey.Null);
-        ApplyIcon();
         ApplyFrameRate();
         // The click source needs only the window to exist; its own connection's round trips are waited for on a
         // worker while the renderer loads (the window library made the X client library thread-safe).
@@ -171,6 +170,9 @@ public sealed class RaylibBackend : IBackend, IDesktopBackend
         {
             presented = true;
             ApplyFrameRate();
+
+            // Decoding the icons costs several milliseconds: they go to the window once its first frame is shown.
+            ApplyIcon();
         }
     }
 

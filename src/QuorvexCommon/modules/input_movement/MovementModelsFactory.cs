@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Injection;
 using Engine.Physics;
 
@@ -14,7 +15,7 @@ public sealed class MovementModelsFactory
         this.container = container;
     }
 
-    public T Build<T>(Rigidbody body)
+    public T Build<[DynamicallyAccessedMembers(Injectable.Members)] T>(Rigidbody body)
         where T : IMovementModel
     {
         ArgumentNullException.ThrowIfNull(body);
