@@ -4,6 +4,8 @@ using Backtrack.Bench.Engine;
 using Backtrack.Bench.Persistence;
 using Backtrack.Bench.Physics;
 using Backtrack.Bench.Game;
+using Backtrack.Desktop;
+using Backtrack.Tools;
 
 namespace Backtrack.Bench;
 
@@ -72,7 +74,7 @@ internal static class BenchCommands
                 return AllocationReport.Run(args[1], options.Int("--depth", 8), options.Text("--within"));
             case "rewind-alloc":
                 BenchMarkers.Log.MeasureStart();
-                var verified = Backtrack.App.RewindVerifier.Run(new Backtrack.App.LaunchOptions(), options.Int("--level", 1), Console.Out, Console.Error);
+                var verified = Backtrack.Tools.RewindVerifier.Run(new Backtrack.Desktop.LaunchOptions(), options.Int("--level", 1), Console.Out, Console.Error);
                 BenchMarkers.Log.MeasureStop();
                 return verified;
             case "timeline":

@@ -13,6 +13,8 @@ using Engine.Resources;
 using Engine.SceneManagement;
 using QuorvexCommon.Save;
 using QuorvexCommon.UserProfile;
+using Backtrack.Haptics;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.Testing;
 

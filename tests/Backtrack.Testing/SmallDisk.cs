@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Backtrack.Tools;
 
 namespace Backtrack.Testing;
 

@@ -1,4 +1,10 @@
 using Backtrack.App;
+using Backtrack.Desktop;
+using Backtrack.Game.Input;
+using Backtrack.Game.Levels;
+using Backtrack.Haptics;
+using Backtrack.Services;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.Tests;
 
@@ -6,7 +12,7 @@ namespace Backtrack.Tests;
 public class FolderRulesTests
 {
     private static readonly string[] Everything =
-        ["ads", "analytics", "app", "audio", "desktop", "game", "remote_config", "render", "services", "tools", "ui"];
+        ["ads", "analytics", "app", "audio", "desktop", "game", "haptics", "remote_config", "render", "services", "tools", "ui"];
 
     // Who may use whom once app/ is the composition root only and the bot, the survey and the other tools live in
     // tools/. The composition root and the tools may use everything; nothing but the root starts from app/.
@@ -18,46 +24,19 @@ public class FolderRulesTests
         ["ads"] = ["analytics", "remote_config", "services", "ui"],
         ["analytics"] = ["game", "remote_config", "services"],
         ["audio"] = ["game", "ui"],
-        ["desktop"] = ["ui"],
-        ["game"] = ["analytics", "audio", "desktop", "render"],
+        ["desktop"] = ["services", "ui"],
+        ["game"] = ["analytics", "audio", "desktop", "haptics", "render"],
+        ["haptics"] = [],
         ["remote_config"] = ["analytics", "services"],
         ["render"] = [],
         ["services"] = ["remote_config", "ui"],
-        ["ui"] = ["ads", "analytics", "audio", "desktop", "game", "render", "services"],
+        ["ui"] = ["ads", "analytics", "audio", "desktop", "game", "haptics", "render", "services"],
     };
 
     // Uses against the rules that the code has today, as "from→to: used type". Each line goes when its type moves.
+    // Uses against the rules that the code has today, as "from→to: used type". Each line goes when its use does.
     private static readonly string[] Known =
     [
-        // Small services app/ still holds for others; they move to the folder of what they serve.
-        "ads→app: MonoEventsBroadcaster",
-        "ads→app: SpriteAtlasesContainer",
-        "analytics→app: BuildInfo",
-        "analytics→app: MonoEventsBroadcaster",
-        "desktop→app: LaunchOptions",
-        "desktop→app: MonoEventsBroadcaster",
-        "game→app: CameraShakeHaptics",
-        "game→app: HapticsRelay",
-        "game→app: LoadingInputGate",
-        "game→app: TapticBroker",
-        "game→app: TaptickValue",
-        "services→app: SpriteAtlasesContainer",
-        "ui→app: SpriteAtlasesContainer",
-        "ui→app: TapticBroker",
-        "ui→app: VibroData",
-
-        // A tool that the desktop's input reads from: the scripted pointer goes to tools/ with the bot.
-        "desktop→app: ScriptedPointerBackend",
-
-        // The F3 overlay and the time look read the game clock and the rewind straight from game/; not a move of
-        // app/, so these stay until the look gets its figures handed in.
-        "render→game: ActionsRecorder",
-        "render→game: LevelController",
-        "render→game: TimeController",
-        "render→game: TimeMoment",
-        "render→game: TimeMoments",
-        "render→game: TimeRecordContainer",
-        "render→game: TimeRewindController",
     ];
 
     private static readonly Lazy<FolderArrows> Arrows = new(() => FolderArrows.Read(typeof(GameApplication).Assembly.Location));

@@ -3,6 +3,7 @@ using Backtrack.Ads;
 using Backtrack.Ads.Sdk;
 using Backtrack.App;
 using Engine.Core;
+using Backtrack.Desktop;
 
 namespace Backtrack.WindowTests;
 

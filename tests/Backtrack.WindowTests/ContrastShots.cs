@@ -14,6 +14,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.SceneManagement;
 using Engine.UI;
+using Backtrack.Desktop;
+using Backtrack.Tools;
 
 namespace Backtrack.WindowTests;
 

@@ -4,6 +4,7 @@ using Backtrack.Game.Levels;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
 using Engine.Core;
+using Backtrack.Desktop;
 
 namespace Backtrack.WindowTests;
 

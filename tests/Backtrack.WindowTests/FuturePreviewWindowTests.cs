@@ -3,6 +3,7 @@ using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Preview;
 using Backtrack.Game.Time;
+using Backtrack.Desktop;
 
 namespace Backtrack.WindowTests;
 

@@ -3,6 +3,7 @@ using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.Testing;
 using Engine.SceneManagement;
+using Backtrack.Desktop;
 
 namespace Backtrack.WindowTests;
 

@@ -9,6 +9,7 @@ using Engine.Rendering;
 using Engine.UI;
 using QuorvexCommon.Shop.Ui;
 using QuorvexCommon.UserProfile;
+using Backtrack.Desktop;
 
 namespace Backtrack.WindowTests;
 

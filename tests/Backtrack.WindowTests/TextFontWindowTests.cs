@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.SceneManagement;
 using Raylib_cs;
 using EngineColor = Engine.Rendering.Color;
+using Backtrack.Desktop;
 
 namespace Backtrack.WindowTests;
 

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.SceneManagement;
 using Engine.UI;
 using EngineColor = Engine.Rendering.Color;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.WindowTests;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Backtrack.Tools;
 
 namespace Backtrack.WindowTests;
 

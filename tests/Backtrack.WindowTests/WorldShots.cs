@@ -8,6 +8,8 @@ using Backtrack.Testing;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.SceneManagement;
+using Backtrack.Desktop;
+using Backtrack.Tools;
 
 namespace Backtrack.WindowTests;
 

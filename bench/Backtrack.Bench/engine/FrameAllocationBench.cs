@@ -12,6 +12,8 @@ using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Rendering;
+using Backtrack.Desktop;
+using Backtrack.Tools;
 
 namespace Backtrack.Bench.Engine;
 

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Text.Json;
 using Backtrack.App;
 using Backtrack.Game.Levels;
+using Backtrack.Desktop;
+using Backtrack.Tools;
 
 namespace Backtrack.Bench.Engine;
 

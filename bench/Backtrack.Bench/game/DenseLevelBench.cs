@@ -6,6 +6,7 @@ using Backtrack.Game.Time;
 using Backtrack.Testing;
 using Engine.Backends.Headless;
 using Engine.Core;
+using Backtrack.Desktop;
 
 namespace Backtrack.Bench.Game;
 

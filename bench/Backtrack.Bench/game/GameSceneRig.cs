@@ -6,6 +6,9 @@ using Backtrack.Game.Time;
 using Engine.Backends.Headless;
 using Engine.Injection;
 using Engine.SceneManagement;
+using Backtrack.Desktop;
+using Backtrack.Haptics;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.Bench.Game;
 

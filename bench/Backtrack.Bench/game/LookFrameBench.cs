@@ -5,6 +5,7 @@ using Backtrack.Game.Levels;
 using Backtrack.Testing;
 using Engine.Core;
 using Engine.SceneManagement;
+using Backtrack.Desktop;
 
 namespace Backtrack.Bench.Game;
 

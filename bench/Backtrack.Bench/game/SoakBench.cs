@@ -8,6 +8,7 @@ using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Rendering;
 using QuorvexCommon.Save;
+using Backtrack.Desktop;
 
 namespace Backtrack.Bench.Game;
 

@@ -8,6 +8,8 @@ using Engine.Core;
 using Engine.Platform;
 using QuorvexCommon.Save;
 using QuorvexCommon.UserProfile;
+using Backtrack.Desktop;
+using Backtrack.Services;
 
 namespace Backtrack.Bench.Persistence;
 

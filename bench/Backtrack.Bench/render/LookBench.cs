@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Backtrack.App;
 using Backtrack.Bench.Game;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Time;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Backtrack.App;
 using Backtrack.Bench.Game;
 using Backtrack.Game.Levels;
 using Engine.Backends.Raylib;

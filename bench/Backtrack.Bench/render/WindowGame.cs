@@ -3,6 +3,7 @@ using Backtrack.Testing;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Rendering;
+using Backtrack.Desktop;
 
 namespace Backtrack.Bench.Render;
 

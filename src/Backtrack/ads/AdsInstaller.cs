@@ -1,11 +1,12 @@
 using Backtrack.Ads.Sdk;
-using Backtrack.App;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
 using Engine.Resources;
 using Engine.SceneManagement;
 using Engine.Time;
+using Backtrack.Services;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.Ads;
 

@@ -3,6 +3,7 @@ using Backtrack.Analytics;
 using Backtrack.RemoteConfig;
 using Engine.Injection;
 using Engine.Platform;
+using Backtrack.Tools;
 
 namespace Backtrack.Ads;
 

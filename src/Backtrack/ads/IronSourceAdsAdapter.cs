@@ -1,7 +1,7 @@
 using System.Globalization;
 using Backtrack.Ads.Sdk;
-using Backtrack.App;
 using Engine.Platform;
+using Backtrack.Services;
 
 namespace Backtrack.Ads;
 

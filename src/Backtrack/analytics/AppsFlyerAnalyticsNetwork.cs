@@ -1,5 +1,5 @@
-using Backtrack.App;
 using Backtrack.Analytics.Sdk;
+using Backtrack.Services;
 
 namespace Backtrack.Analytics;
 

@@ -1,6 +1,6 @@
 using Backtrack.Analytics.Sdk;
-using Backtrack.App;
 using Engine.Platform;
+using Backtrack.Services;
 
 namespace Backtrack.Analytics;
 

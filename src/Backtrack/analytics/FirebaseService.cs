@@ -3,6 +3,7 @@ using Backtrack.Analytics.Sdk;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
+using Backtrack.Tools;
 
 namespace Backtrack.Analytics;
 

@@ -1,6 +1,7 @@
 using Backtrack.Analytics;
 using Engine.Injection;
 using QuorvexCommon.Save;
+using Backtrack.Services;
 
 namespace Backtrack.App;
 

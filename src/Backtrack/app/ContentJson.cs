@@ -23,6 +23,7 @@ using QuorvexCommon.PlayerInput.Scripts;
 using QuorvexCommon.RateUs;
 using QuorvexCommon.Shop.Data;
 using Quests.Config;
+using Backtrack.Haptics;
 
 namespace Backtrack.App;
 

@@ -13,6 +13,11 @@ using Engine.Injection;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
+using Backtrack.Game.Input;
+using Backtrack.Haptics;
+using Backtrack.Services;
+using Backtrack.Tools;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.App;
 

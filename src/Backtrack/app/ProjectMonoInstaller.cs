@@ -2,6 +2,8 @@ using Backtrack.Analytics;
 using Backtrack.Audio;
 using Backtrack.UI.Widgets;
 using Engine.Injection;
+using Backtrack.Services;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.App;
 

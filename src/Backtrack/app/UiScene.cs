@@ -6,6 +6,7 @@ using Engine.Injection;
 using Engine.Platform;
 using Engine.Resources;
 using Engine.SceneManagement;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.App;
 

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Platform;
 using Engine.Resources;
+using Backtrack.Tools;
 
 namespace Backtrack.Audio;
 

@@ -1,4 +1,3 @@
-using Backtrack.App;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Core;

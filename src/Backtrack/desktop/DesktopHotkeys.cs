@@ -1,8 +1,8 @@
-using Backtrack.App;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Backtrack.Services;
 
 namespace Backtrack.Desktop;
 

@@ -1,4 +1,3 @@
-using Backtrack.App;
 using Engine.Core;
 using Engine.Input;
 using Engine.Platform;

@@ -18,13 +18,6 @@ public static class SceneRendering
         holder.AddComponent(new RenderShaders { Shaders = content.Shaders });
         var light = holder.AddComponent(CreateLight(content.Settings, log));
         holder.Transform.Rotation = MathUtil.LookRotation(Direction(content.Settings.LightDirection, log), Vector3.UnitZ);
-        holder.AddComponent(new TimeLookGrading
-        {
-            RewindLook = content.Settings.RewindLook,
-            StoppedLook = content.Settings.StoppedLook,
-            BlendSeconds = InRange(content.Settings.LookBlendSeconds, 0f, 2f, 0.15f, "lookBlendSeconds", log),
-        });
-        holder.AddComponent<DiagnosticsOverlay>();
         if (content.Settings.VignetteEnabled)
         {
             cameraObject.AddComponent(CreateVignette(content.Settings, log));
@@ -32,6 +25,10 @@ public static class SceneRendering
 
         return light;
     }
+
+    /// <summary>How long the rewind and stopped looks take to blend in, from the authored value.</summary>
+    public static float LookBlendSeconds(SceneRenderSettings s, ILog log) =>
+        InRange(s.LookBlendSeconds, 0f, 2f, 0.15f, "lookBlendSeconds", log);
 
     /// <summary>A light settings component from authored values; values out of range fall back with a warning.</summary>
     public static LightSettings CreateLight(SceneRenderSettings s, ILog log) => new()

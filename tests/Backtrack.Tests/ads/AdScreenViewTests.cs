@@ -1,8 +1,8 @@
 using Backtrack.Ads.Sdk;
-using Backtrack.App;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Platform;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.Tests.Ads;
 

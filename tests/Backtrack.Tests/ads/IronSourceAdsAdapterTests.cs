@@ -1,11 +1,11 @@
 using Backtrack.Ads;
 using Backtrack.Ads.Sdk;
-using Backtrack.App;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
 using Engine.Resources;
+using Backtrack.Services;
 
 namespace Backtrack.Tests.Ads;
 

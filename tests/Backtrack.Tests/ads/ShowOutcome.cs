@@ -1,3 +1,5 @@
+using Backtrack.Tools;
+
 namespace Backtrack.Tests.Ads;
 
 // A show's result read without waiting: "pending", "true" or "false".

@@ -1,10 +1,10 @@
 using Backtrack.Analytics;
 using Backtrack.Analytics.Sdk;
-using Backtrack.App;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Resources;
+using Backtrack.Services;
 
 namespace Backtrack.Tests.Analytics;
 

@@ -3,6 +3,7 @@ using Backtrack.Analytics.Sdk;
 using Backtrack.App;
 using Backtrack.Tests.Game.Time;
 using Engine.Platform;
+using Backtrack.Tools;
 
 namespace Backtrack.Tests.Analytics;
 

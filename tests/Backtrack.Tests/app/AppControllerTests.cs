@@ -4,6 +4,7 @@ using Core.Data;
 using Engine.Backends.Headless;
 using QuorvexCommon.Save;
 using QuorvexCommon.UserProfile;
+using Backtrack.Desktop;
 
 namespace Backtrack.Tests.App;
 

@@ -6,6 +6,7 @@ using Backtrack.Tests.Game.Time;
 using Backtrack.UI.Screens;
 using Engine.Platform;
 using QuorvexCommon.Save;
+using Backtrack.Tools;
 
 namespace Backtrack.Tests.App;
 

@@ -1,5 +1,6 @@
 using Backtrack.App;
 using Backtrack.Tests.Game.Time;
+using Backtrack.Desktop;
 
 namespace Backtrack.Tests.App;
 

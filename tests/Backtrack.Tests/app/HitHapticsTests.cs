@@ -1,4 +1,3 @@
-using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Time;
 using Backtrack.Tests.Game.Levels;
@@ -7,6 +6,8 @@ using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
 using QuorvexCommon.Common;
+using Backtrack.Game.Levels;
+using Backtrack.Haptics;
 
 namespace Backtrack.Tests.App;
 

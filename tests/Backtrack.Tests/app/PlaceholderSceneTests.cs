@@ -5,6 +5,8 @@ using Backtrack.Game.Time;
 using Backtrack.Tests.Game.Time;
 using Engine.Backends.Headless;
 using Engine.Input;
+using Backtrack.Desktop;
+using Backtrack.Tools;
 
 namespace Backtrack.Tests.App;
 

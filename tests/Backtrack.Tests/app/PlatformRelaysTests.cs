@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Resources;
 using QuorvexCommon.Common;
+using Backtrack.Services;
 
 namespace Backtrack.Tests.App;
 

@@ -2,6 +2,7 @@ using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.Tests.Game.Time;
 using Backtrack.Tests.UI.Screens;
+using Backtrack.Desktop;
 
 namespace Backtrack.Tests.App;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Backtrack.App;
 using Backtrack.Tests.Game.Time;
+using Backtrack.Desktop;
+using Backtrack.Tools;
 
 namespace Backtrack.Tests.App;
 

@@ -13,6 +13,7 @@ using Engine.Platform;
 using Engine.Resources;
 using Engine.SceneManagement;
 using Engine.UI;
+using Backtrack.Desktop;
 
 namespace Backtrack.Tests.App;
 

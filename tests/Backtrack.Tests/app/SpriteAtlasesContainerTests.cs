@@ -1,7 +1,7 @@
 using System.Numerics;
-using Backtrack.App;
 using Engine.Rendering;
 using Engine.UI;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.Tests.App;
 

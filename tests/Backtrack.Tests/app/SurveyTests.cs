@@ -1,5 +1,5 @@
-using Backtrack.App;
 using Backtrack.Tests.Game.Time;
+using Backtrack.Tools;
 
 namespace Backtrack.Tests.App;
 

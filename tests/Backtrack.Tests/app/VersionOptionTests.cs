@@ -1,5 +1,6 @@
 using System.Reflection;
 using Backtrack.App;
+using Backtrack.Desktop;
 
 namespace Backtrack.Tests.App;
 

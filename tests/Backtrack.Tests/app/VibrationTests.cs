@@ -1,9 +1,10 @@
-using Backtrack.App;
 using Backtrack.Tests.Game.Time;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Platform;
 using QuorvexCommon.Common;
+using Backtrack.Game.Levels;
+using Backtrack.Haptics;
 
 namespace Backtrack.Tests.App;
 

@@ -1,8 +1,8 @@
-using Backtrack.App;
 using Backtrack.Audio;
 using Engine.Audio;
 using Engine.Platform;
 using Engine.Resources;
+using Backtrack.Desktop;
 
 namespace Backtrack.Tests.Audio;
 

@@ -11,6 +11,7 @@ using Backtrack.UI.Windows;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using Backtrack.Haptics;
 
 namespace Backtrack.Tests.Desktop;
 

@@ -10,6 +10,7 @@ using Engine.Injection;
 using Engine.Input;
 using Engine.Platform;
 using Engine.UI;
+using Backtrack.Game.Levels;
 
 namespace Backtrack.Tests.Desktop;
 

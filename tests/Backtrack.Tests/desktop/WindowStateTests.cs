@@ -1,4 +1,3 @@
-using Backtrack.App;
 using Backtrack.Desktop;
 using Engine.Backends.Headless;
 using Engine.Platform;

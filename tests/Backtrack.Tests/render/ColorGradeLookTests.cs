@@ -1,3 +1,4 @@
+using Backtrack.Game.Time;
 using System.Numerics;
 using Backtrack.Render;
 using Engine.Core;

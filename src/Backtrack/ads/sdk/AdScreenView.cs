@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Backtrack.App;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.SceneManagement;
 using Engine.Time;
 using Engine.UI;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.Ads.Sdk;
 

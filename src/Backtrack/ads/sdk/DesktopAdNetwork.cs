@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Backtrack.Tools;
 
 namespace Backtrack.Ads.Sdk;
 

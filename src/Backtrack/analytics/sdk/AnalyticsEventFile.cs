@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Engine.Platform;
+using Backtrack.Tools;
 
 namespace Backtrack.Analytics.Sdk;
 

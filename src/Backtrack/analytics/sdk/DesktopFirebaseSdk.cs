@@ -1,3 +1,5 @@
+using Backtrack.Tools;
+
 namespace Backtrack.Analytics.Sdk;
 
 /// <summary>

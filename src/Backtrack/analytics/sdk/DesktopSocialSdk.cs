@@ -1,4 +1,5 @@
 using Engine.Core;
+using Backtrack.Tools;
 
 namespace Backtrack.Analytics.Sdk;
 

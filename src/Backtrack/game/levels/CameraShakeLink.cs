@@ -1,6 +1,6 @@
-using Backtrack.App;
 using Engine.Core;
 using Engine.Injection;
+using Backtrack.Haptics;
 
 namespace Backtrack.Game.Levels;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Backtrack.App;
 using Backtrack.Game.Player;
+using Backtrack.Game.Time;
 using Backtrack.Render;
 using Engine.Core;
 using Engine.Physics;
@@ -59,6 +59,14 @@ public static class GameScene
 
         var cameraObject = BuildCamera(scene, settings, log);
         var light = SceneRendering.Build(scene, cameraObject, content.Render, log);
+        // The looks and the F3 figures that follow game time sit with the light, as the render settings do.
+        light.GameObject.AddComponent(new TimeLookGrading
+        {
+            RewindLook = content.Render.Settings.RewindLook,
+            StoppedLook = content.Render.Settings.StoppedLook,
+            BlendSeconds = SceneRendering.LookBlendSeconds(content.Render.Settings, log),
+        });
+        light.GameObject.AddComponent<Diagnostics.DiagnosticsOverlay>();
         ground.AddComponent(new WorldThemeView { Themes = content.Themes, Ground = groundRenderer, Light = light });
     }
 

@@ -1,4 +1,3 @@
-using Backtrack.App;
 using Backtrack.Audio;
 using Backtrack.Desktop;
 using Backtrack.Game.Enemies;
@@ -40,6 +39,9 @@ public sealed class GameSceneInstaller : MonoInstaller
     /// <summary>Authored: the player's values; read by the player's installer when not set.</summary>
     public PlayerSettings? PlayerSettings { get; set; }
 
+    /// <summary>The loading scene whose canvas holds the finger back while it is up (the composition root names it).</summary>
+    public string LoadingSceneName { get; set; } = "Loading";
+
     public override void InstallBindings()
     {
         var levelConfigs = LevelConfigs ?? throw new InvalidOperationException("GameSceneInstaller has no level configurations.");
@@ -51,7 +53,7 @@ public sealed class GameSceneInstaller : MonoInstaller
 
         // The game and the windows below it hear the finger only once the loading scene is gone, and on the
         // desktop not while the game is paused either.
-        c.Bind<IPointerInput>().FromMethod(x => new LoadingInputGate(x.TryResolve<GesturePointer>() ?? (IPointerInput)x.Resolve<InputState>(), x.Resolve<SceneManager>())).AsSingle();
+        c.Bind<IPointerInput>().FromMethod(x => new LoadingInputGate(x.TryResolve<GesturePointer>() ?? (IPointerInput)x.Resolve<InputState>(), x.Resolve<SceneManager>(), LoadingSceneName)).AsSingle();
         c.BindInterfacesAndSelfTo<InputController>().AsSingle();
 
         c.BindInterfacesAndSelfTo<LevelController>().AsSingle();

@@ -1,5 +1,4 @@
 using Backtrack.Analytics;
-using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
@@ -8,6 +7,7 @@ using Engine.Platform;
 using Engine.Time;
 using Engine.Tweening;
 using QuorvexCommon.Save;
+using Backtrack.Haptics;
 
 namespace Backtrack.Game.Levels;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Input;
 using Backtrack.Game.Rewind;
@@ -9,6 +8,7 @@ using Engine.Injection;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Time;
+using Backtrack.Haptics;
 
 namespace Backtrack.Game.Player;
 

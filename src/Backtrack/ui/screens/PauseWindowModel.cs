@@ -1,10 +1,10 @@
 using Backtrack.Analytics;
-using Backtrack.App;
 using Backtrack.Audio;
 using Backtrack.Desktop;
 using Backtrack.Game.Preview;
 using Engine.Core;
 using Engine.Input;
+using Backtrack.Haptics;
 
 namespace Backtrack.UI.Screens;
 

@@ -1,5 +1,5 @@
-using Backtrack.App;
 using Backtrack.Game.Levels;
+using Backtrack.Haptics;
 
 namespace Backtrack.UI.Screens;
 

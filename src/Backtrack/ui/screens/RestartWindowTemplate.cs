@@ -1,9 +1,9 @@
 using System.Numerics;
-using Backtrack.App;
 using Backtrack.UI.Windows;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.UI.Screens;
 

@@ -1,6 +1,6 @@
-using Backtrack.App;
 using Backtrack.UI.Windows;
 using Engine.UI;
+using Backtrack.Haptics;
 
 namespace Backtrack.UI.Screens;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Backtrack.App;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Tweening;
 using Engine.UI;
+using Backtrack.Haptics;
 
 namespace Backtrack.UI.Screens;
 

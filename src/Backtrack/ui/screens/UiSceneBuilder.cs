@@ -1,5 +1,4 @@
 using System.Numerics;
-using Backtrack.App;
 using Backtrack.UI.Widgets;
 using Backtrack.UI.Windows;
 using Engine.Core;
@@ -8,6 +7,7 @@ using Engine.Rendering;
 using Engine.Resources;
 using Engine.SceneManagement;
 using Engine.UI;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.UI.Screens;
 

@@ -1,8 +1,8 @@
 using Backtrack.Analytics;
-using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.UI.Widgets;
 using Backtrack.UI.Windows;
+using Backtrack.Haptics;
 
 namespace Backtrack.UI.Screens;
 

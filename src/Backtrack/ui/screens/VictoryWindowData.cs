@@ -1,6 +1,6 @@
-using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Progress;
+using Backtrack.Haptics;
 
 namespace Backtrack.UI.Screens;
 

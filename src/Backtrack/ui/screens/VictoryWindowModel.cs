@@ -1,7 +1,7 @@
-using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Progress;
 using QuorvexCommon.Save;
+using Backtrack.Haptics;
 
 namespace Backtrack.UI.Screens;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Backtrack.App;
 using Backtrack.UI.Widgets;
 using Backtrack.UI.Windows;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.UI.Screens;
 

@@ -1,7 +1,7 @@
-using Backtrack.App;
 using Backtrack.UI.Widgets;
 using Backtrack.UI.Windows;
 using Engine.UI;
+using Backtrack.Haptics;
 
 namespace Backtrack.UI.Screens;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Backtrack.App;
 using Backtrack.UI.Screens;
 using Backtrack.UI.Windows;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.UI.Widgets;
 

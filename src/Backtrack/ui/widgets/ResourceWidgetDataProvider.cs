@@ -1,6 +1,6 @@
 using System.Globalization;
-using Backtrack.App;
 using QuorvexCommon.UserProfile;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.UI.Widgets;
 

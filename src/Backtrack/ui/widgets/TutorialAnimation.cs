@@ -4,6 +4,7 @@ using Engine.Injection;
 using Engine.Time;
 using Engine.Tweening;
 using Engine.UI;
+using Backtrack.Tools;
 
 namespace Backtrack.UI.Widgets;
 

@@ -4,6 +4,8 @@ using Backtrack.Tests.Game.Time;
 using Engine.Backends.Headless;
 using Engine.Injection;
 using Engine.SceneManagement;
+using Backtrack.Desktop;
+using Backtrack.Tools;
 
 namespace Backtrack.Tests.Game.Levels;
 

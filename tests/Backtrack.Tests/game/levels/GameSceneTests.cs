@@ -1,5 +1,4 @@
 using System.Numerics;
-using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Input;
 using Backtrack.Game.Levels;
@@ -10,6 +9,7 @@ using Engine.Core;
 using Engine.Injection;
 using Engine.SceneManagement;
 using QuorvexCommon.Save;
+using Backtrack.Haptics;
 
 namespace Backtrack.Tests.Game.Levels;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Backtrack.App;
 using Backtrack.Game.Enemies;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
@@ -8,6 +7,7 @@ using Engine.Core;
 using Engine.Injection;
 using QuorvexCommon.Common;
 using Xunit;
+using Backtrack.Haptics;
 
 namespace Backtrack.Tests.Game.Player;
 

@@ -3,6 +3,7 @@ using Backtrack.Game.Progress;
 using Backtrack.Testing;
 using Engine.Platform;
 using QuorvexCommon.Save;
+using Backtrack.Tools;
 
 namespace Backtrack.Tests.Game.Progress;
 

@@ -7,6 +7,7 @@ using Backtrack.UI.Screens;
 using Backtrack.UI.Windows;
 using Engine.Input;
 using QuorvexCommon.Save;
+using Backtrack.Tools;
 
 namespace Backtrack.Tests.UI.Screens;
 

@@ -14,6 +14,8 @@ using Engine.Resources;
 using Engine.SceneManagement;
 using Engine.UI;
 using QuorvexCommon.Save;
+using Backtrack.Haptics;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.Tests.UI.Screens;
 

@@ -1,7 +1,7 @@
-using Backtrack.App;
 using Backtrack.Tests.Game.Time;
 using Backtrack.UI.Screens;
 using Backtrack.UI.Widgets;
+using Backtrack.Haptics;
 
 namespace Backtrack.Tests.UI.Screens;
 

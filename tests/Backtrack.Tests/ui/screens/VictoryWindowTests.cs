@@ -5,6 +5,7 @@ using Backtrack.Tests.Game.Time;
 using Backtrack.UI.Screens;
 using Backtrack.UI.Widgets;
 using Engine.Rendering;
+using Backtrack.Haptics;
 
 namespace Backtrack.Tests.UI.Screens;
 

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.UI;
 using QuorvexCommon.Shop.Ui;
 using QuorvexCommon.UserProfile;
+using Backtrack.Desktop;
 
 namespace Backtrack.Tests.UI.Shop;
 

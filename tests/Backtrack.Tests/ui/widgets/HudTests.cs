@@ -8,6 +8,7 @@ using QuorvexCommon.Save;
 using QuorvexCommon.UserProfile;
 
 using Backtrack.Tests.Game.Time;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.Tests.UI.Widgets;
 

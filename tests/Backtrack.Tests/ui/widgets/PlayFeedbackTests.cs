@@ -8,6 +8,8 @@ using Backtrack.UI.Screens;
 using Backtrack.UI.Widgets;
 using Engine.UI;
 using QuorvexCommon.Common;
+using Backtrack.Haptics;
+using Backtrack.UI.Sprites;
 
 namespace Backtrack.Tests.UI.Widgets;
 

@@ -1,7 +1,0 @@
-namespace Backtrack.App;
-
-/// <summary>What the victory and restart windows show on their vibration button.</summary>
-public sealed record VibroData(bool VibroDisabled)
-{
-    public static VibroData FromBroker() => new(TapticBroker.TaptickDisabled);
-}

@@ -1,0 +1,349 @@
+using System.Numerics;
+
+namespace Backtrack.Tools;
+
+/// <summary>
+/// Picks the strafing direction for the next moment of a run. It knows every bullet in flight and every volley to
+/// come (enemies fire together every 2 s of game time along their barrels), lays the next seconds of the run out
+/// as a grid of game time by lateral place, and searches backwards for the path that stays clear longest and,
+/// among those, keeps the widest berth. Allocation-free after construction.
+/// </summary>
+public sealed class DodgePlanner
+{
+    public const float Step = 0.05f;
+    public const int Steps = 60;
+    public const float TrackHalfWidth = 2.8f;
+    public const float BulletSpeed = 3.5f;
+    public const float BulletLifetime = 6f;
+    public const float VolleyInterval = 2f;
+
+    /// <summary>Player capsule radius plus bullet radius: closer than this is a hit.</summary>
+    public const float HitRadius = 0.42f;
+
+    private const int MaxCells = 64;
+    private const int MaxMovers = 512;
+    private const int MaxEnemies = 64;
+    private const int MaxTaboos = 64;
+    private const float BulletTop = 1.95f;
+
+    private readonly Vector3[] moverOrigin = new Vector3[MaxMovers];
+    private readonly Vector3[] moverVelocity = new Vector3[MaxMovers];
+    private readonly float[] moverStart = new float[MaxMovers];
+    private readonly float[] moverEnd = new float[MaxMovers];
+    private readonly Vector2[] enemies = new Vector2[MaxEnemies];
+    private readonly Vector3[] taboos = new Vector3[MaxTaboos];
+    private readonly int[] relevant = new int[MaxMovers];
+    private readonly int[,] depth = new int[Steps + 1, MaxCells];
+    private readonly float[,] cost = new float[Steps + 1, MaxCells];
+    private readonly sbyte[,] action = new sbyte[Steps + 1, MaxCells];
+    private int movers;
+    private int enemyCount;
+    private int tabooCount;
+
+    /// <summary>Extra clearance asked of every bullet, metres; raised after each hit.</summary>
+    public float Margin { get; set; } = 0.2f;
+
+    /// <summary>
+    /// Seconds by which the plan must survive being played early or late: each cell is also checked against where the
+    /// bullets are that much earlier and later, with the runner that much further back or on. 0 checks the plan as is.
+    /// </summary>
+    public float Slack { get; set; }
+
+    /// <summary>Steps the best plan found stays clear (<see cref="Steps"/>: the whole horizon).</summary>
+    public int ClearSteps { get; private set; }
+
+    public void Clear()
+    {
+        movers = 0;
+        enemyCount = 0;
+    }
+
+    public void ClearTaboos() => tabooCount = 0;
+
+    /// <summary>A bullet in flight: where it is now, its flight direction and the game time it expires.</summary>
+    public void AddBullet(Vector3 position, Vector3 forward, float now, float expires)
+    {
+        if (movers < MaxMovers)
+        {
+            moverOrigin[movers] = position;
+            moverVelocity[movers] = forward * BulletSpeed;
+            moverStart[movers] = now;
+            moverEnd[movers] = expires;
+            movers++;
+        }
+    }
+
+    /// <summary>An enemy: its body blocks the run, its barrel fires at <paramref name="nextVolley"/> and every 2 s after.</summary>
+    public void AddEnemy(Vector3 position, Vector3 barrel, Vector3 barrelForward, bool fires, float nextVolley, float horizonEnd, float frameStep)
+    {
+        if (enemyCount < MaxEnemies)
+        {
+            enemies[enemyCount++] = new Vector2(position.X, position.Z);
+        }
+
+        if (!fires)
+        {
+            return;
+        }
+
+        for (var t = nextVolley; t < horizonEnd && movers < MaxMovers; t += VolleyInterval)
+        {
+            // A bullet takes its first step in the step that fires it.
+            moverOrigin[movers] = barrel + (barrelForward * (BulletSpeed * frameStep));
+            moverVelocity[movers] = barrelForward * BulletSpeed;
+            moverStart[movers] = t;
+            moverEnd[movers] = t + BulletLifetime;
+            movers++;
+        }
+    }
+
+    /// <summary>Where and when the player was hit last time: the next plans stay away from it.</summary>
+    public void AddTaboo(float time, float x, float z)
+    {
+        if (tabooCount < MaxTaboos)
+        {
+            taboos[tabooCount++] = new Vector3(time, x, z);
+        }
+    }
+
+    /// <summary>−1, 0 or 1: the strafing direction to hold now, for a player at <paramref name="player"/> at game time <paramref name="now"/>.</summary>
+    public int Plan(Vector3 player, float now, float speed)
+    {
+        // The grid assumes the run goes on; held up against an enemy it does not, so first get past its side.
+        var blocker = BlockingEnemy(player.X, player.Z);
+        if (blocker >= 0)
+        {
+            ClearSteps = 0;
+            var e = enemies[blocker];
+            var canLeft = e.X - 0.6f >= -TrackHalfWidth;
+            var canRight = e.X + 0.6f <= TrackHalfWidth;
+            return canLeft && (!canRight || player.X <= e.X) ? -1 : 1;
+        }
+
+        var dx = speed * Step;
+        var jMin = (int)MathF.Ceiling((-TrackHalfWidth - player.X) / dx);
+        var jMax = (int)MathF.Floor((TrackHalfWidth - player.X) / dx);
+        jMin = Math.Max(jMin, -(MaxCells / 2) + 1);
+        jMax = Math.Min(jMax, (MaxCells / 2) - 1);
+        if (jMin > 0)
+        {
+            jMin = 0;
+        }
+
+        if (jMax < 0)
+        {
+            jMax = 0;
+        }
+
+        var cells = jMax - jMin + 1;
+        for (var j = 0; j < cells; j++)
+        {
+            depth[Steps, j] = Steps;
+            cost[Steps, j] = 0f;
+            action[Steps, j] = 0;
+        }
+
+        var radius = HitRadius + Margin;
+        for (var k = Steps - 1; k >= 0; k--)
+        {
+            var t0 = now + (k * Step);
+            var z0 = player.Z + (speed * k * Step);
+            var count = CollectRelevant(t0, z0);
+            for (var c = 0; c < cells; c++)
+            {
+                var x0 = player.X + ((c + jMin) * dx);
+                var bestDepth = -1;
+                var bestCost = float.MaxValue;
+                sbyte bestAction = 0;
+                var sideBlocked = SideBlocked(x0, z0);
+                for (var a = -1; a <= 1; a++)
+                {
+                    var move = sideBlocked ? 0 : a;
+                    var next = c + move;
+                    if (next < 0 || next >= cells)
+                    {
+                        continue;
+                    }
+
+                    var x1 = x0 + (move * dx);
+                    var z1 = z0 + (speed * Step);
+                    int d;
+                    float total;
+                    if (BlockedWithSlack(x1, z1, speed) || Tabooed(t0 + Step, x1) || !ClearWithSlack(x0, z0, x1, z1, t0, speed, count, radius, out var near))
+                    {
+                        d = k;
+                        total = 0f;
+                    }
+                    else
+                    {
+                        d = depth[k + 1, next];
+                        total = cost[k + 1, next] + near + (move != 0 ? 0.04f : 0f) + (MathF.Abs(x1) * 0.01f);
+                    }
+
+                    // Prefer the path that stays clear longest, then the cheapest, then going straight.
+                    if (d > bestDepth || (d == bestDepth && total < bestCost - 1e-5f) || (d == bestDepth && MathF.Abs(total - bestCost) <= 1e-5f && a == 0))
+                    {
+                        bestDepth = d;
+                        bestCost = total;
+                        bestAction = (sbyte)a;
+                    }
+                }
+
+                depth[k, c] = bestDepth;
+                cost[k, c] = bestCost;
+                action[k, c] = bestAction;
+            }
+        }
+
+        ClearSteps = depth[0, -jMin];
+        return action[0, -jMin];
+    }
+
+    // Only bullets near the player's stretch of track at this step can matter to it.
+    private int CollectRelevant(float t0, float z0)
+    {
+        var count = 0;
+        var tMid = t0 + (Step * 0.5f);
+        var reach = 3f + (2f * BulletSpeed * Slack);
+        for (var i = 0; i < movers; i++)
+        {
+            if (moverEnd[i] < t0 - Slack || moverStart[i] > t0 + Step + Slack)
+            {
+                continue;
+            }
+
+            var at = moverOrigin[i] + (moverVelocity[i] * (tMid - moverStart[i]));
+            if (at.Y < -0.2f || at.Y > BulletTop || MathF.Abs(at.Z - z0) > reach)
+            {
+                continue;
+            }
+
+            relevant[count++] = i;
+        }
+
+        return count;
+    }
+
+    private bool ClearWithSlack(float x0, float z0, float x1, float z1, float t0, float speed, int count, float radius, out float near)
+    {
+        if (!Clear(x0, z0, x1, z1, t0, count, radius, out near))
+        {
+            return false;
+        }
+
+        if (Slack <= 0f)
+        {
+            return true;
+        }
+
+        // Played late the runner is further on when it reaches this lateral place, and the bullets have moved on too.
+        var ahead = speed * Slack;
+        return Clear(x0, z0 + ahead, x1, z1 + ahead, t0 + Slack, count, radius, out _)
+            && Clear(x0, z0 - ahead, x1, z1 - ahead, t0 - Slack, count, radius, out _);
+    }
+
+    private bool Clear(float x0, float z0, float x1, float z1, float t0, int count, float radius, out float near)
+    {
+        near = 0f;
+        var comfort = radius + 0.6f;
+        for (var n = 0; n < count; n++)
+        {
+            var i = relevant[n];
+            var from = MathF.Max(0f, moverStart[i] - t0);
+            var to = MathF.Min(Step, moverEnd[i] - t0);
+            if (to <= from)
+            {
+                continue;
+            }
+
+            // Relative motion over the step is linear: the closest approach has a closed form.
+            var bx = moverOrigin[i].X + (moverVelocity[i].X * (t0 - moverStart[i]));
+            var bz = moverOrigin[i].Z + (moverVelocity[i].Z * (t0 - moverStart[i]));
+            var rx = x0 - bx;
+            var rz = z0 - bz;
+            var vx = ((x1 - x0) / Step) - moverVelocity[i].X;
+            var vz = ((z1 - z0) / Step) - moverVelocity[i].Z;
+            var vv = (vx * vx) + (vz * vz);
+            var tau = vv > 1e-8f ? Math.Clamp(-((rx * vx) + (rz * vz)) / vv, from, to) : from;
+            var cx = rx + (vx * tau);
+            var cz = rz + (vz * tau);
+            var distance = MathF.Sqrt((cx * cx) + (cz * cz));
+            if (distance < radius)
+            {
+                return false;
+            }
+
+            if (distance < comfort)
+            {
+                near += (comfort - distance) * 2f;
+            }
+        }
+
+        return true;
+    }
+
+    // Played early or late the runner passes an enemy that much further back or on: it must not run into it either way.
+    private bool BlockedWithSlack(float x, float z, float speed) =>
+        Blocked(x, z) || (Slack > 0f && (Blocked(x, z + (speed * Slack)) || Blocked(x, z - (speed * Slack))));
+
+    // Standing in front of an enemy stops the run (and its barrel is right there).
+    private bool Blocked(float x, float z)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var e = enemies[i];
+            var ahead = e.Y - z;
+            if (MathF.Abs(e.X - x) < 0.55f && ahead > -0.6f && ahead < 1.8f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The enemy the run is held up against right now, or −1.
+    private int BlockingEnemy(float x, float z)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var e = enemies[i];
+            var ahead = e.Y - z;
+            if (MathF.Abs(e.X - x) < 0.4f && ahead > 0f && ahead < 1.6f)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // An enemy beside the player stops all strafing while it is level with it.
+    private bool SideBlocked(float x, float z)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var e = enemies[i];
+            if (MathF.Abs(e.Y - z) < 0.4f && MathF.Abs(e.X - x) < 1.6f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool Tabooed(float t, float x)
+    {
+        for (var i = 0; i < tabooCount; i++)
+        {
+            var taboo = taboos[i];
+            if (MathF.Abs(taboo.X - t) < 0.3f && MathF.Abs(taboo.Y - x) < 0.55f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Backtrack.Game.Enemies;
+using Backtrack.Game.Levels;
+using Backtrack.Game.Player;
+using Backtrack.Game.Rewind;
+using Backtrack.Game.Time;
+using Engine.Particles;
+
+namespace Backtrack.Tools;
+
+public static partial class RewindVerifier
+{
+    /// <summary>Reads the moving things of the running game scene.</summary>
+    private sealed class Probe
+    {
+        private readonly PlayerView view;
+        private readonly BulletController bullets;
+        private readonly TimeRecordContainer records;
+        private readonly ParticleSystem? particles;
+        private readonly Particle[] buffer = new Particle[4096];
+
+        public Probe(Engine.Injection.DiContainer container)
+        {
+            view = container.Resolve<PlayerView>();
+            Player = container.Resolve<PlayerController>();
+            Recorder = container.Resolve<ActionsRecorder>();
+            bullets = container.Resolve<BulletController>();
+            records = container.Resolve<TimeRecordContainer>();
+            Lifetime = container.Resolve<BulletSettings>().BulletLifetime;
+            particles = view.GetComponentInChildren<ParticleSystemController>(includeInactive: true)?.Ps;
+            HandOverBones = new Vector3[view.RagdollRecord.LocalPositionRewindBehaviours.Count];
+            view.RagdollRecord.OnDeactivateRagdoll += OnHandOver;
+        }
+
+        /// <summary>The bones at the moment the rewind ended the ragdoll, before the animation took them.</summary>
+        public Vector3[] HandOverBones { get; }
+
+        public bool HandedOver { get; set; }
+
+        // Runs inside a measured frame: it must allocate nothing.
+        private void OnHandOver()
+        {
+            var boneList = view.RagdollRecord.LocalPositionRewindBehaviours;
+            for (var i = 0; i < HandOverBones.Length && i < boneList.Count; i++)
+            {
+                HandOverBones[i] = boneList[i].Transform.Position;
+            }
+
+            HandedOver = true;
+        }
+
+        public PlayerController Player { get; }
+
+        public ActionsRecorder Recorder { get; }
+
+        public float Lifetime { get; }
+
+        public IReadOnlyList<float> RecordTimes => records.RecordTimes;
+
+        /// <summary>Samples held by the first bone's container: it grows by one when the bones take a sample.</summary>
+        public int BoneSamples => view.RagdollRecord.LocalPositionRewindBehaviours.Count == 0 ? 0 : view.RagdollRecord.LocalPositionRewindBehaviours[0].Container?.Count ?? 0;
+
+        public Snapshot Take()
+        {
+            // Hidden bullets are in flight too (the one that hit keeps moving out of sight).
+            var b = new BulletState[bullets.Bullets.Count];
+            for (var i = 0; i < b.Length; i++)
+            {
+                var bullet = bullets.Bullets[i];
+                b[i] = new BulletState(bullet, bullet.MyLifeTime, bullet.Transform.Position, bullet.GameObject.ActiveInHierarchy && !bullet.HitPlayer);
+            }
+
+            var boneList = view.RagdollRecord.LocalPositionRewindBehaviours;
+            var bones = new Vector3[boneList.Count];
+            for (var i = 0; i < bones.Length; i++)
+            {
+                bones[i] = boneList[i].Transform.Position;
+            }
+
+            var trail = view.LinerRenderer.LineRenderer.Positions.ToArray();
+            var count = particles?.GetParticles(buffer) ?? 0;
+            var p = new Vector3[Math.Min(count, buffer.Length)];
+            for (var i = 0; i < p.Length; i++)
+            {
+                p[i] = buffer[i].Position;
+            }
+
+            return new Snapshot(TimeController.Time, TimeController.Time - TimeController.dT, view.Transform.Position, b, bones, trail, p, view.RagDoll.IsRagdoll);
+        }
+    }
+}
