@@ -59,6 +59,11 @@ public sealed class GameApplication : IDisposable
         backend = DesktopComposition.WithDesktopInput(backend, Pause);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
+        // A window's frames start on whole ticks of a clock replays can stand in for; headless frames are exact already.
+        if (!options.Headless && ownsWindow)
+        {
+            Host.Clock = new Backtrack.Game.Replays.ReplayClock(quantise: true);
+        }
         Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"));
         preferences = new FilePreferences(Path.Combine(DataDir, "preferences.json"), log);
         BindPlatformServices(urlOpener ?? new SystemUrlOpener(log));
@@ -122,6 +127,11 @@ public sealed class GameApplication : IDisposable
         if (options.Survey != null || options.SurveyRun != null)
         {
             return LevelSurvey.Launch(options, output, errors);
+        }
+
+        if (options.VerifyReplay != null)
+        {
+            return Backtrack.Tools.ReplayVerifier.Run(options, options.VerifyReplay, output, errors);
         }
 
         if (options.VerifyRewindLevel > 0)
@@ -245,7 +255,7 @@ public sealed class GameApplication : IDisposable
             {
                 if (scene.Name == GameScene.Name && scene.Container != null)
                 {
-                    autodrag.Gate = scene.Container.Resolve<Engine.Input.IPointerInput>() as LoadingInputGate;
+                    autodrag.Gate = scene.Container.TryResolve<LoadingInputGate>();
                 }
             };
         }

@@ -84,6 +84,15 @@ public sealed class GameHost : IDisposable
 
     public void AddModule(IFrameModule module) => modules.Add(module);
 
+    /// <summary>Where frames take their start time from; null: the backend's clock as it is.</summary>
+    public IFrameClock? Clock { get; set; }
+
+    /// <summary>
+    /// Starts the fixed-step phase afresh: the next frame's fixed steps count from its own delta alone. A level
+    /// start calls it, so which frames of a run take physics steps follows from its frames, not from what ran before.
+    /// </summary>
+    public void RestartFixedSteps() => fixedAccumulator = 0;
+
     /// <summary>Opens the backend and makes the calling thread the main thread, with its synchronization context.</summary>
     public void Open()
     {
@@ -150,7 +159,7 @@ public sealed class GameHost : IDisposable
             return false;
         }
 
-        Time.BeginFrame(Backend.Now);
+        Time.BeginFrame(Clock?.Now(Backend.Now) ?? Backend.Now);
         Input.Update(Backend.Pointer, Backend.ScreenWidth, Backend.ScreenHeight);
         RelayFocusAndPause();
 

@@ -75,6 +75,9 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
 
     public event Action LevelComplete = Nothing;
 
+    /// <summary>A level has just started (the replay recorder begins an attempt here).</summary>
+    public event Action LevelStarted = Nothing;
+
     public EnemiesController EnemiesController { get; }
 
     public BulletController BulletController { get; }
@@ -118,6 +121,7 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
         levelInProgress = true;
         var layout = dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GeneratedLevelId : 0;
         log.Info(Level().Append(" started (layout ").Append(layout).Append(").").Text);
+        LevelStarted();
     }
 
     public void Tick()

@@ -33,8 +33,15 @@ public sealed class LevelSettings
     /// <summary>Where a level played from a file is named ("Level 3 from …"); null for nowhere.</summary>
     public Engine.Platform.ILog? Log { get; init; }
 
+    /// <summary>The seed the last generated layout was built from; -1 when the last level was not generated.</summary>
+    public int LastSeed { get; private set; } = -1;
+
+    /// <summary>The seed the next generated layout is built from instead of a drawn one (a replay's level); used once.</summary>
+    public int? NextSeed { get; set; }
+
     public Level GetLevel(int levelNumber)
     {
+        LastSeed = -1;
         if (Builder != null && Files != null && Files.TryGet(levelNumber, out var fromFile, out var path))
         {
             // Once for each level a file's reading plays, not at every retry.
@@ -57,7 +64,10 @@ public sealed class LevelSettings
 
         if (Builder != null && Generator != null && levelNumber >= AllLevels.Length)
         {
-            return Builder(Generator.Create(levelNumber, Random.Next()));
+            var seed = NextSeed ?? Random.Next();
+            NextSeed = null;
+            LastSeed = seed;
+            return Builder(Generator.Create(levelNumber, seed));
         }
 
         return LevelPick.From(AllLevels, levelNumber, Random);
