@@ -129,6 +129,15 @@ public sealed class GameApplication : IDisposable
             return LevelSurvey.Launch(options, output, errors);
         }
 
+        if (options.ReplayBatchGiven)
+        {
+            var folder = options.DataDir ?? Directory.CreateTempSubdirectory("bt-replays-").FullName;
+            output.WriteLine("replay-batch: replays in " + folder);
+            return options.ReplayBatch > 0
+                ? Backtrack.Tools.ReplayBatch.Run(options.ReplayBatch, folder, output, errors)
+                : Backtrack.Tools.ReplayBatch.VerifyAll(folder, output, errors);
+        }
+
         if (options.VerifyReplay != null)
         {
             return Backtrack.Tools.ReplayVerifier.Run(options, options.VerifyReplay, output, errors);
@@ -137,6 +146,22 @@ public sealed class GameApplication : IDisposable
         if (options.VerifyRewindLevel > 0)
         {
             return RewindVerifier.Run(options, options.VerifyRewindLevel, output, errors);
+        }
+
+        Game.Replays.Replay? watched = null;
+        string? stageDir = null;
+        if (options.Replay != null)
+        {
+            // A replay is watched in a game of its own: a fresh data folder at the replay's level, the player's own untouched.
+            if (!Game.Replays.ReplayFile.TryRead(options.Replay, out watched, out var problem))
+            {
+                errors.WriteLine("Backtrack: replay " + Path.GetFileName(options.Replay) + " is not played: " + problem + ".");
+                return ExitCodes.FrameErrors;
+            }
+
+            stageDir = Directory.CreateTempSubdirectory("bt-watch-").FullName;
+            Backtrack.Tools.ReplayRecording.WriteProgress(stageDir, watched!.Header.LevelNumber);
+            LaunchOptions.TryParse([.. args, "--data-dir", stageDir], out options, out _);
         }
 
         GameApplication built;
@@ -169,6 +194,15 @@ public sealed class GameApplication : IDisposable
         }
 
         started?.Invoke(app);
+        if (watched != null)
+        {
+            var watchedCode = Backtrack.Tools.ReplayWatcher.Watch(app, watched, errors);
+            signals.ShutdownStarted();
+            app.Stop();
+            SurveyRun.TryDelete(stageDir!);
+            return watchedCode;
+        }
+
         app.Host.Run(options.Frames);
         signals.ShutdownStarted();
         var code = ExitCodes.Ok;

@@ -23,6 +23,8 @@ public sealed class LaunchOptions
           --verify-rewind N   headless self-test of level N: run forward, rewind to 0, compare; non-zero exit on a miss
           --verify-replay FILE  re-run a replay headless and check its recorded state hashes; non-zero exit on a mismatch
                               (with --level PATH for a replay of a level file)
+          --replay-batch N    record N runs headless (bot, random policies, rewinds; levels 1-10; varied frame steps)
+                              into the --data-dir folder, then verify every replay there in fresh processes
           --replay FILE       watch a replay in the window (Space pauses, arrows step a frame, +/- change the speed)
           --audio-out FILE    mix everything the game plays into a 16-bit stereo WAV file (also headless)
           --window WxH        open the window at W by H pixels (instead of the remembered or fitted size)
@@ -81,6 +83,11 @@ public sealed class LaunchOptions
 
     /// <summary>The replay file to verify headless; null when not verifying.</summary>
     public string? VerifyReplay { get; private set; }
+
+    /// <summary>Runs to record and verify in a batch; 0: none.</summary>
+    public int ReplayBatch { get; private set; }
+
+    public bool ReplayBatchGiven { get; private set; }
 
     /// <summary>The replay file to watch in the window; null for none.</summary>
     public string? Replay { get; private set; }
@@ -204,6 +211,16 @@ public sealed class LaunchOptions
                     }
 
                     options.VerifyReplay = replayFile;
+                    break;
+                case "--replay-batch":
+                    if (!TryValue(args, ref i, out var batch) || !int.TryParse(batch, NumberStyles.None, CultureInfo.InvariantCulture, out var runs))
+                    {
+                        error = "--replay-batch needs a number of runs (0 verifies what the folder holds)";
+                        return false;
+                    }
+
+                    options.ReplayBatch = runs;
+                    options.ReplayBatchGiven = true;
                     break;
                 case "--replay":
                     if (!TryValue(args, ref i, out var watched))

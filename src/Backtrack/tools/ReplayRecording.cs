@@ -19,7 +19,11 @@ public static class ReplayRecording
 {
     /// <param name="pointer">The finger for each frame of the level (0 for the first after its start).</param>
     /// <param name="clock">The frames' clock; null for fixed 1/60 s frames.</param>
-    public static Replay? Record(int level, Func<int, PointerSample> pointer, IFrameClock? clock, int maxFrames, SurveyAssets? assets = null, string? levelPath = null)
+    public static Replay? Record(int level, Func<int, PointerSample> pointer, IFrameClock? clock, int maxFrames, SurveyAssets? assets = null, string? levelPath = null) =>
+        Record(level, _ => pointer, clock, maxFrames, assets, levelPath);
+
+    /// <param name="pointerFor">Makes the finger from the started game scene (a bot reads the level).</param>
+    public static Replay? Record(int level, Func<DiContainer, Func<int, PointerSample>> pointerFor, IFrameClock? clock, int maxFrames, SurveyAssets? assets = null, string? levelPath = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("bt-record-").FullName;
         try
@@ -56,6 +60,7 @@ public static class ReplayRecording
             var recorder = scene.Resolve<ReplayRecorder>();
             recorder.AttemptEnded += r => recorded ??= r;
             var frame = 0;
+            var pointer = pointerFor(scene);
             backend.PointerScript = _ => pointer(frame++);
             for (var i = 0; i < maxFrames && recorded == null; i++)
             {

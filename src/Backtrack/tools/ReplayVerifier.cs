@@ -34,8 +34,16 @@ public static class ReplayVerifier
             return ExitCodes.FrameErrors;
         }
 
+        // Once more in the same process: the first run pays for the compiler's first pass over the game's code.
+        var warm = Verify(replay!, options.LevelPath, errors);
+        if (warm.Failure != null)
+        {
+            output.WriteLine("verify-replay: MISMATCH on the second run " + warm.Failure);
+            return ExitCodes.FrameErrors;
+        }
+
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"verify-replay: ok, level {replay!.Header.LevelNumber}, {replay.Frames.Count} frames ({result.PlayedSeconds:F2} s played), {result.Checkpoints} checkpoints, re-run in {result.Seconds:F3} s: {result.Speed:F0}x real time"));
+            $"verify-replay: ok, level {replay!.Header.LevelNumber}, {replay.Frames.Count} frames ({result.PlayedSeconds:F2} s played), {result.Checkpoints} checkpoints, re-run in {result.Seconds:F3} s: {result.Speed:F0}x real time; again warm in {warm.Seconds:F3} s: {warm.Speed:F0}x real time"));
         return ExitCodes.Ok;
     }
 
@@ -79,40 +87,14 @@ public static class ReplayVerifier
 
     private static ReplayVerification Play(GameHost host, ReplayClock clock, Replay replay)
     {
-        var header = replay.Header;
-        LevelController? level = null;
-        for (var i = 0; i < StartFrames && level is not { LevelInProgress: true }; i++)
+        var stage = ReplayStage.Open(host, replay, out var refused);
+        if (stage == null)
         {
-            host.RunFrame();
-            level ??= host.Scenes.GetScene(GameScene.Name)?.Container?.Resolve<LevelController>();
+            return ReplayVerification.Failed(refused);
         }
 
-        var scene = host.Scenes.GetScene(GameScene.Name)?.Container;
-        if (level is not { LevelInProgress: true } || scene == null)
-        {
-            return ReplayVerification.Failed("the level never started");
-        }
-
-        var recorder = scene.Resolve<ReplayRecorder>();
-        var configs = scene.Resolve<LevelConfigs>();
-        var settings = scene.Resolve<LevelSettings>();
-
-        // A generated level, or one whose numbers were drawn at random, is built again from the recorded draws.
-        if ((header.LayoutSeed >= 0 && header.LayoutSeed != settings.LastSeed) || (header.ConfigIndex >= 0 && header.ConfigIndex != configs.LastIndex))
-        {
-            settings.NextSeed = header.LayoutSeed >= 0 ? header.LayoutSeed : null;
-            configs.NextIndex = header.ConfigIndex >= 0 ? header.ConfigIndex : null;
-            scene.Resolve<LevelGenerator>().GenerateLevel();
-            level.StartLevel();
-        }
-
-        if (recorder.Level.LevelHash != header.LevelHash)
-        {
-            return ReplayVerification.Failed("the level differs: this game builds level " + header.LevelNumber + " as "
-                + LevelHash.Text(recorder.Level.LevelHash) + ", the replay was recorded on " + LevelHash.Text(header.LevelHash));
-        }
-
-        var input = scene.Resolve<ReplayInput>();
+        var recorder = stage.Recorder;
+        var input = stage.Input;
         var player = new ReplayPlayer(replay, input);
         var times = new List<float>(replay.Checkpoints.Count + 1);
         clock.Play(player);

@@ -150,7 +150,29 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Runs one frame; returns false when the window asked to close.</summary>
-    public bool RunFrame()
+    public bool RunFrame() => RunFrame(draw: true);
+
+    /// <summary>
+    /// Draws the scenes as they stand without running a frame of them: events and the pointer are read, nothing
+    /// moves, no clock advances (a replay held still). Returns false when the window asked to close.
+    /// </summary>
+    public bool RedrawFrame()
+    {
+        Backend.PollEvents();
+        if (Backend.CloseRequested)
+        {
+            IsRunning = false;
+            return false;
+        }
+
+        Input.Update(Backend.Pointer, Backend.ScreenWidth, Backend.ScreenHeight);
+        Backend.Render(Scenes);
+        FrameRendered?.Invoke();
+        return true;
+    }
+
+    /// <summary>Runs one frame; <paramref name="draw"/> false leaves out drawing and presenting (a replay seeking ahead).</summary>
+    public bool RunFrame(bool draw)
     {
         Backend.PollEvents();
         if (Backend.CloseRequested)
@@ -214,8 +236,12 @@ public sealed class GameHost : IDisposable
             }
         }
 
-        Backend.Render(Scenes);
-        FrameRendered?.Invoke();
+        if (draw)
+        {
+            Backend.Render(Scenes);
+            FrameRendered?.Invoke();
+        }
+
         runner.ProcessDestroys();
         return true;
     }

@@ -126,7 +126,13 @@ public sealed class GameSceneInstaller : MonoInstaller
 
         // Last of all: it takes each frame's inputs and state after everything else of the frame has run.
         c.Bind<Replays.GameStateHasher>().AsSingle();
-        c.Bind<Replays.ReplayLibrary>().FromMethod(x => new Replays.ReplayLibrary(x.Resolve<Engine.Platform.IApplicationInfo>().PersistentDataPath, x.Resolve<Engine.Platform.ILog>())).AsSingle();
+        // Replays are kept (and watched) where there is a data folder; the test rigs have none.
+        if (c.TryResolve<Engine.Platform.IApplicationInfo>() is { } app)
+        {
+            c.Bind<Replays.ReplayLibrary>().FromMethod(x => new Replays.ReplayLibrary(app.PersistentDataPath, x.Resolve<Engine.Platform.ILog>())).AsSingle();
+            c.Bind<Replays.ReplayWindowLauncher>().FromMethod(x => new Replays.ReplayWindowLauncher(x.Resolve<Replays.ReplayLibrary>(), x.Resolve<Engine.Platform.ILog>())).AsSingle();
+        }
+
         c.BindInterfacesAndSelfTo<Replays.ReplayRecorder>().FromMethod(x => new Replays.ReplayRecorder(
             x.Resolve<LevelController>(),
             x.Resolve<Replays.ReplayInput>(),
@@ -138,6 +144,6 @@ public sealed class GameSceneInstaller : MonoInstaller
             x.Resolve<DataContainer>(),
             x.Resolve<Engine.Platform.ILog>(),
             x.TryResolve<GameHost>(),
-            x.TryResolve<Engine.Platform.IApplicationInfo>() != null ? x.Resolve<Replays.ReplayLibrary>() : null)).AsSingle();
+            x.TryResolve<Replays.ReplayLibrary>())).AsSingle();
     }
 }

@@ -21,6 +21,9 @@ public sealed class ReplayPlayer : IReplayFeed
     /// <summary>When false the clock gets no frame (the replay stands); frames are handed out only while it is true.</summary>
     public bool Running { get; set; } = true;
 
+    /// <summary>Back to the first frame (the level was started again).</summary>
+    public void Rewind() => Position = 0;
+
     public bool TryNextFrame(out float step)
     {
         if (!Running || AtEnd)

@@ -154,6 +154,9 @@ public sealed class ActionsRecorder : IInitializable, ITickable
         StopRewind();
     }
 
+    /// <summary>Clears the level as its finish does, without one: a replay watched from its start again.</summary>
+    public void ClearLevel() => Deliver(Call.Dispose);
+
     // The mode and the gestures stay as they are: a finger still down keeps its mode until it is lifted.
     private void OnPlayerFinishedLevelSignal(PlayerFinishedLevelSignal signal) => Deliver(Call.Dispose);
 

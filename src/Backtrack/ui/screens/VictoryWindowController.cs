@@ -18,6 +18,8 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
     private readonly HideWindowCommandProvider hideWindowCommandProvider;
     private readonly UICoinPickerService coinPickerService;
     private readonly GameAnalytics gameAnalytics;
+    private readonly Backtrack.Game.Replays.ReplayWindowLauncher? replays;
+    private readonly Action onWatch;
 
     public VictoryWindowController(
         VictoryWindowModel model,
@@ -25,8 +27,11 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
         ShowWindowCommandProvider showWindowCommandProvider,
         HideWindowCommandProvider hideWindowCommandProvider,
         UICoinPickerService coinPickerService,
-        GameAnalytics gameAnalytics)
+        GameAnalytics gameAnalytics,
+        Backtrack.Game.Replays.ReplayWindowLauncher? replays = null)
     {
+        this.replays = replays;
+        onWatch = OnWatchButtonClick;
         this.model = model;
         this.levelGenerator = levelGenerator;
         this.showWindowCommandProvider = showWindowCommandProvider;
@@ -46,9 +51,24 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
     {
         WindowView.VibroButtonClick += OnVibroButtonClick;
         WindowView.ClaimButtonClick += OnClaimButtonClick;
+        if (WindowView.WatchButton is { } watch)
+        {
+            watch.Click += onWatch;
+            watch.GameObject.SetActive(replays != null);
+        }
     }
 
-    protected override void DoDispose() => WindowView.VibroButtonClick -= OnVibroButtonClick;
+    protected override void DoDispose()
+    {
+        WindowView.VibroButtonClick -= OnVibroButtonClick;
+        if (WindowView.WatchButton is { } watch)
+        {
+            watch.Click -= onWatch;
+        }
+    }
+
+    // The run just finished is the last one kept; it opens in a window of its own and this one stays as it is.
+    private void OnWatchButtonClick() => replays?.WatchLast();
 
     private void OnVibroButtonClick()
     {

@@ -55,6 +55,8 @@ public static class VictoryWindowTemplate
             var claim = UiElements.Create("ClaimButton", t, center, new Vector2(0f, -520f), new Vector2(640f, 190f));
             var claimButton = UiElements.AddButton(claim, ScreensSettings.ColorOr(settings.ClaimColor, Color.FromBytes(60, 195, 90)), sprites.GetSprite(GameSprites.ButtonBackground), settings.ClaimLabel, 90f, Color.White);
             view.claimButton = claimButton;
+            var watch = UiElements.Create("WatchButton", t, center, new Vector2(0f, -740f), new Vector2(420f, 130f));
+            view.watchButton = UiElements.AddButton(watch, Color.FromBytes(70, 110, 200), sprites.GetSprite(GameSprites.ButtonBackground), "WATCH", 64f, Color.White);
 
             var flight = root.AddComponent(new UIPointCoinPickerSettings());
             flight.spawnRect = rewardCoin.RectTransform;

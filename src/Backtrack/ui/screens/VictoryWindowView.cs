@@ -13,6 +13,7 @@ public sealed class VictoryWindowView : BaseWindowView
     internal TopBarView? topBarView;
     internal RewardView? rewardView;
     internal Button? claimButton;
+    internal Button? watchButton;
     internal VictoryMedalView? medalView;
     internal Text? starsBonusText;
     internal UIPointCoinPickerSettings? uiPointCoinPicker;
@@ -22,6 +23,9 @@ public sealed class VictoryWindowView : BaseWindowView
     public event Action VibroButtonClick = static () => { };
 
     public event Action ClaimButtonClick = static () => { };
+
+    /// <summary>"Watch": the run just finished, in a window of its own.</summary>
+    public Button? WatchButton => watchButton;
 
     public TopBarView TopBarView => topBarView ?? throw new InvalidOperationException($"{GameObject.Name}: the victory window has no top bar.");
 

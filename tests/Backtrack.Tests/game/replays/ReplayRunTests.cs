@@ -46,6 +46,27 @@ public sealed class ReplayRunTests
         Assert.Contains("at frame " + firstAfter + " ", result.Failure, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_command_passes_a_good_file_and_refuses_a_foreign_one_in_one_line()
+    {
+        using var dir = new Backtrack.Testing.TempDir();
+        var good = Path.Combine(dir.Path, "good" + ReplayFile.Extension);
+        ReplayFile.WriteAtomically(good, ReplayFile.Write(Record(2, 31, 1f / 60f, 1f / 60f)));
+        var foreign = Path.Combine(dir.Path, "UserGameData.sav");
+        File.WriteAllText(foreign, "{ \"$type\": \"UserGameData, Backtrack\" }");
+        Assert.True(LaunchOptions.TryParse(["--verify-replay", good], out var options, out var error), error);
+
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, ReplayVerifier.Run(options, good, output, errors));
+        Assert.Matches(@"^verify-replay: ok, level 2, \d+ frames \(\d+\.\d\d s played\), \d+ checkpoints, re-run in .*x real time", output.ToString());
+
+        output.GetStringBuilder().Clear();
+        Assert.Equal(ExitCodes.FrameErrors, ReplayVerifier.Run(options, foreign, output, errors));
+        Assert.Equal("verify-replay: UserGameData.sav is not played: it is not a replay file.", errors.ToString().Trim());
+        Assert.Empty(output.ToString());
+    }
+
     private static Replay Record(int level, int seed, float shortest, float longest)
     {
         var policy = new RewindingPolicy(seed, 540, 960, rewindChance: 0.4f);
