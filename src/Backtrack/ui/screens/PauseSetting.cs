@@ -26,4 +26,5 @@ public enum PauseSetting
     ResetKeys,
     Statistics,
     ShowFuture,
+    WatchLast,
 }

@@ -9,9 +9,12 @@ public sealed class PauseWindowController : BaseWindowController<PauseWindowView
 {
     private readonly PauseWindowModel model;
 
-    public PauseWindowController(PauseWindowModel model)
+    private readonly Backtrack.Game.Replays.ReplayWindowLauncher? replays;
+
+    public PauseWindowController(PauseWindowModel model, Backtrack.Game.Replays.ReplayWindowLauncher? replays = null)
     {
         this.model = model;
+        this.replays = replays;
     }
 
     /// <summary>A key row waits for its key.</summary>
@@ -97,6 +100,8 @@ public sealed class PauseWindowController : BaseWindowController<PauseWindowView
             case PauseSetting.ShowFuture: model.ToggleShowFuture(); break;
             case PauseSetting.Statistics: model.ToggleStatistics(); break;
             case PauseSetting.ResetKeys: model.ResetKeys(); break;
+            // In a window of its own: the paused game stays as it is.
+            case PauseSetting.WatchLast: replays?.WatchLast(); return;
             default:
                 var action = Array.IndexOf(PauseWindowView.KeyRows, setting);
                 if (action >= 0)
