@@ -1,10 +1,4 @@
 using Backtrack.App;
-using Backtrack.Desktop;
-using Backtrack.Game.Input;
-using Backtrack.Game.Levels;
-using Backtrack.Haptics;
-using Backtrack.Services;
-using Backtrack.UI.Sprites;
 
 namespace Backtrack.Tests;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Backtrack.Tools;
 
 namespace Backtrack.WindowTests;
 

@@ -4,7 +4,6 @@ using System.Text.Json;
 using Backtrack.App;
 using Backtrack.Game.Levels;
 using Backtrack.Desktop;
-using Backtrack.Tools;
 
 namespace Backtrack.Bench.Engine;
 

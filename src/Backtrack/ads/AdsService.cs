@@ -3,7 +3,6 @@ using Backtrack.Analytics;
 using Backtrack.RemoteConfig;
 using Engine.Injection;
 using Engine.Platform;
-using Backtrack.Tools;
 
 namespace Backtrack.Ads;
 

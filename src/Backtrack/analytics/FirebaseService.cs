@@ -3,7 +3,6 @@ using Backtrack.Analytics.Sdk;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Platform;
-using Backtrack.Tools;
 
 namespace Backtrack.Analytics;
 

@@ -67,6 +67,11 @@ public sealed class GameApplication : IDisposable
         backend = DesktopComposition.WithDesktopInput(backend, Pause);
         Backend = options.AutoDrag ? new AutoDragBackend(backend) : options.Autoplay ? new AutoplayBackend(backend) : backend;
         Host = new GameHost(Backend, log);
+        // A window's frames start on whole ticks of a clock replays can stand in for; headless frames are exact already.
+        if (!options.Headless && ownsWindow)
+        {
+            Host.Clock = new Backtrack.Game.Replays.ReplayClock(quantise: true);
+        }
         Resources = new ContentResources(Path.Combine(AppContext.BaseDirectory, "content"), ContentJson.Readers);
         preferences = new FilePreferences(Path.Combine(DataDir, "preferences.json"), log);
         BindPlatformServices(urlOpener ?? new SystemUrlOpener(log));
@@ -132,9 +137,39 @@ public sealed class GameApplication : IDisposable
             return LevelSurvey.Launch(options, output, errors);
         }
 
+        if (options.ReplayBatchGiven)
+        {
+            var folder = options.DataDir ?? Directory.CreateTempSubdirectory("bt-replays-").FullName;
+            output.WriteLine("replay-batch: replays in " + folder);
+            return options.ReplayBatch > 0
+                ? Backtrack.Tools.ReplayBatch.Run(options.ReplayBatch, folder, output, errors)
+                : Backtrack.Tools.ReplayBatch.VerifyAll(folder, output, errors);
+        }
+
+        if (options.VerifyReplay != null)
+        {
+            return Backtrack.Tools.ReplayVerifier.Run(options, options.VerifyReplay, output, errors);
+        }
+
         if (options.VerifyRewindLevel > 0)
         {
             return RewindVerifier.Run(options, options.VerifyRewindLevel, output, errors);
+        }
+
+        Game.Replays.Replay? watched = null;
+        string? stageDir = null;
+        if (options.Replay != null)
+        {
+            // A replay is watched in a game of its own: a fresh data folder at the replay's level, the player's own untouched.
+            if (!Game.Replays.ReplayFile.TryRead(options.Replay, out watched, out var problem))
+            {
+                errors.WriteLine("Backtrack: replay " + Path.GetFileName(options.Replay) + " is not played: " + problem + ".");
+                return ExitCodes.FrameErrors;
+            }
+
+            stageDir = Directory.CreateTempSubdirectory("bt-watch-").FullName;
+            Backtrack.Tools.ReplayRecording.WriteProgress(stageDir, watched!.Header.LevelNumber);
+            LaunchOptions.TryParse([.. args, "--data-dir", stageDir], out options, out _);
         }
 
         GameApplication built;
@@ -167,6 +202,15 @@ public sealed class GameApplication : IDisposable
         }
 
         started?.Invoke(app);
+        if (watched != null)
+        {
+            var watchedCode = Backtrack.Tools.ReplayWatcher.Watch(app, watched, errors);
+            signals.ShutdownStarted();
+            app.Stop();
+            SurveyRun.TryDelete(stageDir!);
+            return watchedCode;
+        }
+
         app.Host.Run(options.Frames);
         signals.ShutdownStarted();
         var code = ExitCodes.Ok;
@@ -254,7 +298,7 @@ public sealed class GameApplication : IDisposable
             {
                 if (scene.Name == GameScene.Name && scene.Container != null)
                 {
-                    autodrag.Gate = scene.Container.Resolve<Engine.Input.IPointerInput>() as LoadingInputGate;
+                    autodrag.Gate = scene.Container.TryResolve<LoadingInputGate>();
                 }
             };
         }

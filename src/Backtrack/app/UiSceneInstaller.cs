@@ -17,6 +17,9 @@ public sealed class UiSceneInstaller : Installer
         // The game scene's pointer reads as lifted while paused; the windows (the pause menu first) need the real one.
         c.Bind<IPointerInput>().FromMethod(x => x.Resolve<InputState>()).AsSingle();
 
+        // The windows fit the real screen, also while the game scene reads a replay's.
+        c.Bind<IScreen>().FromMethod(x => x.Resolve<InputState>()).AsSingle();
+
         // The same messenger on every platform; created with the container so that it asks for the region early.
         c.Bind(typeof(SupportMessenger), typeof(IInitializable)).To(typeof(AndroidSupportMessenger)).AsSingle().NonLazy();
         c.Bind<MainScreenWindowModel>().AsSingle();

@@ -1,7 +1,6 @@
 using Engine.Audio;
 using Engine.Platform;
 using Engine.Resources;
-using Backtrack.Tools;
 
 namespace Backtrack.Audio;
 

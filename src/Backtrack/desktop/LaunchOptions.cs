@@ -22,6 +22,11 @@ public sealed class LaunchOptions
           --survey [LEVELS]   play levels headless with fixed policies and print the difficulty table
                               (LEVELS: numbers, ranges such as 1-10 or 11-60, level files; default 1-10)
           --verify-rewind N   headless self-test of level N: run forward, rewind to 0, compare; non-zero exit on a miss
+          --verify-replay FILE  re-run a replay headless and check its recorded state hashes; non-zero exit on a mismatch
+                              (with --level PATH for a replay of a level file)
+          --replay-batch N    record N runs headless (bot, random policies, rewinds; levels 1-10; varied frame steps)
+                              into the --data-dir folder, then verify every replay there in fresh processes
+          --replay FILE       watch a replay in the window (Space pauses, arrows step a frame, +/- change the speed)
           --audio-out FILE    mix everything the game plays into a 16-bit stereo WAV file (also headless)
           --window WxH        open the window at W by H pixels (instead of the remembered or fitted size)
           --version           print the version this build was made as
@@ -76,6 +81,17 @@ public sealed class LaunchOptions
 
     /// <summary>The level to run the rewind self-test on; 0: none.</summary>
     public int VerifyRewindLevel { get; private set; }
+
+    /// <summary>The replay file to verify headless; null when not verifying.</summary>
+    public string? VerifyReplay { get; private set; }
+
+    /// <summary>Runs to record and verify in a batch; 0: none.</summary>
+    public int ReplayBatch { get; private set; }
+
+    public bool ReplayBatchGiven { get; private set; }
+
+    /// <summary>The replay file to watch in the window; null for none.</summary>
+    public string? Replay { get; private set; }
 
     /// <summary>Where the mixed sound is written as a WAV file, if anywhere.</summary>
     public string? AudioOutPath { get; private set; }
@@ -187,6 +203,34 @@ public sealed class LaunchOptions
                     }
 
                     options.SurveyRun = share;
+                    break;
+                case "--verify-replay":
+                    if (!TryValue(args, ref i, out var replayFile))
+                    {
+                        error = "--verify-replay needs a replay file";
+                        return false;
+                    }
+
+                    options.VerifyReplay = replayFile;
+                    break;
+                case "--replay-batch":
+                    if (!TryValue(args, ref i, out var batch) || !int.TryParse(batch, NumberStyles.None, CultureInfo.InvariantCulture, out var runs))
+                    {
+                        error = "--replay-batch needs a number of runs (0 verifies what the folder holds)";
+                        return false;
+                    }
+
+                    options.ReplayBatch = runs;
+                    options.ReplayBatchGiven = true;
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, out var watched))
+                    {
+                        error = "--replay needs a replay file";
+                        return false;
+                    }
+
+                    options.Replay = watched;
                     break;
                 case "--audio-out":
                     if (!TryValue(args, ref i, out var wav))

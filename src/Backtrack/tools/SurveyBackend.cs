@@ -44,7 +44,7 @@ public sealed class SurveyBackend : ScriptedPointerBackend
         player = gameScene.Resolve<PlayerController>();
         body = gameScene.Resolve<PlayerView>();
         level = gameScene.Resolve<Game.Levels.LevelController>();
-        gate = gameScene.Resolve<IPointerInput>() as LoadingInputGate;
+        gate = gameScene.TryResolve<LoadingInputGate>();
         if (policy == null)
         {
             Pilot = new AutoplayPilot(gameScene) { Slack = botSlack };

@@ -84,6 +84,15 @@ public sealed class GameHost : IDisposable
 
     public void AddModule(IFrameModule module) => modules.Add(module);
 
+    /// <summary>Where frames take their start time from; null: the backend's clock as it is.</summary>
+    public IFrameClock? Clock { get; set; }
+
+    /// <summary>
+    /// Starts the fixed-step phase afresh: the next frame's fixed steps count from its own delta alone. A level
+    /// start calls it, so which frames of a run take physics steps follows from its frames, not from what ran before.
+    /// </summary>
+    public void RestartFixedSteps() => fixedAccumulator = 0;
+
     /// <summary>Opens the backend and makes the calling thread the main thread, with its synchronization context.</summary>
     public void Open()
     {
@@ -141,7 +150,13 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Runs one frame; returns false when the window asked to close.</summary>
-    public bool RunFrame()
+    public bool RunFrame() => RunFrame(draw: true);
+
+    /// <summary>
+    /// Draws the scenes as they stand without running a frame of them: events and the pointer are read, nothing
+    /// moves, no clock advances (a replay held still). Returns false when the window asked to close.
+    /// </summary>
+    public bool RedrawFrame()
     {
         Backend.PollEvents();
         if (Backend.CloseRequested)
@@ -150,7 +165,23 @@ public sealed class GameHost : IDisposable
             return false;
         }
 
-        Time.BeginFrame(Backend.Now);
+        Input.Update(Backend.Pointer, Backend.ScreenWidth, Backend.ScreenHeight);
+        Backend.Render(Scenes);
+        FrameRendered?.Invoke();
+        return true;
+    }
+
+    /// <summary>Runs one frame; <paramref name="draw"/> false leaves out drawing and presenting (a replay seeking ahead).</summary>
+    public bool RunFrame(bool draw)
+    {
+        Backend.PollEvents();
+        if (Backend.CloseRequested)
+        {
+            IsRunning = false;
+            return false;
+        }
+
+        Time.BeginFrame(Clock?.Now(Backend.Now) ?? Backend.Now);
         Input.Update(Backend.Pointer, Backend.ScreenWidth, Backend.ScreenHeight);
         RelayFocusAndPause();
 
@@ -205,8 +236,12 @@ public sealed class GameHost : IDisposable
             }
         }
 
-        Backend.Render(Scenes);
-        FrameRendered?.Invoke();
+        if (draw)
+        {
+            Backend.Render(Scenes);
+            FrameRendered?.Invoke();
+        }
+
         runner.ProcessDestroys();
         return true;
     }

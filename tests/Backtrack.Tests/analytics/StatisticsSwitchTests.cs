@@ -3,7 +3,6 @@ using Backtrack.Analytics.Sdk;
 using Backtrack.App;
 using Backtrack.Tests.Game.Time;
 using Engine.Platform;
-using Backtrack.Tools;
 
 namespace Backtrack.Tests.Analytics;
 

@@ -1,5 +1,4 @@
 using Engine.Platform;
-using Backtrack.Tools;
 
 namespace Backtrack.Ads.Sdk;
 

@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Engine.Platform;
-using Backtrack.Tools;
 
 namespace Backtrack.Analytics.Sdk;
 

@@ -1,4 +1,3 @@
-using Backtrack.Tools;
 
 namespace Backtrack.Analytics.Sdk;
 

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Backtrack.Tools;
 
 namespace Backtrack.Analytics.Sdk;
 

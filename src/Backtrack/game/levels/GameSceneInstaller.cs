@@ -53,7 +53,12 @@ public sealed class GameSceneInstaller : MonoInstaller
 
         // The game and the windows below it hear the finger only once the loading scene is gone, and on the
         // desktop not while the game is paused either.
-        c.Bind<IPointerInput>().FromMethod(x => new LoadingInputGate(x.TryResolve<GesturePointer>() ?? (IPointerInput)x.Resolve<InputState>(), x.Resolve<SceneManager>(), LoadingSceneName)).AsSingle();
+        c.Bind<LoadingInputGate>().FromMethod(x => new LoadingInputGate(x.TryResolve<GesturePointer>() ?? (IPointerInput)x.Resolve<InputState>(), x.Resolve<SceneManager>(), LoadingSceneName)).AsSingle();
+
+        // What the game reads of the finger and the screen passes the replays' seam: recorded as read, or replayed.
+        c.Bind<Replays.ReplayInput>().FromMethod(x => new Replays.ReplayInput(x.Resolve<LoadingInputGate>(), x.Resolve<InputState>())).AsSingle();
+        c.Bind<IPointerInput>().FromMethod(x => x.Resolve<Replays.ReplayInput>()).AsSingle();
+        c.Bind<IScreen>().FromMethod(x => x.Resolve<Replays.ReplayInput>()).AsSingle();
         c.BindInterfacesAndSelfTo<InputController>().AsSingle();
 
         c.BindInterfacesAndSelfTo<LevelController>().AsSingle();
@@ -121,5 +126,27 @@ public sealed class GameSceneInstaller : MonoInstaller
         {
             c.BindInterfacesAndSelfTo<GameSoundDirector>().AsSingle();
         }
+
+        // Last of all: it takes each frame's inputs and state after everything else of the frame has run.
+        c.Bind<Replays.GameStateHasher>().AsSingle();
+        // Replays are kept (and watched) where there is a data folder; the test rigs have none.
+        if (c.TryResolve<Engine.Platform.IApplicationInfo>() is { } app)
+        {
+            c.Bind<Replays.ReplayLibrary>().FromMethod(x => new Replays.ReplayLibrary(app.PersistentDataPath, x.Resolve<Engine.Platform.ILog>())).AsSingle();
+            c.Bind<Replays.ReplayWindowLauncher>().FromMethod(x => new Replays.ReplayWindowLauncher(x.Resolve<Replays.ReplayLibrary>(), x.Resolve<Engine.Platform.ILog>())).AsSingle();
+        }
+
+        c.BindInterfacesAndSelfTo<Replays.ReplayRecorder>().FromMethod(x => new Replays.ReplayRecorder(
+            x.Resolve<LevelController>(),
+            x.Resolve<Replays.ReplayInput>(),
+            x.Resolve<Engine.Time.EngineTime>(),
+            x.Resolve<Replays.GameStateHasher>(),
+            x.Resolve<LevelGenerator>(),
+            x.Resolve<LevelConfigs>(),
+            x.Resolve<LevelSettings>(),
+            x.Resolve<DataContainer>(),
+            x.Resolve<Engine.Platform.ILog>(),
+            x.TryResolve<GameHost>(),
+            x.TryResolve<Replays.ReplayLibrary>())).AsSingle();
     }
 }

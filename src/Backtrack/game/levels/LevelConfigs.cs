@@ -23,9 +23,20 @@ public sealed class LevelConfigs
     [JsonIgnore]
     public Random Random { get; set; } = Random.Shared;
 
+    /// <summary>The entry the last <see cref="GetLevelConfiguration"/> returned; -1 before the first.</summary>
+    [JsonIgnore]
+    public int LastIndex { get; private set; } = -1;
+
+    /// <summary>The entry the next <see cref="GetLevelConfiguration"/> returns instead of its own pick (a replay's level); used once.</summary>
+    [JsonIgnore]
+    public int? NextIndex { get; set; }
+
     public LevelConfigurations GetLevelConfiguration(int number)
     {
-        lastGeneratedLevelConfigurations = LevelPick.From(AllLevelConfigs, number, Random);
+        var index = NextIndex is { } pinned && pinned >= 0 && pinned < AllLevelConfigs.Length ? pinned : LevelPick.Index(AllLevelConfigs.Length, number, Random);
+        NextIndex = null;
+        LastIndex = index;
+        lastGeneratedLevelConfigurations = AllLevelConfigs[index];
         return lastGeneratedLevelConfigurations;
     }
 }

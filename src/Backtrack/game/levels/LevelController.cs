@@ -76,6 +76,9 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
 
     public event Action LevelComplete = Nothing;
 
+    /// <summary>A level has just started (the replay recorder begins an attempt here).</summary>
+    public event Action LevelStarted = Nothing;
+
     public EnemiesController EnemiesController { get; }
 
     public BulletController BulletController { get; }
@@ -123,6 +126,7 @@ public sealed class LevelController : IInitializable, IDisposable, ITickable
         levelInProgress = true;
         var layout = dataContainer.TryGetData<UserGameData>(out var progress) ? progress.GeneratedLevelId : 0;
         log.Info(Level().Append(" started (layout ").Append(layout).Append(").").Text);
+        LevelStarted();
     }
 
     /// <summary>

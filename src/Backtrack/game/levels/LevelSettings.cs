@@ -1,3 +1,4 @@
+
 namespace Backtrack.Game.Levels;
 
 /// <summary>
@@ -36,6 +37,9 @@ public sealed class LevelSettings
     /// <summary>The seed of the last generated layout <see cref="GetLevel"/> built; 0 after an authored level or a file.</summary>
     public int LastSeed { get; private set; }
 
+    /// <summary>The seed the next generated layout is built from instead of a drawn one (a replay's level); used once.</summary>
+    public int? NextSeed { get; set; }
+
     /// <param name="seed">For a generated level: the seed of a layout played before, to build it again; null draws a new one.</param>
     public Level GetLevel(int levelNumber, int? seed = null)
     {
@@ -62,8 +66,10 @@ public sealed class LevelSettings
 
         if (Builder != null && Generator != null && levelNumber >= AllLevels.Length)
         {
+            var wanted = NextSeed ?? seed;
+            NextSeed = null;
             // Never 0: that marks "not generated" in the bests.
-            LastSeed = seed is { } kept and not 0 ? kept : Math.Max(1, Random.Next());
+            LastSeed = wanted is { } kept and not 0 ? kept : Math.Max(1, Random.Next());
             return Builder(Generator.Create(levelNumber, LastSeed));
         }
 

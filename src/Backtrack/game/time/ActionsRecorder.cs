@@ -154,7 +154,8 @@ public sealed class ActionsRecorder : IInitializable, ITickable
         StopRewind();
     }
 
-    /// <summary>Clears every handler's recording as a level's end does, for a level left before its end.</summary>
+    /// <summary>Clears every handler's recording as a level's end does, for a level left before its end (a level picked
+    /// from the select, a replay watched from its start again).</summary>
     public void ClearLevel() => Deliver(Call.Dispose);
 
     // The mode and the gestures stay as they are: a finger still down keeps its mode until it is lifted.

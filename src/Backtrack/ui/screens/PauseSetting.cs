@@ -28,4 +28,5 @@ public enum PauseSetting
     ShowFuture,
     Levels,
     Shop,
+    WatchLast,
 }

@@ -11,11 +11,14 @@ public sealed class PauseWindowController : BaseWindowController<PauseWindowView
     private readonly LevelSelectWindowModel? levels;
     private readonly Shop.LooksShop? shop;
 
-    public PauseWindowController(PauseWindowModel model, LevelSelectWindowModel? levels = null, Shop.LooksShop? shop = null)
+    private readonly Backtrack.Game.Replays.ReplayWindowLauncher? replays;
+
+    public PauseWindowController(PauseWindowModel model, LevelSelectWindowModel? levels = null, Shop.LooksShop? shop = null, Backtrack.Game.Replays.ReplayWindowLauncher? replays = null)
     {
         this.model = model;
         this.levels = levels;
         this.shop = shop;
+        this.replays = replays;
     }
 
     /// <summary>A key row waits for its key.</summary>
@@ -103,6 +106,8 @@ public sealed class PauseWindowController : BaseWindowController<PauseWindowView
             case PauseSetting.ShowFuture: model.ToggleShowFuture(); break;
             case PauseSetting.Statistics: model.ToggleStatistics(); break;
             case PauseSetting.ResetKeys: model.ResetKeys(); break;
+            // In a window of its own: the paused game stays as it is.
+            case PauseSetting.WatchLast: replays?.WatchLast(); return;
             default:
                 var action = Array.IndexOf(PauseWindowView.KeyRows, setting);
                 if (action >= 0)

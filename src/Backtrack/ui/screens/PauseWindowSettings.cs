@@ -75,6 +75,8 @@ public sealed class PauseWindowSettings
 
     public string ResetKeysLabel { get; set; } = "RESET KEYS";
 
+    public string WatchLastLabel { get; set; } = "WATCH THE LAST RUN";
+
     /// <summary>On a key row waiting for its key.</summary>
     public string WaitingText { get; set; } = "...";
 

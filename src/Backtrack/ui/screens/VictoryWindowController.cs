@@ -22,6 +22,8 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
     private readonly Shop.LooksShop? shop;
     private bool openLevels;
     private bool openShop;
+    private readonly Backtrack.Game.Replays.ReplayWindowLauncher? replays;
+    private readonly Action onWatch;
 
     public VictoryWindowController(
         VictoryWindowModel model,
@@ -31,10 +33,13 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
         UICoinPickerService coinPickerService,
         GameAnalytics gameAnalytics,
         LevelSelectWindowModel? levelSelect = null,
-        Shop.LooksShop? shop = null)
+        Shop.LooksShop? shop = null,
+        Backtrack.Game.Replays.ReplayWindowLauncher? replays = null)
     {
         this.shop = shop;
         this.levelSelect = levelSelect;
+        this.replays = replays;
+        onWatch = OnWatchButtonClick;
         this.model = model;
         this.levelGenerator = levelGenerator;
         this.showWindowCommandProvider = showWindowCommandProvider;
@@ -56,6 +61,11 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
         WindowView.ClaimButtonClick += OnClaimButtonClick;
         WindowView.LevelsButtonClick += OnLevelsButtonClick;
         WindowView.ShopButtonClick += OnShopButtonClick;
+        if (WindowView.WatchButton is { } watch)
+        {
+            watch.Click += onWatch;
+            watch.GameObject.SetActive(replays != null);
+        }
     }
 
     protected override void DoDispose()
@@ -63,7 +73,14 @@ public sealed class VictoryWindowController : BaseWindowController<VictoryWindow
         WindowView.VibroButtonClick -= OnVibroButtonClick;
         WindowView.LevelsButtonClick -= OnLevelsButtonClick;
         WindowView.ShopButtonClick -= OnShopButtonClick;
+        if (WindowView.WatchButton is { } watch)
+        {
+            watch.Click -= onWatch;
+        }
     }
+
+    // The run just finished is the last one kept; it opens in a window of its own and this one stays as it is.
+    private void OnWatchButtonClick() => replays?.WatchLast();
 
     private void OnVibroButtonClick()
     {

@@ -55,10 +55,13 @@ public static class VictoryWindowTemplate
             var claim = UiElements.Create("ClaimButton", t, center, new Vector2(0f, -520f), new Vector2(640f, 190f));
             var claimButton = UiElements.AddButton(claim, ScreensSettings.ColorOr(settings.ClaimColor, Color.FromBytes(60, 195, 90)), sprites.GetSprite(GameSprites.ButtonBackground), settings.ClaimLabel, 90f, Color.White);
             view.claimButton = claimButton;
-            var levels = UiElements.Create("LevelsButton", t, center, new Vector2(-220f, -730f), new Vector2(400f, 120f));
-            view.levelsButton = UiElements.AddButton(levels, Color.FromBytes(75, 139, 255), sprites.GetSprite(GameSprites.ButtonBackground), settings.LevelsLabel, 64f, Color.White);
-            var shop = UiElements.Create("ShopButton", t, center, new Vector2(220f, -730f), new Vector2(400f, 120f));
-            view.shopButton = UiElements.AddButton(shop, Color.FromBytes(150, 90, 220), sprites.GetSprite(GameSprites.ButtonBackground), settings.ShopLabel, 64f, Color.White);
+            // LEVELS, WATCH and SHOP share the row under the claim.
+            var levels = UiElements.Create("LevelsButton", t, center, new Vector2(-300f, -730f), new Vector2(280f, 120f));
+            view.levelsButton = UiElements.AddButton(levels, Color.FromBytes(75, 139, 255), sprites.GetSprite(GameSprites.ButtonBackground), settings.LevelsLabel, 56f, Color.White);
+            var watch = UiElements.Create("WatchButton", t, center, new Vector2(0f, -730f), new Vector2(280f, 120f));
+            view.watchButton = UiElements.AddButton(watch, Color.FromBytes(70, 110, 200), sprites.GetSprite(GameSprites.ButtonBackground), "WATCH", 56f, Color.White);
+            var shop = UiElements.Create("ShopButton", t, center, new Vector2(300f, -730f), new Vector2(280f, 120f));
+            view.shopButton = UiElements.AddButton(shop, Color.FromBytes(150, 90, 220), sprites.GetSprite(GameSprites.ButtonBackground), settings.ShopLabel, 56f, Color.White);
 
             var flight = root.AddComponent(new UIPointCoinPickerSettings());
             flight.spawnRect = rewardCoin.RectTransform;

@@ -15,6 +15,7 @@ public sealed class VictoryWindowView : BaseWindowView
     internal Button? claimButton;
     internal Button? levelsButton;
     internal Button? shopButton;
+    internal Button? watchButton;
     internal VictoryMedalView? medalView;
     internal Text? starsBonusText;
     internal UIPointCoinPickerSettings? uiPointCoinPicker;
@@ -24,6 +25,9 @@ public sealed class VictoryWindowView : BaseWindowView
     public event Action VibroButtonClick = static () => { };
 
     public event Action ClaimButtonClick = static () => { };
+
+    /// <summary>"Watch": the run just finished, in a window of its own.</summary>
+    public Button? WatchButton => watchButton;
 
     public TopBarView TopBarView => topBarView ?? throw new InvalidOperationException($"{GameObject.Name}: the victory window has no top bar.");
 

@@ -4,7 +4,6 @@ using Engine.Injection;
 using Engine.Time;
 using Engine.Tweening;
 using Engine.UI;
-using Backtrack.Tools;
 
 namespace Backtrack.UI.Widgets;
 

@@ -3,7 +3,6 @@ using Backtrack.Game.Player;
 using Backtrack.Game.Time;
 using Backtrack.Tests.Game.Time;
 using Engine.Particles;
-using Backtrack.Tools;
 
 namespace Backtrack.Tests.Game.Levels;
 

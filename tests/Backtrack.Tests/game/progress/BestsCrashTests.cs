@@ -3,7 +3,6 @@ using Backtrack.Game.Progress;
 using Backtrack.Testing;
 using Engine.Platform;
 using QuorvexCommon.Save;
-using Backtrack.Tools;
 
 namespace Backtrack.Tests.Game.Progress;
 

@@ -7,7 +7,6 @@ using Backtrack.UI.Widgets;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Backtrack.Tools;
 
 namespace Backtrack.Tests.UI.Screens;
 
