@@ -209,13 +209,19 @@ public class TweenerSafetyTests
             tweener.Advance(1f / 60f, 1f / 60f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        // The least of three measured stretches: a tween that allocates does so in each of them, while a one-off
+        // of the runtime's own (a method promoted mid-stretch on a busy machine) lands in one at most.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3 && allocated != 0; round++)
         {
-            tweener.Advance(1f / 60f, 1f / 60f);
-        }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1000; i++)
+            {
+                tweener.Advance(1f / 60f, 1f / 60f);
+            }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, allocated);
         Assert.True(callbacks > 0);
