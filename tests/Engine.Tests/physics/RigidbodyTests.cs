@@ -169,6 +169,67 @@ public sealed class RigidbodyTests
         Assert.InRange(swing, 0f, 33f);
     }
 
+    // An animation may pose the bones before the physics takes its first step (a loading screen's frames, as many and
+    // as long as the machine makes them): the joints must not take that pose as their rest, or the same fall ends
+    // differently from one run to the next.
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(40f)]
+    [InlineData(-70f)]
+    public void A_limb_falls_the_same_whatever_pose_an_animation_gave_it_before_the_first_step(float posedDegrees)
+    {
+        var unposed = SwingArm(0f);
+        var posed = SwingArm(posedDegrees);
+
+        var worst = 0f;
+        for (var i = 0; i < unposed.Count; i++)
+        {
+            worst = MathF.Max(worst, Vector3.Distance(unposed[i], posed[i]));
+        }
+
+        Assert.True(worst < 1e-3f, "the posed arm's fall strays by " + worst + " m");
+    }
+
+    // A kinematic torso, an arm of two bones hanging from it; the arm is swung before the first step and back before
+    // it falls free and is pushed. The lower arm's positions frame by frame.
+    private static List<Vector3> SwingArm(float posedDegrees)
+    {
+        using var t = new TestScene();
+        var torso = Ball(t, "Torso", new Vector3(0, 5, 0), kinematic: true);
+        var upper = Ball(t, "UpperArm", new Vector3(0, 4.5f, 0), kinematic: true, torso.Transform);
+        var lower = Ball(t, "LowerArm", new Vector3(0, 4f, 0), kinematic: true, upper.Transform);
+        foreach (var rb in new[] { torso, upper, lower })
+        {
+            rb.GetComponent<SphereCollider>()!.Radius = 0.1f;
+            rb.GetComponent<Collider>()!.CollisionGroup = 1;
+        }
+
+        var shoulder = upper.GameObject.AddComponent<CharacterJoint>();
+        shoulder.ConnectedBody = torso;
+        shoulder.Axis = -Vector3.UnitY;
+        var elbow = lower.GameObject.AddComponent<CharacterJoint>();
+        elbow.ConnectedBody = upper;
+        elbow.Axis = -Vector3.UnitY;
+
+        upper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, posedDegrees * MathF.PI / 180f);
+        t.Frames(1);
+        Assert.True(elbow.IsConnected);
+        upper.Transform.LocalRotation = Quaternion.Identity;
+        t.Frames(2);
+
+        upper.IsKinematic = false;
+        lower.IsKinematic = false;
+        lower.AddImpulse(new Vector3(3f, 0f, 1f));
+        var path = new List<Vector3>();
+        for (var i = 0; i < 90; i++)
+        {
+            t.Frames(1);
+            path.Add(lower.Transform.Position);
+        }
+
+        return path;
+    }
+
     // A ragdoll is made with the level, held kinematic, and touches anything only when it first falls, long after.
     [Fact]
     public void A_ragdoll_falling_for_the_first_time_long_after_it_was_made_allocates_nothing()
