@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Backtrack.Game.Replays;
+using Backtrack.Tests.App;
 using Backtrack.Tests.Game.Time;
 using Backtrack.Tools;
 
@@ -31,5 +33,30 @@ public sealed class RagdollReplayTests
         var result = ReplayVerifier.Verify(replay, null, TextWriter.Null, Assets.Value);
 
         Assert.Null(result.Failure);
+    }
+
+    // A strafing run on level 8 whose ragdoll lands on the ground and an obstacle in one step: each process seeds the
+    // hashes Jitter finds its pairs with afresh, and while those orders fed the solver about one fresh process in
+    // three re-ran this fall differently. Six in a row all agreeing would then happen about one time in a hundred.
+    [Fact]
+    public void A_fall_onto_two_shapes_at_once_re_runs_the_same_in_every_fresh_process()
+    {
+        var replay = ReplayBatch.RecordOne(557, Assets.Value);
+        Assert.NotNull(replay);
+        Assert.True(replay!.Header.Hits > 0, "the run was never hit");
+        using var dir = new TempDir();
+        var file = Path.Combine(dir.Path, "fall" + ReplayFile.Extension);
+        ReplayFile.WriteAtomically(file, ReplayFile.Write(replay));
+
+        var verdicts = new ConcurrentBag<string>();
+        Parallel.For(0, 6, new ParallelOptions { MaxDegreeOfParallelism = 3 }, _ =>
+        {
+            using var child = GameChild.Start("Backtrack.dll", ["--verify-replay", file]);
+            child.WaitUntil(() => false);
+            var verdict = child.Output.Split('\n').LastOrDefault(l => l.StartsWith("verify-replay:", StringComparison.Ordinal)) ?? child.Output;
+            verdicts.Add(child.Process.HasExited && child.Process.ExitCode == 0 ? "ok" : verdict);
+        });
+
+        Assert.All(verdicts, v => Assert.Equal("ok", v));
     }
 }
