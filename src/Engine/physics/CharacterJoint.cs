@@ -7,7 +7,8 @@ namespace Engine.Physics;
 /// <summary>
 /// A ragdoll joint between this object's <see cref="Rigidbody"/> and <see cref="ConnectedBody"/> (the world when null):
 /// a ball socket at <see cref="Anchor"/>, a cone limit on the swing of <see cref="Axis"/> and a twist limit about it.
-/// The joint is built at the first fixed step where both bodies are in the world, from their poses at that moment.
+/// The joint is built at the first fixed step where both bodies are in the world, and holds them as they were placed
+/// relative to each other when each joined the world (a ragdoll's bind pose), however they moved before that step.
 /// </summary>
 public sealed class CharacterJoint : Component
 {

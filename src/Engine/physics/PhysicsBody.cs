@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Jitter2.Dynamics;
 
@@ -34,6 +35,11 @@ internal sealed class PhysicsBody
 
     /// <summary>True while a kinematic body carries the velocity that moved it to its transform in the last step.</summary>
     public bool Driven { get; set; }
+
+    /// <summary>World position where the body joined the world: the pose its joints hold it in against their other body.</summary>
+    public Vector3 RestPosition { get; set; }
+
+    public Quaternion RestRotation { get; set; } = Quaternion.Identity;
 
     /// <summary>True when the transform moved since the body last agreed with it.</summary>
     public bool IsPending => Transform.Version != SyncedVersion;

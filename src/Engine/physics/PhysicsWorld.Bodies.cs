@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld
         native.Tag = body;
         native.Position = rb.Transform.Position;
         native.Orientation = rb.Transform.Rotation;
+        body.RestPosition = native.Position;
+        body.RestRotation = native.Orientation;
         body.SyncedVersion = rb.Transform.Version;
         rb.Body = body;
         rb.World = this;

@@ -73,15 +73,46 @@ public sealed partial class PhysicsWorld
             other = otherBody.Native;
         }
 
-        var self = own.Body.Native;
-        JVector anchor = joint.Transform.TransformPoint(joint.Anchor);
-        JVector axis = Vector3.Normalize(joint.Transform.TransformDirection(joint.Axis));
+        var ownBody = own.Body;
+        var self = ownBody.Native;
+        var anchor = ownBody.RestPosition + Vector3.Transform(joint.Anchor * joint.Transform.LossyScale, ownBody.RestRotation);
+        var axis = Vector3.Normalize(Vector3.Transform(joint.Axis, ownBody.RestRotation));
+
+        // Jitter takes a joint's frames from its bodies' poses at the moment it is initialised. The joint is built at
+        // the first step where both bodies are in the world, and by then an animation may have moved them by as much
+        // as the frames before that step allowed (a loading screen's frames, their lengths): the frames come from the
+        // poses the bodies had when they joined the world, and the bodies go back to where they are straight after.
+        ref var selfData = ref self.Data;
+        var selfPosition = selfData.Position;
+        var selfOrientation = selfData.Orientation;
+        selfData.Position = ownBody.RestPosition;
+        selfData.Orientation = ownBody.RestRotation;
+        JVector otherPosition = default;
+        JQuaternion otherOrientation = JQuaternion.Identity;
+        if (otherBody != null)
+        {
+            ref var otherData = ref other.Data;
+            otherPosition = otherData.Position;
+            otherOrientation = otherData.Orientation;
+            otherData.Position = otherBody.RestPosition;
+            otherData.Orientation = otherBody.RestRotation;
+        }
+
         var socket = world.CreateConstraint<BallSocket>(other, self);
         socket.Initialize(anchor);
         var cone = world.CreateConstraint<ConeLimit>(other, self);
         cone.Initialize(axis, AngularLimit.FromDegree(0f, joint.SwingLimit));
         var twist = world.CreateConstraint<TwistAngle>(other, self);
         twist.Initialize(axis, axis, AngularLimit.FromDegree(joint.LowTwistLimit, joint.HighTwistLimit));
+        selfData.Position = selfPosition;
+        selfData.Orientation = selfOrientation;
+        if (otherBody != null)
+        {
+            ref var otherData = ref other.Data;
+            otherData.Position = otherPosition;
+            otherData.Orientation = otherOrientation;
+        }
+
         joint.Socket = socket;
         joint.Cone = cone;
         joint.Twist = twist;

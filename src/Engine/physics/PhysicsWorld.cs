@@ -38,7 +38,10 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
-        world = new World { SubstepCount = 4, BroadPhaseFilter = new ColliderPairFilter() };
+        // Jitter's regular solver takes new contacts in the order its broad phase finds them, the order of a hash set
+        // seeded afresh in every process: the same fall onto two shapes at once ended differently from one process to
+        // the next. The deterministic solver sorts them by their shapes first.
+        world = new World { SubstepCount = 4, BroadPhaseFilter = new ColliderPairFilter(), SolveMode = SolveMode.Deterministic };
         rayFilter = AcceptRayCandidate;
         WarmDeepContacts();
         WarmPools();
@@ -70,6 +73,29 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
             drops[i] = body;
         }
 
+        // Each heap a chain of ragdoll joints: the deterministic solver's lists of constraints by island are sized here.
+        var joints = new List<Constraint>(drops.Length * 3);
+        for (var i = 1; i < drops.Length; i++)
+        {
+            if (i % 12 == 0)
+            {
+                continue;
+            }
+
+            var a = drops[i - 1];
+            var b = drops[i];
+            var axis = JVector.Normalize(b.Position - a.Position);
+            var socket = world.CreateConstraint<BallSocket>(a, b);
+            socket.Initialize((a.Position + b.Position) * 0.5f);
+            var cone = world.CreateConstraint<ConeLimit>(a, b);
+            cone.Initialize(axis, AngularLimit.FromDegree(0f, 45f));
+            var twist = world.CreateConstraint<TwistAngle>(a, b);
+            twist.Initialize(axis, axis, AngularLimit.FromDegree(-20f, 20f));
+            joints.Add(socket);
+            joints.Add(cone);
+            joints.Add(twist);
+        }
+
         for (var step = 0; step < 6; step++)
         {
             world.Step(1f / 60f, multiThread: false);
@@ -92,6 +118,11 @@ public sealed partial class PhysicsWorld : IFixedStepFeature, IDisposable
         for (var step = 0; step < 3; step++)
         {
             world.Step(1f / 60f, multiThread: false);
+        }
+
+        foreach (var joint in joints)
+        {
+            world.Remove(joint);
         }
 
         foreach (var body in sleepers)

@@ -169,6 +169,129 @@ public sealed class RigidbodyTests
         Assert.InRange(swing, 0f, 33f);
     }
 
+    // An animation may pose the bones before the physics takes its first step (a loading screen's frames, as many and
+    // as long as the machine makes them): the joints must not take that pose as their rest, or the same fall ends
+    // differently from one run to the next.
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(40f)]
+    [InlineData(-70f)]
+    public void A_limb_falls_the_same_whatever_pose_an_animation_gave_it_before_the_first_step(float posedDegrees)
+    {
+        var unposed = SwingArm(0f);
+        var posed = SwingArm(posedDegrees);
+
+        var worst = 0f;
+        for (var i = 0; i < unposed.Count; i++)
+        {
+            worst = MathF.Max(worst, Vector3.Distance(unposed[i], posed[i]));
+        }
+
+        Assert.True(worst < 1e-3f, "the posed arm's fall strays by " + worst + " m");
+    }
+
+    // A kinematic torso, an arm of two bones hanging from it; the arm is swung before the first step and back before
+    // it falls free and is pushed. The lower arm's positions frame by frame.
+    private static List<Vector3> SwingArm(float posedDegrees)
+    {
+        using var t = new TestScene();
+        var torso = Ball(t, "Torso", new Vector3(0, 5, 0), kinematic: true);
+        var upper = Ball(t, "UpperArm", new Vector3(0, 4.5f, 0), kinematic: true, torso.Transform);
+        var lower = Ball(t, "LowerArm", new Vector3(0, 4f, 0), kinematic: true, upper.Transform);
+        foreach (var rb in new[] { torso, upper, lower })
+        {
+            rb.GetComponent<SphereCollider>()!.Radius = 0.1f;
+            rb.GetComponent<Collider>()!.CollisionGroup = 1;
+        }
+
+        var shoulder = upper.GameObject.AddComponent<CharacterJoint>();
+        shoulder.ConnectedBody = torso;
+        shoulder.Axis = -Vector3.UnitY;
+        var elbow = lower.GameObject.AddComponent<CharacterJoint>();
+        elbow.ConnectedBody = upper;
+        elbow.Axis = -Vector3.UnitY;
+
+        upper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, posedDegrees * MathF.PI / 180f);
+        t.Frames(1);
+        Assert.True(elbow.IsConnected);
+        upper.Transform.LocalRotation = Quaternion.Identity;
+        t.Frames(2);
+
+        upper.IsKinematic = false;
+        lower.IsKinematic = false;
+        lower.AddImpulse(new Vector3(3f, 0f, 1f));
+        var path = new List<Vector3>();
+        for (var i = 0; i < 90; i++)
+        {
+            t.Frames(1);
+            path.Add(lower.Transform.Position);
+        }
+
+        return path;
+    }
+
+    // Jitter finds pairs in a hash set whose hashes are seeded afresh in every process and taken from where each shape
+    // sits in its tree. Here the colliders far away move the rest in that tree, as another process's seed would
+    // reorder them: bodies landing on several shapes in one step must come to rest the same either way.
+    [Fact]
+    public void Boxes_landing_across_several_tiles_at_once_end_the_same_whatever_else_the_world_holds()
+    {
+        var alone = DropOnTiles(0);
+        for (var far = 1; far <= 6; far++)
+        {
+            var path = DropOnTiles(far);
+            var first = 0;
+            while (first < alone.Count && path[first] == alone[first])
+            {
+                first++;
+            }
+
+            Assert.True(first == alone.Count, "with " + far + " colliders far away the fall parts at frame " + (first / 6));
+        }
+    }
+
+    // A floor of 1 m tiles and three flat boxes dropped across their seams; every box's position and rotation per frame.
+    private static List<Vector4> DropOnTiles(int farColliders)
+    {
+        using var t = new TestScene();
+        for (var i = 0; i < farColliders; i++)
+        {
+            t.Add("Far" + i, new Vector3(100f + (i * 3f), 0f, 100f)).AddComponent<BoxCollider>();
+        }
+
+        for (var x = -2; x <= 2; x++)
+        {
+            for (var z = -2; z <= 2; z++)
+            {
+                t.Add("Tile", new Vector3(x, -0.5f, z)).AddComponent<BoxCollider>();
+            }
+        }
+
+        var boxes = new List<Rigidbody>();
+        for (var i = 0; i < 3; i++)
+        {
+            var go = t.Add("Box" + i, new Vector3(0.5f - (i * 0.45f), 0.4f + (i * 0.35f), 0.5f + (i * 0.2f)));
+            go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.4f, 0.02f * i, 0.01f);
+            go.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.2f, 1.4f);
+            boxes.Add(go.AddComponent<Rigidbody>());
+        }
+
+        var path = new List<Vector4>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            t.Frames(1);
+            foreach (var box in boxes)
+            {
+                var p = box.Transform.Position;
+                var q = box.Transform.Rotation;
+                path.Add(new Vector4(p, 0f));
+                path.Add(new Vector4(q.X, q.Y, q.Z, q.W));
+            }
+        }
+
+        return path;
+    }
+
     // A ragdoll is made with the level, held kinematic, and touches anything only when it first falls, long after.
     [Fact]
     public void A_ragdoll_falling_for_the_first_time_long_after_it_was_made_allocates_nothing()
