@@ -19,8 +19,9 @@ public sealed class ActionsRecorder : IInitializable, ITickable
 
     // One list for all seven calls. A delivery walks a copy taken when it starts, so handlers that subscribe or
     // unsubscribe meanwhile take part from the next delivery on; unlike combining delegates, joining and leaving
-    // (a hit, a rewind past it) allocates nothing.
-    private readonly List<IActionsHandler> handlers = new();
+    // (a hit, a rewind past it) allocates nothing. Room for every handler a level has, so the first hit's joiners
+    // never grow it.
+    private readonly List<IActionsHandler> handlers = new(64);
 
     private bool isRewinding;
     private bool isRecording;
