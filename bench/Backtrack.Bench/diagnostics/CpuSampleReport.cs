@@ -10,7 +10,7 @@ namespace Backtrack.Bench.Diagnostics;
 /// </summary>
 internal static class CpuSampleReport
 {
-    public static int Run(string path, int top, string? within)
+    public static int Run(string path, int top, string? within, string? without = null)
     {
         var etlx = TraceLog.CreateFromEventPipeDataFile(path);
         using var log = new TraceLog(etlx);
@@ -39,7 +39,7 @@ internal static class CpuSampleReport
                 continue;
             }
 
-            if (within != null && !Contains(stack, within))
+            if ((within != null && !Contains(stack, within)) || (without != null && Contains(stack, without)))
             {
                 continue;
             }
