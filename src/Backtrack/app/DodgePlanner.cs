@@ -33,6 +33,19 @@ public sealed class DodgePlanner
     private readonly Vector2[] enemies = new Vector2[MaxEnemies];
     private readonly Vector3[] taboos = new Vector3[MaxTaboos];
     private readonly int[] relevant = new int[MaxMovers];
+
+    // Per step of the grid, the enemies and taboos whose place along the track or in time can matter to it at all:
+    // each cell then tests only their lateral places, with the very same comparisons.
+    private readonly int[] blockingNow = new int[MaxEnemies];
+    private readonly int[] blockingLate = new int[MaxEnemies];
+    private readonly int[] blockingEarly = new int[MaxEnemies];
+    private readonly int[] besideNow = new int[MaxEnemies];
+    private readonly int[] tabooNow = new int[MaxTaboos];
+    private int blockingNowCount;
+    private int blockingLateCount;
+    private int blockingEarlyCount;
+    private int besideNowCount;
+    private int tabooNowCount;
     private readonly int[,] depth = new int[Steps + 1, MaxCells];
     private readonly float[,] cost = new float[Steps + 1, MaxCells];
     private readonly sbyte[,] action = new sbyte[Steps + 1, MaxCells];
@@ -149,13 +162,14 @@ public sealed class DodgePlanner
             var t0 = now + (k * Step);
             var z0 = player.Z + (speed * k * Step);
             var count = CollectRelevant(t0, z0);
+            CollectNear(t0, z0, speed);
             for (var c = 0; c < cells; c++)
             {
                 var x0 = player.X + ((c + jMin) * dx);
                 var bestDepth = -1;
                 var bestCost = float.MaxValue;
                 sbyte bestAction = 0;
-                var sideBlocked = SideBlocked(x0, z0);
+                var sideBlocked = SideBlockedNear(x0);
                 for (var a = -1; a <= 1; a++)
                 {
                     var move = sideBlocked ? 0 : a;
@@ -169,7 +183,7 @@ public sealed class DodgePlanner
                     var z1 = z0 + (speed * Step);
                     int d;
                     float total;
-                    if (BlockedWithSlack(x1, z1, speed) || Tabooed(t0 + Step, x1) || !ClearWithSlack(x0, z0, x1, z1, t0, speed, count, radius, out var near))
+                    if (BlockedNear(x1) || TabooedNear(x1) || !ClearWithSlack(x0, z0, x1, z1, t0, speed, count, radius, out var near))
                     {
                         d = k;
                         total = 0f;
@@ -197,6 +211,105 @@ public sealed class DodgePlanner
 
         ClearSteps = depth[0, -jMin];
         return action[0, -jMin];
+    }
+
+    // The enemies that can stop or hold a runner somewhere across the track at this step (played on time, late and
+    // early), and the taboos of this moment: the along-track and time halves of those tests, taken once per step.
+    private void CollectNear(float t0, float z0, float speed)
+    {
+        var z1 = z0 + (speed * Step);
+        var late = Slack > 0f;
+        var zLate = z1 + (speed * Slack);
+        var zEarly = z1 - (speed * Slack);
+        blockingNowCount = 0;
+        blockingLateCount = 0;
+        blockingEarlyCount = 0;
+        besideNowCount = 0;
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var e = enemies[i];
+            if (InBlockingReach(e, z1))
+            {
+                blockingNow[blockingNowCount++] = i;
+            }
+
+            if (late && InBlockingReach(e, zLate))
+            {
+                blockingLate[blockingLateCount++] = i;
+            }
+
+            if (late && InBlockingReach(e, zEarly))
+            {
+                blockingEarly[blockingEarlyCount++] = i;
+            }
+
+            if (MathF.Abs(e.Y - z0) < 0.4f)
+            {
+                besideNow[besideNowCount++] = i;
+            }
+        }
+
+        tabooNowCount = 0;
+        var t = t0 + Step;
+        for (var i = 0; i < tabooCount; i++)
+        {
+            if (MathF.Abs(taboos[i].X - t) < 0.3f)
+            {
+                tabooNow[tabooNowCount++] = i;
+            }
+        }
+    }
+
+    private static bool InBlockingReach(Vector2 e, float z)
+    {
+        var ahead = e.Y - z;
+        return ahead > -0.6f && ahead < 1.8f;
+    }
+
+    // Standing in front of an enemy stops the run (and its barrel is right there); played early or late the runner
+    // passes it that much further back or on, and must not run into it either way.
+    private bool BlockedNear(float x) =>
+        LaterallyBlocked(blockingNow, blockingNowCount, x) || LaterallyBlocked(blockingLate, blockingLateCount, x) || LaterallyBlocked(blockingEarly, blockingEarlyCount, x);
+
+    private bool LaterallyBlocked(int[] near, int count, float x)
+    {
+        for (var n = 0; n < count; n++)
+        {
+            if (MathF.Abs(enemies[near[n]].X - x) < 0.55f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // An enemy beside the player stops all strafing while it is level with it.
+    private bool SideBlockedNear(float x)
+    {
+        for (var n = 0; n < besideNowCount; n++)
+        {
+            if (MathF.Abs(enemies[besideNow[n]].X - x) < 1.6f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Near where and when the player was hit before.
+    private bool TabooedNear(float x)
+    {
+        for (var n = 0; n < tabooNowCount; n++)
+        {
+            if (MathF.Abs(taboos[tabooNow[n]].Y - x) < 0.55f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Only bullets near the player's stretch of track at this step can matter to it.
@@ -263,6 +376,15 @@ public sealed class DodgePlanner
             var rz = z0 - bz;
             var vx = ((x1 - x0) / Step) - moverVelocity[i].X;
             var vz = ((z1 - z0) / Step) - moverVelocity[i].Z;
+
+            // Over the step neither gap can close by more than its speed allows: a bullet that stays beyond the comfort
+            // distance along either axis neither hits nor counts as near, so the exact test is skipped (with room to
+            // spare for rounding, so the outcome is the same).
+            if (MathF.Abs(rx) - (MathF.Abs(vx) * Step) > comfort + 0.01f || MathF.Abs(rz) - (MathF.Abs(vz) * Step) > comfort + 0.01f)
+            {
+                continue;
+            }
+
             var vv = (vx * vx) + (vz * vz);
             var tau = vv > 1e-8f ? Math.Clamp(-((rx * vx) + (rz * vz)) / vv, from, to) : from;
             var cx = rx + (vx * tau);
@@ -282,26 +404,6 @@ public sealed class DodgePlanner
         return true;
     }
 
-    // Played early or late the runner passes an enemy that much further back or on: it must not run into it either way.
-    private bool BlockedWithSlack(float x, float z, float speed) =>
-        Blocked(x, z) || (Slack > 0f && (Blocked(x, z + (speed * Slack)) || Blocked(x, z - (speed * Slack))));
-
-    // Standing in front of an enemy stops the run (and its barrel is right there).
-    private bool Blocked(float x, float z)
-    {
-        for (var i = 0; i < enemyCount; i++)
-        {
-            var e = enemies[i];
-            var ahead = e.Y - z;
-            if (MathF.Abs(e.X - x) < 0.55f && ahead > -0.6f && ahead < 1.8f)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     // The enemy the run is held up against right now, or −1.
     private int BlockingEnemy(float x, float z)
     {
@@ -316,34 +418,5 @@ public sealed class DodgePlanner
         }
 
         return -1;
-    }
-
-    // An enemy beside the player stops all strafing while it is level with it.
-    private bool SideBlocked(float x, float z)
-    {
-        for (var i = 0; i < enemyCount; i++)
-        {
-            var e = enemies[i];
-            if (MathF.Abs(e.Y - z) < 0.4f && MathF.Abs(e.X - x) < 1.6f)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private bool Tabooed(float t, float x)
-    {
-        for (var i = 0; i < tabooCount; i++)
-        {
-            var taboo = taboos[i];
-            if (MathF.Abs(taboo.X - t) < 0.3f && MathF.Abs(taboo.Y - x) < 0.55f)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }
