@@ -51,9 +51,10 @@ internal static class LongPlayAllocationBench
             var worst = new double[3];
             var frames = new int[3];
             var madeInFrame = 0;
+            var refillsAsked = 0;
             for (var r = 0; r < rounds; r++)
             {
-                var perMode = Held(window, minutes, out var counts, out var made, out var failure);
+                var perMode = Held(window, minutes, out var counts, out var made, out var asked, out var failure);
                 if (failure != null)
                 {
                     Console.Error.WriteLine("held level: " + failure);
@@ -62,9 +63,10 @@ internal static class LongPlayAllocationBench
 
                 Fold(worst, frames, perMode, counts);
                 madeInFrame = Math.Max(madeInFrame, made);
+                refillsAsked = Math.Max(refillsAsked, asked);
             }
 
-            Report(string.Create(CultureInfo.InvariantCulture, $"held level{(window ? " in the window" : " headless")}, {minutes * 60:F0} s forward against a guard, stopped, rewound to 0"), rounds, worst, frames, madeInFrame);
+            Report(string.Create(CultureInfo.InvariantCulture, $"held level{(window ? " in the window" : " headless")}, {minutes * 60:F0} s forward against a guard, stopped, rewound to 0"), rounds, worst, frames, madeInFrame, refillsAsked);
         }
 
         if (part is "campaign" or "both")
@@ -73,9 +75,10 @@ internal static class LongPlayAllocationBench
             var worst = new double[3];
             var frames = new int[3];
             var madeInFrame = 0;
+            var refillsAsked = 0;
             for (var r = 0; r < rounds; r++)
             {
-                var perMode = Campaign(window, last, options.Flag("--trace"), out var counts, out var made, out var failure);
+                var perMode = Campaign(window, last, options.Flag("--trace"), out var counts, out var made, out var asked, out var failure);
                 if (failure != null)
                 {
                     Console.Error.WriteLine("campaign: " + failure);
@@ -84,9 +87,10 @@ internal static class LongPlayAllocationBench
 
                 Fold(worst, frames, perMode, counts);
                 madeInFrame = Math.Max(madeInFrame, made);
+                refillsAsked = Math.Max(refillsAsked, asked);
             }
 
-            Report(string.Create(CultureInfo.InvariantCulture, $"the bot's play of levels 1-{last}{(window ? " in the window" : " headless")} from a fresh save"), rounds, worst, frames, madeInFrame);
+            Report(string.Create(CultureInfo.InvariantCulture, $"the bot's play of levels 1-{last}{(window ? " in the window" : " headless")} from a fresh save"), rounds, worst, frames, madeInFrame, refillsAsked);
         }
 
         return 0;
@@ -101,7 +105,7 @@ internal static class LongPlayAllocationBench
         }
     }
 
-    private static void Report(string what, int rounds, double[] worst, int[] frames, int madeInFrame)
+    private static void Report(string what, int rounds, double[] worst, int[] frames, int madeInFrame, int refills)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} — worst of {rounds} rounds:"));
         for (var m = 0; m < 3; m++)
@@ -109,13 +113,14 @@ internal static class LongPlayAllocationBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  time {ModeNames[m]}: {worst[m]:F2} B allocated per frame (over {frames[m] / rounds} frames a round)"));
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  sample blocks made on the game's thread mid-play: {madeInFrame} (worst round)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  sample blocks made on the game's thread mid-play: {madeInFrame}, refills asked of a worker: {refills} (worst round)"));
     }
 
-    private static double[] Held(bool window, double minutes, out int[] frames, out int madeInFrame, out string? failure)
+    private static double[] Held(bool window, double minutes, out int[] frames, out int madeInFrame, out int refills, out string? failure)
     {
         failure = null;
         madeInFrame = 0;
+        refills = 0;
         var counts = new int[3];
         frames = counts;
         var bytes = new long[3];
@@ -209,6 +214,7 @@ internal static class LongPlayAllocationBench
             SetPointer(false, middle.X, middle.Y);
             Frame();
             madeInFrame = pools.ChunksMadeInFrame + container.Resolve<TimeRecordContainer>().Pool.ChunksMadeInFrame - madeBefore;
+            refills = pools.Refills + container.Resolve<TimeRecordContainer>().Pool.Refills;
             app.Stop();
         }
         finally
@@ -219,10 +225,11 @@ internal static class LongPlayAllocationBench
         return PerFrame(bytes, counts);
     }
 
-    private static double[] Campaign(bool window, int last, bool trace, out int[] frames, out int madeInFrame, out string? failure)
+    private static double[] Campaign(bool window, int last, bool trace, out int[] frames, out int madeInFrame, out int refills, out string? failure)
     {
         failure = null;
         madeInFrame = 0;
+        refills = 0;
         var counts = new int[3];
         frames = counts;
         var bytes = new long[3];
@@ -300,6 +307,7 @@ internal static class LongPlayAllocationBench
             }
 
             madeInFrame = pools.ChunksMadeInFrame + stamps.ChunksMadeInFrame - madeBefore;
+            refills = pools.Refills + stamps.Refills;
             app.Stop();
         }
         catch (BackendUnavailableException e)

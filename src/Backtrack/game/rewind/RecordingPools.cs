@@ -44,6 +44,9 @@ public sealed class RecordingPools
         + (Rotations.MadeChunks * SampleChunkPool<Quaternion>.ChunkBytes)
         + (States.MadeChunks * SampleChunkPool<bool>.ChunkBytes);
 
+    /// <summary>Times a worker was asked for more blocks, over the three pools.</summary>
+    public int Refills => Positions.Refills + Rotations.Refills + States.Refills;
+
     /// <summary>Blocks made on the game's thread mid-play because a pool had none free.</summary>
     public int ChunksMadeInFrame => Positions.ChunksMadeInFrame + Rotations.ChunksMadeInFrame + States.ChunksMadeInFrame;
 }

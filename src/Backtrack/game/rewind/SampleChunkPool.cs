@@ -15,8 +15,8 @@ public sealed class SampleChunkPool<T>
     /// <summary>What a block costs beyond its samples: the array's and the block's object headers and links.</summary>
     public const int BlockOverheadBytes = 56;
 
-    /// <summary>Free blocks below which a worker is asked for more.</summary>
-    public const int LowWater = 32;
+    /// <summary>Free blocks below which a worker is asked for more; a reserve keeps this many beyond what it was asked for.</summary>
+    public const int LowWater = 16;
 
     /// <summary>Blocks a worker makes at a time.</summary>
     public const int RefillChunks = 128;
@@ -53,14 +53,20 @@ public sealed class SampleChunkPool<T>
     /// <summary>Blocks made on the taking thread because none was free (the reserve and the workers fell behind).</summary>
     public int ChunksMadeInFrame { get; private set; }
 
+    /// <summary>Times a worker was asked for more blocks.</summary>
+    public int Refills { get; private set; }
+
     /// <summary>Bytes one block takes, its samples and its overhead.</summary>
     public static int ChunkBytes => (ChunkSize * Unsafe.SizeOf<T>()) + BlockOverheadBytes;
 
-    /// <summary>Makes blocks on the calling thread until at least <paramref name="chunks"/> are free (at level start).</summary>
+    /// <summary>
+    /// Makes blocks on the calling thread (at level start) until <paramref name="chunks"/> can be taken without
+    /// falling below <see cref="LowWater"/>, so a level that stays within them never even asks a worker.
+    /// </summary>
     public void Reserve(int chunks)
     {
         TakeDelivered();
-        while (freeCount < chunks)
+        while (freeCount < chunks + LowWater)
         {
             Push(new SampleChunk<T>(ChunkSize));
             Interlocked.Increment(ref madeChunks);
@@ -73,6 +79,7 @@ public sealed class SampleChunkPool<T>
         if (freeCount - 1 < LowWater && Volatile.Read(ref refillState) == Idle)
         {
             Volatile.Write(ref refillState, Making);
+            Refills++;
             ThreadPool.UnsafeQueueUserWorkItem(refill, preferLocal: false);
         }
 
