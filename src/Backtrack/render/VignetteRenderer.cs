@@ -26,12 +26,6 @@ public sealed class VignetteRenderer : Component
     /// <summary>The gradient's power when the frame texture is the code-drawn one (the shader then needs no texture); 0 otherwise.</summary>
     public const string FalloffProperty = "_Falloff";
 
-    /// <summary>
-    /// Bands of the code-drawn gradient: its alpha is worked out at their rings and interpolated between, within a
-    /// third of a grey level of the exact curve, so the frame's pixels only blend.
-    /// </summary>
-    public const int GradientBands = 24;
-
     private bool drawnTexture;
     public const string DefaultShader = "Vignette";
     public const int RenderQueue = Material.OverlayQueue;
@@ -105,7 +99,7 @@ public sealed class VignetteRenderer : Component
     {
         var root = new GameObject(ObjectName, Transform);
         root.Transform.LocalPosition = new Vector3(0f, 0f, Camera!.NearClip + 0.1f);
-        root.AddComponent<MeshFilter>().SharedMesh = drawnTexture ? VignetteMesh.BuildRings(GradientBands, VignetteTexture.Power(TextureFalloff)) : VignetteMesh.Build();
+        root.AddComponent<MeshFilter>().SharedMesh = VignetteMesh.Build();
         var renderer = root.AddComponent<MeshRenderer>();
         var material = new Material(Color.White, Shader);
         material.SetTexture(MainTexProperty, Texture);

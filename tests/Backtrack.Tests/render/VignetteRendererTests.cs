@@ -130,44 +130,6 @@ public sealed class VignetteRendererTests
         }
     }
 
-    // The code-drawn gradient's alpha comes with the mesh: each vertex holds (1 − u)^power for its place u across the
-    // frame, and between the rings the straight line it is drawn with stays within a third of a grey level of the curve.
-    [Theory]
-    [InlineData(1f)]
-    [InlineData(1.6f)]
-    [InlineData(3f)]
-    public void The_drawn_gradient_is_carried_by_rings_close_to_its_curve(float falloff)
-    {
-        using var rig = Rig(make: () => new VignetteRenderer { TextureFalloff = falloff });
-        var v = Vignette(rig);
-        var uv = v.Root!.GetComponent<MeshFilter>()!.SharedMesh!.GetUVs(0);
-
-        var rings = new SortedDictionary<float, float>();
-        foreach (var p in uv)
-        {
-            Assert.Equal(MathF.Pow(1f - p.X, falloff), p.Y, 5);
-            rings[p.X] = p.Y;
-        }
-
-        Assert.Equal(0f, rings.Keys.First());
-        Assert.Equal(1f, rings.Keys.Last());
-        var places = rings.Keys.ToArray();
-        var worst = 0f;
-        for (var i = 0; i + 1 < places.Length; i++)
-        {
-            for (var s = 1; s < 16; s++)
-            {
-                var u = places[i] + ((places[i + 1] - places[i]) * s / 16f);
-                var line = rings[places[i]] + ((rings[places[i + 1]] - rings[places[i]]) * s / 16f);
-                worst = MathF.Max(worst, MathF.Abs(line - MathF.Pow(1f - u, falloff)));
-            }
-        }
-
-        // At the game's opaquest tint (176 of 255) a third of a level is this much alpha.
-        Assert.InRange(worst * (176f / 255f) * 255f, 0f, 1f / 3f);
-        Assert.Equal(1f * falloff, v.Material!.GetFloat("_Falloff"), 5);
-    }
-
     public static TheoryData<Action<SceneRenderSettings>, string> BadValues => new()
     {
         { s => s.VignetteWidth = 2f, "vignetteWidth" },
