@@ -41,6 +41,16 @@ public sealed class DodgePlanner
     private readonly int[] blockingEarly = new int[MaxEnemies];
     private readonly int[] besideNow = new int[MaxEnemies];
     private readonly int[] tabooNow = new int[MaxTaboos];
+    // Per step of the grid and per timing (on time, late, early): each bullet that flies during the step, with where it
+    // is at the step's start and the part of the step it flies; every cell's tests read these instead of working
+    // them out again.
+    private readonly float[] flightX = new float[3 * MaxMovers];
+    private readonly float[] flightZ = new float[3 * MaxMovers];
+    private readonly float[] flightFrom = new float[3 * MaxMovers];
+    private readonly float[] flightTo = new float[3 * MaxMovers];
+    private readonly float[] flightVelocityX = new float[3 * MaxMovers];
+    private readonly float[] flightVelocityZ = new float[3 * MaxMovers];
+    private readonly int[] flightCount = new int[3];
     private int blockingNowCount;
     private int blockingLateCount;
     private int blockingEarlyCount;
@@ -163,6 +173,13 @@ public sealed class DodgePlanner
             var z0 = player.Z + (speed * k * Step);
             var count = CollectRelevant(t0, z0);
             CollectNear(t0, z0, speed);
+            CollectFlights(0, t0, count);
+            if (Slack > 0f)
+            {
+                CollectFlights(1, t0 + Slack, count);
+                CollectFlights(2, t0 - Slack, count);
+            }
+
             for (var c = 0; c < cells; c++)
             {
                 var x0 = player.X + ((c + jMin) * dx);
@@ -183,7 +200,7 @@ public sealed class DodgePlanner
                     var z1 = z0 + (speed * Step);
                     int d;
                     float total;
-                    if (BlockedNear(x1) || TabooedNear(x1) || !ClearWithSlack(x0, z0, x1, z1, t0, speed, count, radius, out var near))
+                    if (BlockedNear(x1) || TabooedNear(x1) || !ClearWithSlack(x0, z0, x1, z1, speed, radius, out var near))
                     {
                         d = k;
                         total = 0f;
@@ -337,9 +354,9 @@ public sealed class DodgePlanner
         return count;
     }
 
-    private bool ClearWithSlack(float x0, float z0, float x1, float z1, float t0, float speed, int count, float radius, out float near)
+    private bool ClearWithSlack(float x0, float z0, float x1, float z1, float speed, float radius, out float near)
     {
-        if (!Clear(x0, z0, x1, z1, t0, count, radius, out near))
+        if (!Clear(x0, z0, x1, z1, 0, radius, out near))
         {
             return false;
         }
@@ -351,14 +368,15 @@ public sealed class DodgePlanner
 
         // Played late the runner is further on when it reaches this lateral place, and the bullets have moved on too.
         var ahead = speed * Slack;
-        return Clear(x0, z0 + ahead, x1, z1 + ahead, t0 + Slack, count, radius, out _)
-            && Clear(x0, z0 - ahead, x1, z1 - ahead, t0 - Slack, count, radius, out _);
+        return Clear(x0, z0 + ahead, x1, z1 + ahead, 1, radius, out _)
+            && Clear(x0, z0 - ahead, x1, z1 - ahead, 2, radius, out _);
     }
 
-    private bool Clear(float x0, float z0, float x1, float z1, float t0, int count, float radius, out float near)
+    // The relevant bullets that fly during the step from t0, in their order, for one timing.
+    private void CollectFlights(int timing, float t0, int count)
     {
-        near = 0f;
-        var comfort = radius + 0.6f;
+        var at = timing * MaxMovers;
+        var kept = 0;
         for (var n = 0; n < count; n++)
         {
             var i = relevant[n];
@@ -369,13 +387,33 @@ public sealed class DodgePlanner
                 continue;
             }
 
+            var j = at + kept++;
+            flightFrom[j] = from;
+            flightTo[j] = to;
+            flightX[j] = moverOrigin[i].X + (moverVelocity[i].X * (t0 - moverStart[i]));
+            flightZ[j] = moverOrigin[i].Z + (moverVelocity[i].Z * (t0 - moverStart[i]));
+            flightVelocityX[j] = moverVelocity[i].X;
+            flightVelocityZ[j] = moverVelocity[i].Z;
+        }
+
+        flightCount[timing] = kept;
+    }
+
+    private bool Clear(float x0, float z0, float x1, float z1, int timing, float radius, out float near)
+    {
+        near = 0f;
+        var comfort = radius + 0.6f;
+        var ux = (x1 - x0) / Step;
+        var uz = (z1 - z0) / Step;
+        var at = timing * MaxMovers;
+        var end = at + flightCount[timing];
+        for (var j = at; j < end; j++)
+        {
             // Relative motion over the step is linear: the closest approach has a closed form.
-            var bx = moverOrigin[i].X + (moverVelocity[i].X * (t0 - moverStart[i]));
-            var bz = moverOrigin[i].Z + (moverVelocity[i].Z * (t0 - moverStart[i]));
-            var rx = x0 - bx;
-            var rz = z0 - bz;
-            var vx = ((x1 - x0) / Step) - moverVelocity[i].X;
-            var vz = ((z1 - z0) / Step) - moverVelocity[i].Z;
+            var rx = x0 - flightX[j];
+            var rz = z0 - flightZ[j];
+            var vx = ux - flightVelocityX[j];
+            var vz = uz - flightVelocityZ[j];
 
             // Over the step neither gap can close by more than its speed allows: a bullet that stays beyond the comfort
             // distance along either axis neither hits nor counts as near, so the exact test is skipped (with room to
@@ -386,7 +424,7 @@ public sealed class DodgePlanner
             }
 
             var vv = (vx * vx) + (vz * vz);
-            var tau = vv > 1e-8f ? Math.Clamp(-((rx * vx) + (rz * vz)) / vv, from, to) : from;
+            var tau = vv > 1e-8f ? Math.Clamp(-((rx * vx) + (rz * vz)) / vv, flightFrom[j], flightTo[j]) : flightFrom[j];
             var cx = rx + (vx * tau);
             var cz = rz + (vz * tau);
             var distance = MathF.Sqrt((cx * cx) + (cz * cz));
