@@ -18,6 +18,11 @@ internal static class BenchCommands
           frame-alloc [--window] [--autodrag] [--frames N] [--rounds N] [--levels 1,10] [--audio-out FILE]
                                                        bytes per frame forward/backward/stopped, worst of N (≥ 5) rounds: the warm loop, and
                                                        (headless) a fresh game's first hit, ragdoll fall and rewind on each level
+          long-alloc [--window] [--part held|campaign|both] [--seconds 180] [--last 10] [--rounds 10]
+                                                       bytes per frame over long plays: a level that holds the runner for minutes,
+                                                       stopped and rewound to 0, and the bot's play of levels 1-N from a fresh save
+          headless-speed [--levels 1,10] [--rounds 5]  frames per second and times real time headless while the bot plays a level
+          cpu-report FILE [--top N] [--within M] [--without M]  where the measured thread's time goes in a sample-profiler trace
           physics-step [--steps N] [--bullets N]       one physics step: 11-body ragdoll + 50 static boxes; N moving trigger bullets
           bare-window [--frames N] [--first-frame]     a bare raylib loop drawing the same primitives, for comparison (or just its first frame)
           startup [--runs N] [--no-harness]            launch to the first frame and to a playable level in the window: the game (child process and harness) vs a bare raylib window
@@ -77,6 +82,12 @@ internal static class BenchCommands
                 var verified = Backtrack.Tools.RewindVerifier.Run(new Backtrack.Desktop.LaunchOptions(), options.Int("--level", 1), Console.Out, Console.Error);
                 BenchMarkers.Log.MeasureStop();
                 return verified;
+            case "headless-speed":
+                return HeadlessSpeedBench.Run(options);
+            case "cpu-report" when args.Length > 1:
+                return CpuSampleReport.Run(args[1], options.Int("--top", 60), options.Text("--within"), options.Text("--without"));
+            case "long-alloc":
+                return LongPlayAllocationBench.Run(options);
             case "timeline":
                 return TimelineBench.Run(options);
             case "gameplay":

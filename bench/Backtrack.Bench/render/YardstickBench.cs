@@ -91,9 +91,14 @@ internal static class YardstickBench
             var replay = new List<double>(rounds * frames);
             long allocated = 0;
             double gameCpu = 0, bareCpu = 0;
+
+            // Its first call builds its native stub: not in the game's measured bytes.
+            ProcessCpuClock.Milliseconds();
             for (var r = 0; r < rounds; r++)
             {
                 capture.Capture(host.Scenes, settings, w, h, list);
+                // The game's frames are the measured window of a trace (see alloc-report).
+                Diagnostics.BenchMarkers.Log.MeasureStart();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var cpu = ProcessCpuClock.Milliseconds();
                 for (var f = 0; f < frames; f++)
@@ -104,6 +109,7 @@ internal static class YardstickBench
                 }
 
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                Diagnostics.BenchMarkers.Log.MeasureStop();
                 gameCpu += ProcessCpuClock.Milliseconds() - cpu;
                 cpu = ProcessCpuClock.Milliseconds();
                 for (var f = 0; f < frames; f++)

@@ -33,6 +33,29 @@ public sealed class DodgePlanner
     private readonly Vector2[] enemies = new Vector2[MaxEnemies];
     private readonly Vector3[] taboos = new Vector3[MaxTaboos];
     private readonly int[] relevant = new int[MaxMovers];
+
+    // Per step of the grid, the enemies and taboos whose place along the track or in time can matter to it at all:
+    // each cell then tests only their lateral places, with the very same comparisons.
+    private readonly int[] blockingNow = new int[MaxEnemies];
+    private readonly int[] blockingLate = new int[MaxEnemies];
+    private readonly int[] blockingEarly = new int[MaxEnemies];
+    private readonly int[] besideNow = new int[MaxEnemies];
+    private readonly int[] tabooNow = new int[MaxTaboos];
+    // Per step of the grid and per timing (on time, late, early): each bullet that flies during the step, with where it
+    // is at the step's start and the part of the step it flies; every cell's tests read these instead of working
+    // them out again.
+    private readonly float[] flightX = new float[3 * MaxMovers];
+    private readonly float[] flightZ = new float[3 * MaxMovers];
+    private readonly float[] flightFrom = new float[3 * MaxMovers];
+    private readonly float[] flightTo = new float[3 * MaxMovers];
+    private readonly float[] flightVelocityX = new float[3 * MaxMovers];
+    private readonly float[] flightVelocityZ = new float[3 * MaxMovers];
+    private readonly int[] flightCount = new int[3];
+    private int blockingNowCount;
+    private int blockingLateCount;
+    private int blockingEarlyCount;
+    private int besideNowCount;
+    private int tabooNowCount;
     private readonly int[,] depth = new int[Steps + 1, MaxCells];
     private readonly float[,] cost = new float[Steps + 1, MaxCells];
     private readonly sbyte[,] action = new sbyte[Steps + 1, MaxCells];
@@ -149,13 +172,21 @@ public sealed class DodgePlanner
             var t0 = now + (k * Step);
             var z0 = player.Z + (speed * k * Step);
             var count = CollectRelevant(t0, z0);
+            CollectNear(t0, z0, speed);
+            CollectFlights(0, t0, count);
+            if (Slack > 0f)
+            {
+                CollectFlights(1, t0 + Slack, count);
+                CollectFlights(2, t0 - Slack, count);
+            }
+
             for (var c = 0; c < cells; c++)
             {
                 var x0 = player.X + ((c + jMin) * dx);
                 var bestDepth = -1;
                 var bestCost = float.MaxValue;
                 sbyte bestAction = 0;
-                var sideBlocked = SideBlocked(x0, z0);
+                var sideBlocked = SideBlockedNear(x0);
                 for (var a = -1; a <= 1; a++)
                 {
                     var move = sideBlocked ? 0 : a;
@@ -169,7 +200,7 @@ public sealed class DodgePlanner
                     var z1 = z0 + (speed * Step);
                     int d;
                     float total;
-                    if (BlockedWithSlack(x1, z1, speed) || Tabooed(t0 + Step, x1) || !ClearWithSlack(x0, z0, x1, z1, t0, speed, count, radius, out var near))
+                    if (BlockedNear(x1) || TabooedNear(x1) || !ClearWithSlack(x0, z0, x1, z1, speed, radius, out var near))
                     {
                         d = k;
                         total = 0f;
@@ -199,6 +230,105 @@ public sealed class DodgePlanner
         return action[0, -jMin];
     }
 
+    // The enemies that can stop or hold a runner somewhere across the track at this step (played on time, late and
+    // early), and the taboos of this moment: the along-track and time halves of those tests, taken once per step.
+    private void CollectNear(float t0, float z0, float speed)
+    {
+        var z1 = z0 + (speed * Step);
+        var late = Slack > 0f;
+        var zLate = z1 + (speed * Slack);
+        var zEarly = z1 - (speed * Slack);
+        blockingNowCount = 0;
+        blockingLateCount = 0;
+        blockingEarlyCount = 0;
+        besideNowCount = 0;
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var e = enemies[i];
+            if (InBlockingReach(e, z1))
+            {
+                blockingNow[blockingNowCount++] = i;
+            }
+
+            if (late && InBlockingReach(e, zLate))
+            {
+                blockingLate[blockingLateCount++] = i;
+            }
+
+            if (late && InBlockingReach(e, zEarly))
+            {
+                blockingEarly[blockingEarlyCount++] = i;
+            }
+
+            if (MathF.Abs(e.Y - z0) < 0.4f)
+            {
+                besideNow[besideNowCount++] = i;
+            }
+        }
+
+        tabooNowCount = 0;
+        var t = t0 + Step;
+        for (var i = 0; i < tabooCount; i++)
+        {
+            if (MathF.Abs(taboos[i].X - t) < 0.3f)
+            {
+                tabooNow[tabooNowCount++] = i;
+            }
+        }
+    }
+
+    private static bool InBlockingReach(Vector2 e, float z)
+    {
+        var ahead = e.Y - z;
+        return ahead > -0.6f && ahead < 1.8f;
+    }
+
+    // Standing in front of an enemy stops the run (and its barrel is right there); played early or late the runner
+    // passes it that much further back or on, and must not run into it either way.
+    private bool BlockedNear(float x) =>
+        LaterallyBlocked(blockingNow, blockingNowCount, x) || LaterallyBlocked(blockingLate, blockingLateCount, x) || LaterallyBlocked(blockingEarly, blockingEarlyCount, x);
+
+    private bool LaterallyBlocked(int[] near, int count, float x)
+    {
+        for (var n = 0; n < count; n++)
+        {
+            if (MathF.Abs(enemies[near[n]].X - x) < 0.55f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // An enemy beside the player stops all strafing while it is level with it.
+    private bool SideBlockedNear(float x)
+    {
+        for (var n = 0; n < besideNowCount; n++)
+        {
+            if (MathF.Abs(enemies[besideNow[n]].X - x) < 1.6f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Near where and when the player was hit before.
+    private bool TabooedNear(float x)
+    {
+        for (var n = 0; n < tabooNowCount; n++)
+        {
+            if (MathF.Abs(taboos[tabooNow[n]].Y - x) < 0.55f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // Only bullets near the player's stretch of track at this step can matter to it.
     private int CollectRelevant(float t0, float z0)
     {
@@ -224,9 +354,9 @@ public sealed class DodgePlanner
         return count;
     }
 
-    private bool ClearWithSlack(float x0, float z0, float x1, float z1, float t0, float speed, int count, float radius, out float near)
+    private bool ClearWithSlack(float x0, float z0, float x1, float z1, float speed, float radius, out float near)
     {
-        if (!Clear(x0, z0, x1, z1, t0, count, radius, out near))
+        if (!Clear(x0, z0, x1, z1, 0, radius, out near))
         {
             return false;
         }
@@ -238,14 +368,15 @@ public sealed class DodgePlanner
 
         // Played late the runner is further on when it reaches this lateral place, and the bullets have moved on too.
         var ahead = speed * Slack;
-        return Clear(x0, z0 + ahead, x1, z1 + ahead, t0 + Slack, count, radius, out _)
-            && Clear(x0, z0 - ahead, x1, z1 - ahead, t0 - Slack, count, radius, out _);
+        return Clear(x0, z0 + ahead, x1, z1 + ahead, 1, radius, out _)
+            && Clear(x0, z0 - ahead, x1, z1 - ahead, 2, radius, out _);
     }
 
-    private bool Clear(float x0, float z0, float x1, float z1, float t0, int count, float radius, out float near)
+    // The relevant bullets that fly during the step from t0, in their order, for one timing.
+    private void CollectFlights(int timing, float t0, int count)
     {
-        near = 0f;
-        var comfort = radius + 0.6f;
+        var at = timing * MaxMovers;
+        var kept = 0;
         for (var n = 0; n < count; n++)
         {
             var i = relevant[n];
@@ -256,15 +387,44 @@ public sealed class DodgePlanner
                 continue;
             }
 
+            var j = at + kept++;
+            flightFrom[j] = from;
+            flightTo[j] = to;
+            flightX[j] = moverOrigin[i].X + (moverVelocity[i].X * (t0 - moverStart[i]));
+            flightZ[j] = moverOrigin[i].Z + (moverVelocity[i].Z * (t0 - moverStart[i]));
+            flightVelocityX[j] = moverVelocity[i].X;
+            flightVelocityZ[j] = moverVelocity[i].Z;
+        }
+
+        flightCount[timing] = kept;
+    }
+
+    private bool Clear(float x0, float z0, float x1, float z1, int timing, float radius, out float near)
+    {
+        near = 0f;
+        var comfort = radius + 0.6f;
+        var ux = (x1 - x0) / Step;
+        var uz = (z1 - z0) / Step;
+        var at = timing * MaxMovers;
+        var end = at + flightCount[timing];
+        for (var j = at; j < end; j++)
+        {
             // Relative motion over the step is linear: the closest approach has a closed form.
-            var bx = moverOrigin[i].X + (moverVelocity[i].X * (t0 - moverStart[i]));
-            var bz = moverOrigin[i].Z + (moverVelocity[i].Z * (t0 - moverStart[i]));
-            var rx = x0 - bx;
-            var rz = z0 - bz;
-            var vx = ((x1 - x0) / Step) - moverVelocity[i].X;
-            var vz = ((z1 - z0) / Step) - moverVelocity[i].Z;
+            var rx = x0 - flightX[j];
+            var rz = z0 - flightZ[j];
+            var vx = ux - flightVelocityX[j];
+            var vz = uz - flightVelocityZ[j];
+
+            // Over the step neither gap can close by more than its speed allows: a bullet that stays beyond the comfort
+            // distance along either axis neither hits nor counts as near, so the exact test is skipped (with room to
+            // spare for rounding, so the outcome is the same).
+            if (MathF.Abs(rx) - (MathF.Abs(vx) * Step) > comfort + 0.01f || MathF.Abs(rz) - (MathF.Abs(vz) * Step) > comfort + 0.01f)
+            {
+                continue;
+            }
+
             var vv = (vx * vx) + (vz * vz);
-            var tau = vv > 1e-8f ? Math.Clamp(-((rx * vx) + (rz * vz)) / vv, from, to) : from;
+            var tau = vv > 1e-8f ? Math.Clamp(-((rx * vx) + (rz * vz)) / vv, flightFrom[j], flightTo[j]) : flightFrom[j];
             var cx = rx + (vx * tau);
             var cz = rz + (vz * tau);
             var distance = MathF.Sqrt((cx * cx) + (cz * cz));
@@ -282,26 +442,6 @@ public sealed class DodgePlanner
         return true;
     }
 
-    // Played early or late the runner passes an enemy that much further back or on: it must not run into it either way.
-    private bool BlockedWithSlack(float x, float z, float speed) =>
-        Blocked(x, z) || (Slack > 0f && (Blocked(x, z + (speed * Slack)) || Blocked(x, z - (speed * Slack))));
-
-    // Standing in front of an enemy stops the run (and its barrel is right there).
-    private bool Blocked(float x, float z)
-    {
-        for (var i = 0; i < enemyCount; i++)
-        {
-            var e = enemies[i];
-            var ahead = e.Y - z;
-            if (MathF.Abs(e.X - x) < 0.55f && ahead > -0.6f && ahead < 1.8f)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     // The enemy the run is held up against right now, or −1.
     private int BlockingEnemy(float x, float z)
     {
@@ -316,34 +456,5 @@ public sealed class DodgePlanner
         }
 
         return -1;
-    }
-
-    // An enemy beside the player stops all strafing while it is level with it.
-    private bool SideBlocked(float x, float z)
-    {
-        for (var i = 0; i < enemyCount; i++)
-        {
-            var e = enemies[i];
-            if (MathF.Abs(e.Y - z) < 0.4f && MathF.Abs(e.X - x) < 1.6f)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private bool Tabooed(float t, float x)
-    {
-        for (var i = 0; i < tabooCount; i++)
-        {
-            var taboo = taboos[i];
-            if (MathF.Abs(taboo.X - t) < 0.3f && MathF.Abs(taboo.Y - x) < 0.55f)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

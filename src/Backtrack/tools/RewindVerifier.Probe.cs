@@ -16,6 +16,8 @@ public static partial class RewindVerifier
         private readonly PlayerView view;
         private readonly BulletController bullets;
         private readonly TimeRecordContainer records;
+        private readonly RecordingPools pools;
+        private readonly Game.Ghosts.GhostRecorder? ghosts;
         private readonly ParticleSystem? particles;
         private readonly Particle[] buffer = new Particle[4096];
 
@@ -26,6 +28,8 @@ public static partial class RewindVerifier
             Recorder = container.Resolve<ActionsRecorder>();
             bullets = container.Resolve<BulletController>();
             records = container.Resolve<TimeRecordContainer>();
+            pools = container.Resolve<TimeRewindController>().Pools;
+            ghosts = container.TryResolve<Game.Ghosts.GhostRecorder>();
             Lifetime = container.Resolve<BulletSettings>().BulletLifetime;
             particles = view.GetComponentInChildren<ParticleSystemController>(includeInactive: true)?.Ps;
             HandOverBones = new Vector3[view.RagdollRecord.LocalPositionRewindBehaviours.Count];
@@ -56,6 +60,31 @@ public static partial class RewindVerifier
         public float Lifetime { get; }
 
         public IReadOnlyList<float> RecordTimes => records.RecordTimes;
+
+        /// <summary>
+        /// What the recordings hold now, in bytes: the sample blocks in use (room not yet filled included), the stamps'
+        /// blocks, and the ghosts' arrays; and the blocks made and free for more.
+        /// </summary>
+        public (long Samples, long Stamps, long Ghosts, long Free) RecordedBytes()
+        {
+            var stampBlock = SampleChunkPool<float>.ChunkBytes;
+            var stamps = records.Chunks * (long)stampBlock;
+            var free = pools.BytesMade - pools.BytesInUse + ((records.Pool.MadeChunks - records.Pool.ChunksInUse) * stampBlock);
+            long ghostBytes = 0;
+            if (ghosts != null)
+            {
+                // Each branch keeps a time and a position per sample; the run being abandoned has a ring of its own.
+                var sample = sizeof(float) + (3 * sizeof(float));
+                for (var i = 0; i < ghosts.Branches.Count; i++)
+                {
+                    ghostBytes += ghosts.Branches[i].Capacity * (long)sample;
+                }
+
+                ghostBytes += (ghosts.Branches.Count > 0 ? ghosts.Branches[0].Capacity - 1 : 0) * (long)sample;
+            }
+
+            return (pools.BytesInUse, stamps, ghostBytes, free);
+        }
 
         /// <summary>Samples held by the first bone's container: it grows by one when the bones take a sample.</summary>
         public int BoneSamples => view.RagdollRecord.LocalPositionRewindBehaviours.Count == 0 ? 0 : view.RagdollRecord.LocalPositionRewindBehaviours[0].Container?.Count ?? 0;

@@ -28,6 +28,8 @@ public static partial class RewindVerifier
         public double BytesPerFrame;
         public double KilobytesPerMinute;
 
+        public (long Samples, long Stamps, long Ghosts, long Free) Recorded;
+
         public void Compare(Snapshot f, Snapshot timeline, Snapshot timelineNext, Snapshot r, float[] recordTimes, List<Snapshot> forward)
         {
             compared++;
@@ -134,7 +136,7 @@ public static partial class RewindVerifier
 
             text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"  runner beyond the chord of its samples: {Math.Max(0, runnerOverChord):G3} m"));
             text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"  after the full rewind, farthest from its first sample: {returnedWhat} {returned:G3} m"));
-            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"  memory recorded: {KilobytesPerMinute:F1} KB per minute of game time"));
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"  memory recorded: {KilobytesPerMinute:F1} KB per minute of game time (held after {ForwardSeconds:F1} s: samples {Recorded.Samples / 1024.0:F1} KB and stamps {Recorded.Stamps / 1024.0:F1} KB in their blocks, with the room not yet filled; ghost branches {Recorded.Ghosts / 1024.0:F1} KB, made once; blocks reserved and free: {Recorded.Free / 1024.0:F1} KB)"));
             return text.ToString();
         }
 

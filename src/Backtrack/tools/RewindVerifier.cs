@@ -113,7 +113,6 @@ public static partial class RewindVerifier
         backend.SetPointer(false, middle.X, middle.Y);
         host.RunFrame();
         var first = probe.Take();
-        var memoryBefore = GC.GetTotalMemory(true);
         backend.SetPointer(true, middle.X, middle.Y);
         host.RunFrame();
         backend.SetPointer(true, middle.X, middle.Y + step);
@@ -150,8 +149,10 @@ public static partial class RewindVerifier
 
         result.ForwardSeconds = TimeController.Time;
         result.HitAt = hitAt;
-        var memoryAfter = GC.GetTotalMemory(true);
-        result.KilobytesPerMinute = (memoryAfter - memoryBefore) / 1024.0 / (result.ForwardSeconds / 60.0);
+        // The recordings alone, with their unfilled room (the self-test's own snapshots are not the game's).
+        result.Recorded = probe.RecordedBytes();
+        // The ghosts' arrays are made once at their full size: they do not grow with the minutes played.
+        result.KilobytesPerMinute = (result.Recorded.Samples + result.Recorded.Stamps) / 1024.0 / (result.ForwardSeconds / 60.0);
         var recordTimes = probe.RecordTimes.ToArray();
         if (hitAt < 0f)
         {

@@ -42,7 +42,18 @@ public sealed class RewindVerifierTests
         Assert.True(Metres(text, "clock") == 0.0, text);
         Assert.Matches(@"rewound to -?0\.0000 s", text);
         Assert.Matches(@"measured pass: 0\.0 B/frame", text);
+
+        // What the rewind keeps is the recordings' own blocks (not the heap, which holds the self-test's snapshots too):
+        // the figure is the blocks held over the minutes recorded, and a quarter of a megabyte a minute at most.
+        var memory = System.Text.RegularExpressions.Regex.Match(text, @"memory recorded: (\S+) KB per minute of game time \(held after (\S+) s: samples (\S+) KB and stamps (\S+) KB");
+        Assert.True(memory.Success, text);
+        var perMinute = Number(memory, 1);
+        Assert.Equal((Number(memory, 3) + Number(memory, 4)) / (Number(memory, 2) / 60.0), perMinute, 0.05 * perMinute);
+        Assert.InRange(perMinute, 1.0, 256.0);
     }
+
+    private static double Number(System.Text.RegularExpressions.Match match, int group) =>
+        double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
 
     private static double Metres(string text, string kind)
     {

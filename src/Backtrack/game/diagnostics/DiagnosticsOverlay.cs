@@ -83,7 +83,7 @@ public sealed class DiagnosticsOverlay : Component, IOverlay
         Write(context, ref y, new TextLine(text).Add("mode ").Add(Mode()));
         Write(context, ref y, new TextLine(text).Add("timeline containers ").Add(timeline?.ContainerCount ?? 0));
         Write(context, ref y, new TextLine(text).Add("stamps ").Add(stamps?.Count ?? 0));
-        Write(context, ref y, new TextLine(text).Add("recorded ~").Add(RecordedKilobytes(), 1).Add(" KB"));
+        Write(context, ref y, new TextLine(text).Add("recorded ").Add(RecordedKilobytes(), 1).Add(" KB"));
         Write(context, ref y, new TextLine(text).Add("allocated last frame ").Add((int)Math.Min(allocatedLastFrame, int.MaxValue)).Add(" B"));
         Write(context, ref y, new TextLine(text).Add("physics step ").Add((float)(PhysicsWorld.Of(GameObject.Scene).LastStepMilliseconds), 2).Add(" ms"));
         Write(context, ref y, new TextLine(text).Add("draw calls ").Add(diagnostics?.DrawCalls ?? 0));
@@ -115,7 +115,9 @@ public sealed class DiagnosticsOverlay : Component, IOverlay
         y -= Line;
     }
 
-    private float RecordedKilobytes() => Kilobytes(timeline?.ContainerCount ?? 0, stamps?.Count ?? 0);
+    // What the recordings' blocks hold, the room not yet filled included (as the rewind self-test counts it).
+    private float RecordedKilobytes() =>
+        ((timeline?.Pools.BytesInUse ?? 0) + ((stamps?.Chunks ?? 0) * (long)Backtrack.Game.Rewind.SampleChunkPool<float>.ChunkBytes)) / 1024f;
 
     private string Mode() => recorder == null ? "no level" : recorder.IsRecording ? "forward" : recorder.IsRewinding ? "rewinding" : "stopped";
 

@@ -75,6 +75,7 @@ public sealed class GameSceneInstaller : MonoInstaller
         c.Bind<TimeRecordContainer>().AsSingle();
         c.Bind<InterpolatorsContainer>().AsSingle();
         c.Bind<TimeRewindController>().AsSingle();
+        c.BindInterfacesAndSelfTo<RecordingReserve>().AsSingle();
         c.BindInstance(GhostSettings.Load(c.TryResolve<Engine.Resources.IResourceProvider>(), c.Resolve<Engine.Platform.ILog>()));
         c.BindInterfacesAndSelfTo<GhostRecorder>().AsSingle().NonLazy();
 

@@ -7,8 +7,8 @@ namespace Backtrack.Game.Rewind;
 public abstract class BaseDataContainer<T, TInterpolator> : IInterpolatedDataContainer<TInterpolator>
     where TInterpolator : class, IDataInterpolator<T>
 {
-    // Room for as many samples as there are time stamps before either list first grows.
-    private readonly List<T> data = new(TimeRecordContainer.InitialCapacity);
+    // Blocks from the timeline's pool, so recording never grows a list in the frame.
+    private readonly ChunkedSamples<T> data = new();
     private TInterpolator? interpolator;
 
     public int Count => data.Count;
@@ -19,7 +19,18 @@ public abstract class BaseDataContainer<T, TInterpolator> : IInterpolatedDataCon
     /// <summary>Told of each sample a rewind drops, just before it goes (the ghosts of abandoned runs keep copies).</summary>
     public IDroppedSampleSink<T>? DroppedSamples { get; set; }
 
+    /// <summary>Blocks of room held, free room in the newest included.</summary>
+    public int Chunks => data.Chunks;
+
     public void SetInterpolator(TInterpolator interpolator) => this.interpolator = interpolator;
+
+    public void UsePools(RecordingPools pools)
+    {
+        if (pools.Of<T>() is { } pool)
+        {
+            data.UsePool(pool);
+        }
+    }
 
     public void Apply(float t)
     {
@@ -37,8 +48,8 @@ public abstract class BaseDataContainer<T, TInterpolator> : IInterpolatedDataCon
     {
         if (data.Count > 0)
         {
-            DroppedSamples?.OnSampleDropped(data[^1]);
-            data.RemoveAt(data.Count - 1);
+            DroppedSamples?.OnSampleDropped(data[data.Count - 1]);
+            data.RemoveLast();
         }
     }
 

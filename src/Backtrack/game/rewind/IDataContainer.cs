@@ -12,4 +12,7 @@ public interface IDataContainer
     void RemoveLast();
 
     void Clear();
+
+    /// <summary>Takes further room for samples from the timeline's pools.</summary>
+    void UsePools(RecordingPools pools);
 }

@@ -6,17 +6,22 @@ namespace Backtrack.Game.Rewind;
 /// </summary>
 public sealed class TimeRecordContainer
 {
-    /// <summary>
-    /// Stamps (and samples per container) held before the lists first grow: a minute of forward play at two samples
-    /// a second, so recording in a running level allocates nothing. Containers live as long as their pooled objects.
-    /// </summary>
-    public const int InitialCapacity = 128;
+    private readonly ChunkedSamples<float> recordTimes;
 
-    private readonly List<float> recordTimes = new(InitialCapacity);
+    public TimeRecordContainer()
+    {
+        recordTimes = new ChunkedSamples<float>(Pool);
+    }
 
     public int Count => recordTimes.Count;
 
     public IReadOnlyList<float> RecordTimes => recordTimes;
+
+    /// <summary>The stamps' blocks (level start reserves room here).</summary>
+    public SampleChunkPool<float> Pool { get; } = new();
+
+    /// <summary>Blocks of room the stamps hold.</summary>
+    public int Chunks => recordTimes.Chunks;
 
     /// <summary>The stamp the last drop removed: while the containers drop their newest samples, the time those samples were taken.</summary>
     public float LastDroppedTime { get; private set; }
@@ -50,7 +55,7 @@ public sealed class TimeRecordContainer
         }
 
         LastDroppedTime = last;
-        recordTimes.RemoveAt(n - 1);
+        recordTimes.RemoveLast();
         removeLast = true;
         return 0f;
     }

@@ -54,6 +54,9 @@ public sealed class TimeRewindController : IActionsHandler
     /// <summary>Number of registered containers.</summary>
     public int ContainerCount => dataContainers.Count;
 
+    /// <summary>The blocks every registered container records into.</summary>
+    public RecordingPools Pools { get; } = new();
+
     public void OnLevelReady(LevelReadySignal signal) => actionsRecorder.Subscribe(this);
 
     /// <summary>
@@ -65,6 +68,7 @@ public sealed class TimeRewindController : IActionsHandler
         where TInterpolator : class, IInterpolator, new()
     {
         container.SetInterpolator(interpolatorsContainer.Get<TInterpolator>());
+        container.UsePools(Pools);
         if (initiateRecord)
         {
             ForceRecord();

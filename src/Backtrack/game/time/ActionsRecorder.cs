@@ -19,8 +19,9 @@ public sealed class ActionsRecorder : IInitializable, ITickable
 
     // One list for all seven calls. A delivery walks a copy taken when it starts, so handlers that subscribe or
     // unsubscribe meanwhile take part from the next delivery on; unlike combining delegates, joining and leaving
-    // (a hit, a rewind past it) allocates nothing.
-    private readonly List<IActionsHandler> handlers = new();
+    // (a hit, a rewind past it) allocates nothing. Room for every handler a level has, so the first hit's joiners
+    // never grow it.
+    private readonly List<IActionsHandler> handlers = new(64);
 
     private bool isRewinding;
     private bool isRecording;
@@ -54,11 +55,16 @@ public sealed class ActionsRecorder : IInitializable, ITickable
     /// <summary>Removes one subscription of the handler from every list; a handler that is not subscribed changes nothing.</summary>
     public void Unsubscribe(IActionsHandler handler)
     {
-        // The last subscription goes, as removing a delegate from a multicast list does.
-        var at = handlers.LastIndexOf(handler);
-        if (at >= 0)
+        // The last subscription goes, as removing a delegate from a multicast list does. Compared by reference: the
+        // list's own search builds the type's default comparer on its first use, in whichever frame that falls (the
+        // first rewind past a hit).
+        for (var at = handlers.Count - 1; at >= 0; at--)
         {
-            handlers.RemoveAt(at);
+            if (ReferenceEquals(handlers[at], handler))
+            {
+                handlers.RemoveAt(at);
+                return;
+            }
         }
     }
 

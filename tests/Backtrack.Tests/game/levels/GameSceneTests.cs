@@ -17,14 +17,15 @@ namespace Backtrack.Tests.Game.Levels;
 public sealed class GameSceneTests
 {
     [Fact]
-    public void At_start_one_level_is_announced_after_all_five_subscribers_and_twenty_bullets_wait_switched_off()
+    public void At_start_one_level_is_announced_after_all_six_subscribers_and_twenty_bullets_wait_switched_off()
     {
         var spy = new LevelReadySpy();
         using var run = new GameRun(firstInstallers: new[] { typeof(SpyInstaller) }, beforeStart: app => app.Host.ProjectContainer.BindInstance(spy));
 
-        // The spy subscribes first (its binding comes first), so the five game subscribers make six.
+        // The spy subscribes first (its binding comes first), so the six game subscribers (the recordings' reserve
+        // among them) make seven.
         Assert.Single(spy.Signals);
-        Assert.Equal(6, spy.SubscribersAtFiring);
+        Assert.Equal(7, spy.SubscribersAtFiring);
         var generator = run.Resolve<LevelGenerator>();
         Assert.Same(generator.GeneratedLevel, spy.Signals[0].GeneratedLevel);
         Assert.Same(generator.GeneratedLevel!.Enemies, run.Resolve<EnemiesController>().EnemyViews);
