@@ -1,3 +1,4 @@
+using Backtrack.Desktop;
 using System.Diagnostics;
 using System.Globalization;
 using Backtrack.App;

@@ -1,3 +1,4 @@
+using Backtrack.Desktop;
 using System.Globalization;
 using System.Numerics;
 using Backtrack.App;

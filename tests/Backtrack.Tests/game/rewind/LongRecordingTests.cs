@@ -1,3 +1,4 @@
+using Backtrack.Desktop;
 using System.Numerics;
 using Backtrack.App;
 using Backtrack.Game.Levels;
