@@ -102,6 +102,7 @@ public static class PauseWindowTemplate
                     rows.Choice(display, PauseSetting.UiScale, settings.UiScaleLabel, RowY(2)),
                     rows.Toggle(display, PauseSetting.ReduceMotion, settings.ReduceMotionLabel, RowY(3)),
                     rows.Toggle(display, PauseSetting.ShowFuture, settings.ShowFutureLabel, RowY(4), 50f),
+                    rows.Toggle(display, PauseSetting.RaceBest, settings.RaceBestLabel, RowY(5), 50f),
                     rows.Wide(display, PauseSetting.WatchLast, settings.WatchLastLabel, RowY(6), Color.FromBytes(70, 110, 200)),
                 ],
                 [

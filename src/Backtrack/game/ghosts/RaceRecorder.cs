@@ -1,0 +1,145 @@
+using Backtrack.Game.Levels;
+using Backtrack.Game.Player;
+using Backtrack.Game.Replays;
+using Backtrack.Game.Time;
+using Engine.Injection;
+using Engine.Platform;
+
+namespace Backtrack.Game.Ghosts;
+
+/// <summary>
+/// Keeps the track of the attempt being played (the runner's place over game time, what a rewind takes back taken
+/// back with it) and, when the attempt becomes its level's best, writes it beside the best replay for the next
+/// attempt's ghost. The track's arrays are made once; a frame costs a few samples at most.
+/// </summary>
+public sealed class RaceRecorder : IInitializable, ILateTickable, IActionsHandler, IDisposable
+{
+    private readonly ActionsRecorder actionsRecorder;
+    private readonly PlayerView playerView;
+    private readonly ReplayRecorder replayRecorder;
+    private readonly LevelController level;
+    private readonly ReplayLibrary? library;
+    private readonly ILog log;
+    private readonly Action<ReplayHeader> onAttemptStarted;
+    private readonly Action<string, string, byte[]> onBestKept;
+    private ulong levelHash;
+    private bool recording;
+    private bool subscribed;
+
+    public RaceRecorder(ActionsRecorder actionsRecorder, PlayerView playerView, ReplayRecorder replayRecorder, LevelController level, GhostSettings settings, ILog log, ReplayLibrary? library = null)
+    {
+        this.actionsRecorder = actionsRecorder;
+        this.playerView = playerView;
+        this.replayRecorder = replayRecorder;
+        this.level = level;
+        this.library = library;
+        this.log = log;
+        var step = settings.RaceStep > 0f && float.IsFinite(settings.RaceStep) ? Math.Clamp(settings.RaceStep, 1f / 240f, 1f) : 1f / 30f;
+        var seconds = settings.RaceSeconds > 0f && float.IsFinite(settings.RaceSeconds) ? settings.RaceSeconds : 600f;
+        Track = new RaceTrack((int)Math.Clamp((seconds / step) + 2f, 2f, RaceFile.MaxSamples), step);
+        onAttemptStarted = OnAttemptStarted;
+        onBestKept = OnBestKept;
+    }
+
+    /// <summary>The track of the attempt being played, or of the last one once it has ended.</summary>
+    public RaceTrack Track { get; }
+
+    public void Initialize()
+    {
+        subscribed = true;
+        actionsRecorder.Subscribe(this);
+        replayRecorder.AttemptStarted += onAttemptStarted;
+        if (library != null)
+        {
+            library.BestKept += onBestKept;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!subscribed)
+        {
+            return;
+        }
+
+        subscribed = false;
+        actionsRecorder.Unsubscribe(this);
+        replayRecorder.AttemptStarted -= onAttemptStarted;
+        if (library != null)
+        {
+            library.BestKept -= onBestKept;
+        }
+    }
+
+    // After the frame's movement and rewind: the place the runner is drawn at, at the time the clock shows.
+    public void LateTick()
+    {
+        if (recording)
+        {
+            Track.Advance(TimeController.Time, playerView.Transform.Position);
+        }
+    }
+
+    /// <summary>The level is finished (or left): the track ends where the runner is, at the time of the finish.</summary>
+    public void OnClearingData()
+    {
+        if (!recording)
+        {
+            return;
+        }
+
+        // The clock may have been set back to 0 already by this very clearing; the level noted the finish's time first.
+        recording = false;
+        Track.End(level.FinishSeconds > 0f ? level.FinishSeconds : TimeController.Time, playerView.Transform.Position);
+    }
+
+    public void OnStartRecording()
+    {
+    }
+
+    public void OnRecording()
+    {
+    }
+
+    public void OnStopRecording()
+    {
+    }
+
+    public void OnStartRewinding()
+    {
+    }
+
+    public void OnRewinding()
+    {
+    }
+
+    public void OnStopRewinding()
+    {
+    }
+
+    private void OnAttemptStarted(ReplayHeader header)
+    {
+        levelHash = header.LevelHash;
+        Track.Restart(playerView.Transform.Position);
+        recording = true;
+    }
+
+    private void OnBestKept(string levelKey, string replayPath, byte[] digest)
+    {
+        if (!Track.Ended || digest.Length != RaceFile.DigestBytes)
+        {
+            return;
+        }
+
+        var path = RaceFile.PathFor(replayPath);
+        try
+        {
+            ReplayFile.WriteAtomically(path, RaceFile.Write(Track, digest, levelHash));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidDataException)
+        {
+            // The old companion names the old replay, so it is not shown beside the new one.
+            log.Warning("Race ghost " + LogText.Outside(path) + " could not be written: " + e.Message);
+        }
+    }
+}
