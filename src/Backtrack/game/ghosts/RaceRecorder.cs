@@ -93,30 +93,6 @@ public sealed class RaceRecorder : IInitializable, ILateTickable, IActionsHandle
         Track.End(level.FinishSeconds > 0f ? level.FinishSeconds : TimeController.Time, playerView.Transform.Position);
     }
 
-    public void OnStartRecording()
-    {
-    }
-
-    public void OnRecording()
-    {
-    }
-
-    public void OnStopRecording()
-    {
-    }
-
-    public void OnStartRewinding()
-    {
-    }
-
-    public void OnRewinding()
-    {
-    }
-
-    public void OnStopRewinding()
-    {
-    }
-
     private void OnAttemptStarted(ReplayHeader header)
     {
         levelHash = header.LevelHash;
