@@ -9,12 +9,11 @@ namespace Backtrack.Game.Ghosts;
 
 /// <summary>
 /// Keeps the track of the attempt being played (the runner's place over game time, what a rewind takes back taken
-/// back with it) and, when the attempt becomes its level's best, writes it beside the best replay for the next
-/// attempt's ghost. The track's arrays are made once; a frame costs a few samples at most.
+/// back with it) and, when the attempt becomes its level's best, ends it at the finish and writes it beside the best
+/// replay for the next attempt's ghost. The track's arrays are made once; a frame costs a few samples at most.
 /// </summary>
-public sealed class RaceRecorder : IInitializable, ILateTickable, IActionsHandler, IDisposable
+public sealed class RaceRecorder : IInitializable, ILateTickable, IDisposable
 {
-    private readonly ActionsRecorder actionsRecorder;
     private readonly PlayerView playerView;
     private readonly ReplayRecorder replayRecorder;
     private readonly LevelController level;
@@ -26,9 +25,8 @@ public sealed class RaceRecorder : IInitializable, ILateTickable, IActionsHandle
     private bool recording;
     private bool subscribed;
 
-    public RaceRecorder(ActionsRecorder actionsRecorder, PlayerView playerView, ReplayRecorder replayRecorder, LevelController level, GhostSettings settings, ILog log, ReplayLibrary? library = null)
+    public RaceRecorder(PlayerView playerView, ReplayRecorder replayRecorder, LevelController level, GhostSettings settings, ILog log, ReplayLibrary? library = null)
     {
-        this.actionsRecorder = actionsRecorder;
         this.playerView = playerView;
         this.replayRecorder = replayRecorder;
         this.level = level;
@@ -47,7 +45,6 @@ public sealed class RaceRecorder : IInitializable, ILateTickable, IActionsHandle
     public void Initialize()
     {
         subscribed = true;
-        actionsRecorder.Subscribe(this);
         replayRecorder.AttemptStarted += onAttemptStarted;
         if (library != null)
         {
@@ -63,7 +60,6 @@ public sealed class RaceRecorder : IInitializable, ILateTickable, IActionsHandle
         }
 
         subscribed = false;
-        actionsRecorder.Unsubscribe(this);
         replayRecorder.AttemptStarted -= onAttemptStarted;
         if (library != null)
         {
@@ -71,26 +67,22 @@ public sealed class RaceRecorder : IInitializable, ILateTickable, IActionsHandle
         }
     }
 
-    // After the frame's movement and rewind: the place the runner is drawn at, at the time the clock shows.
+    // After the frame's movement and rewind: the place the runner is drawn at, at the time the clock shows. Once the
+    // level is over the clock has been set back to 0, which is no rewind: the track stops there (a best ends it first).
     public void LateTick()
-    {
-        if (recording)
-        {
-            Track.Advance(TimeController.Time, playerView.Transform.Position);
-        }
-    }
-
-    /// <summary>The level is finished (or left): the track ends where the runner is, at the time of the finish.</summary>
-    public void OnClearingData()
     {
         if (!recording)
         {
             return;
         }
 
-        // The clock may have been set back to 0 already by this very clearing; the level noted the finish's time first.
-        recording = false;
-        Track.End(level.FinishSeconds > 0f ? level.FinishSeconds : TimeController.Time, playerView.Transform.Position);
+        if (!level.LevelInProgress)
+        {
+            recording = false;
+            return;
+        }
+
+        Track.Advance(TimeController.Time, playerView.Transform.Position);
     }
 
     private void OnAttemptStarted(ReplayHeader header)
@@ -100,8 +92,15 @@ public sealed class RaceRecorder : IInitializable, ILateTickable, IActionsHandle
         recording = true;
     }
 
+    // Told in the finish's frame, before this recorder's late tick: the track ends at the finish, where the runner stands.
     private void OnBestKept(string levelKey, string replayPath, byte[] digest)
     {
+        if (recording)
+        {
+            recording = false;
+            Track.End(level.FinishSeconds, playerView.Transform.Position);
+        }
+
         if (!Track.Ended || digest.Length != RaceFile.DigestBytes)
         {
             return;
