@@ -69,6 +69,24 @@ public sealed class GhostFigure
         }
     }
 
+    /// <summary>
+    /// Shown fully clear for a frame: a window's renderer takes the figure's meshes on before it is first seen, when a
+    /// level starts rather than in the middle of a run.
+    /// </summary>
+    public void Prime(Vector3 position)
+    {
+        Root.Transform.Position = position;
+        for (var k = 0; k < materials.Length; k++)
+        {
+            materials[k].Color = materials[k].Color.WithAlpha(0f);
+        }
+
+        if (!Root.ActiveSelf)
+        {
+            Root.SetActive(true);
+        }
+    }
+
     public void Hide()
     {
         if (Root.ActiveSelf)

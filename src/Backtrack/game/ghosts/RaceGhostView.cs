@@ -20,6 +20,7 @@ public sealed class RaceGhostView : Component
     private LevelController? level;
     private GhostSettings settings = new();
     private GhostFigure? figure;
+    private RaceTrack? primed;
     private float stride = 2.4f;
     private Color color = Color.FromBytes(255, 216, 107);
 
@@ -75,6 +76,13 @@ public sealed class RaceGhostView : Component
         if (!race.IsShown || track == null || level is { LevelInProgress: false } || !track.TryGetPosition(now, out var position))
         {
             figure.Hide();
+            return;
+        }
+
+        if (!ReferenceEquals(primed, track))
+        {
+            primed = track;
+            figure.Prime(position);
             return;
         }
 
