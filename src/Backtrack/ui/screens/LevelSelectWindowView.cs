@@ -20,6 +20,7 @@ public sealed class LevelSelectWindowView : BaseWindowView
     internal float rowWidth = 880f;
     internal float watchX;
     internal float watchWidth;
+    internal float backWidth = 880f;
     internal Text?[] rowLabels = [];
     internal VictoryMedalView?[] rowMedals = [];
     internal Image[][] rowStars = [];
@@ -254,9 +255,11 @@ public sealed class LevelSelectWindowView : BaseWindowView
         }
 
         var y = selected < RowsOnPage && selected < rowY.Length ? rowY[selected] : backY;
-        var watch = onWatch && selected < RowsOnPage;
-        selection.AnchoredPosition = new System.Numerics.Vector2(watch ? watchX : rowX, y);
-        selection.SizeDelta = selection.SizeDelta with { X = watch ? watchWidth : rowWidth };
+        // A row's level, its WATCH, or BACK across the middle.
+        var onRow = selected < RowsOnPage;
+        var watch = onWatch && onRow;
+        selection.AnchoredPosition = new System.Numerics.Vector2(watch ? watchX : onRow ? rowX : 0f, y);
+        selection.SizeDelta = selection.SizeDelta with { X = watch ? watchWidth : onRow ? rowWidth : backWidth };
     }
 
     private void Subscribe(Button? button, Action handler)
