@@ -15,7 +15,7 @@ internal static class BenchCommands
     private const string Usage = """
         Usage: Backtrack.Bench <command> [options]
           engine-frame [--components N] [--frames N]   frame cost of the bare engine loop with N idle components
-          frame-alloc [--window] [--autodrag] [--frames N] [--rounds N] [--levels 1,10] [--audio-out FILE]
+          frame-alloc [--window] [--autodrag] [--race] [--frames N] [--rounds N] [--levels 1,10] [--audio-out FILE]
                                                        bytes per frame forward/backward/stopped, worst of N (≥ 5) rounds: the warm loop, and
                                                        (headless) a fresh game's first hit, ragdoll fall and rewind on each level
           long-alloc [--window] [--part held|campaign|both] [--seconds 180] [--last 10] [--rounds 10]

@@ -93,6 +93,14 @@ internal static class FrameAllocationBench
             args.Add(wav);
         }
 
+        // With --race the level has a best run first, so its ghost is raced in the measured frames.
+        var race = options.Flag("--race");
+        if (race && !FinishFirstLevel(dataDir))
+        {
+            Console.Error.WriteLine("race: the bot did not finish level 1");
+            return 1;
+        }
+
         LaunchOptions.TryParse(args, out var launch, out _);
         using var app = new GameApplication(launch);
         try
@@ -114,6 +122,9 @@ internal static class FrameAllocationBench
             app.Host.RunFrame();
         }
 
+        var raceFigure = race ? RaceFigure(app) : null;
+        var raceShown = 0;
+
         // Each frame's bytes go to the way game time moved in it; each round is judged alone.
         var worst = new double[3];
         var seen = new int[3];
@@ -128,6 +139,7 @@ internal static class FrameAllocationBench
                 app.Host.RunFrame();
                 var used = GC.GetAllocatedBytesForCurrentThread() - before;
                 var mode = TimeController.dT > 0f ? 0 : TimeController.dT < 0f ? 1 : 2;
+                raceShown += raceFigure is { ActiveSelf: true } ? 1 : 0;
                 modeBytes[mode] += used;
                 modeFrames[mode]++;
             });
@@ -153,9 +165,52 @@ internal static class FrameAllocationBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  time {ModeNames[m]}: {worst[m]:F1} B allocated per frame, worst of {rounds} rounds ({seen[m]} frames in all)"));
         }
 
+        if (race)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the best run's ghost was loaded: {raceFigure != null}, drawn in {raceShown} of {rounds * frames} frames"));
+        }
+
         app.Stop();
         Directory.Delete(dataDir, recursive: true);
         return 0;
+    }
+
+    // The bot plays level 1 to its finish and the game ends there, before the claim: level 1 is played again next.
+    private static bool FinishFirstLevel(string dataDir)
+    {
+        LaunchOptions.TryParse(["--headless", "--autoplay", "--data-dir", dataDir], out var launch, out _);
+        using var app = new GameApplication(launch);
+        app.Start();
+        var started = false;
+        for (var i = 0; i < 60_000; i++)
+        {
+            app.Host.RunFrame();
+            var level = app.Host.Scenes.GetScene(GameScene.Name)?.Container?.TryResolve<LevelController>();
+            started |= level is { LevelInProgress: true };
+            if (started && level is { LevelInProgress: false })
+            {
+                app.Host.RunFrame();
+                app.Stop();
+                return true;
+            }
+        }
+
+        app.Stop();
+        return false;
+    }
+
+    private static GameObject? RaceFigure(GameApplication app)
+    {
+        var scene = app.Host.Scenes.GetScene(GameScene.Name);
+        for (var i = 0; i < 600 && scene == null; i++)
+        {
+            app.Host.RunFrame();
+            scene = app.Host.Scenes.GetScene(GameScene.Name);
+        }
+
+        return scene?.Container?.TryResolve<global::Backtrack.Game.Ghosts.RaceGhost>() is { Track: not null }
+            ? scene.FindComponent<global::Backtrack.Game.Ghosts.RaceGhostView>(includeInactive: true)?.Figure
+            : null;
     }
 
     /// <summary>A fresh game at <paramref name="level"/>: bytes per frame forward until the hit and 2 s of fall, stopped, and back to 0.</summary>

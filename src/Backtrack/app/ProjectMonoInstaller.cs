@@ -23,6 +23,7 @@ public sealed class ProjectMonoInstaller : Installer
         c.BindInterfacesTo<QualityController>().AsSingle().NonLazy();
         c.Bind<AudioPreferences>().AsSingle();
         c.Bind<Game.Preview.PreviewPreferences>().AsSingle();
+        c.Bind<Game.Ghosts.RacePreferences>().AsSingle();
         c.Bind<StatisticsPreferences>().AsSingle();
     }
 }

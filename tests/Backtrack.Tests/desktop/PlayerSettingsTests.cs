@@ -115,6 +115,33 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Fact]
+    public void TheDisplayPagesRaceSwitchIsKeptBetweenRuns()
+    {
+        using (var run = new GameRun(dataDir: folder.Path))
+        {
+            Press(run, Key.Escape);
+            var view = PauseView(run);
+            Press(run, Key.Tab);
+            for (var i = 0; i < 5; i++)
+            {
+                Press(run, Key.Down);
+            }
+
+            Assert.Equal(PauseSetting.RaceBest, view.SelectedSetting);
+            Assert.Equal("ON", view.Row(PauseSetting.RaceBest)!.Value!.Value);
+            Press(run, Key.Enter);
+            Assert.Equal("OFF", view.Row(PauseSetting.RaceBest)!.Value!.Value);
+            Assert.False(run.App.Host.ProjectContainer.Resolve<Backtrack.Game.Ghosts.RacePreferences>().RaceBest);
+            Assert.False(run.Resolve<Backtrack.Game.Ghosts.RaceGhost>().IsShown);
+        }
+
+        using var again = new GameRun(dataDir: folder.Path);
+        Assert.False(again.App.Host.ProjectContainer.Resolve<Backtrack.Game.Ghosts.RacePreferences>().RaceBest);
+        Press(again, Key.Escape);
+        Assert.Equal("OFF", PauseView(again).Row(PauseSetting.RaceBest)!.Value!.Value);
+    }
+
+    [Fact]
     public void TheKeysPageBindsTheNextKeyPressedAndRefusesOneBoundElsewhere()
     {
         using var run = new GameRun(dataDir: folder.Path);

@@ -30,6 +30,20 @@ public sealed class GhostSettings
     /// <summary>Seconds of engine time the ghosts take to fade once the level is finished.</summary>
     public float EndFadeSeconds { get; set; } = 1f;
 
+    /// <summary>Tint of the best run's ghost, raced on the next attempt.</summary>
+    public string RaceColor { get; set; } = "#FFD86B";
+
+    public float RaceAlpha { get; set; } = 0.5f;
+
+    /// <summary>Seconds of game time between two samples of the best run's track.</summary>
+    public float RaceStep { get; set; } = 1f / 30f;
+
+    /// <summary>Game seconds of a run the track holds; a longer run's ghost ends there.</summary>
+    public float RaceSeconds { get; set; } = 600f;
+
+    /// <summary>Seconds of game time the best run's ghost takes to fade once it has reached its finish.</summary>
+    public float RaceEndFadeSeconds { get; set; } = 0.6f;
+
     /// <summary>The authored settings, or the built-in ones with a warning when the asset is missing or broken.</summary>
     public static GhostSettings Load(IResourceProvider? resources, ILog log)
     {

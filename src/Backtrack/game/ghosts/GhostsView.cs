@@ -1,7 +1,6 @@
 using System.Numerics;
 using Backtrack.Game.Player;
 using Backtrack.Game.Time;
-using Engine.Animation;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Rendering;
@@ -20,14 +19,12 @@ public sealed class GhostsView : Component
     private GhostRecorder? recorder;
     private PlayerView? player;
     private EngineTime? time;
-    private GameObject[] figures = [];
-    private Material[][] materials = [];
-    private Animator[] animators = [];
+    private GhostFigure[] figures = [];
     private float stride = 2.4f;
     private Color color = Color.FromBytes(159, 232, 255);
 
     /// <summary>The figure that shows the i-th kept branch.</summary>
-    public GameObject Figure(int i) => figures[i];
+    public GameObject Figure(int i) => figures[i].Root;
 
     [Inject]
     public void Construct(GhostRecorder ghostRecorder, PlayerView playerView, EngineTime engineTime)
@@ -43,7 +40,7 @@ public sealed class GhostsView : Component
         Build(ghostRecorder.Branches.Count);
 
         // One loop of the run clip covers this much ground at the runner's speed: the legs keep pace with the ground.
-        var clip = animators.Length > 0 ? animators[0].GetClipLength(HumanoidClips.Run) : 0f;
+        var clip = figures.Length > 0 ? figures[0].RunClipLength : 0f;
         if (clip > 0f && playerView.MaxSpeed > 0f)
         {
             stride = clip * playerView.MaxSpeed;
@@ -90,32 +87,15 @@ public sealed class GhostsView : Component
         {
             var branch = branches[i];
             var figure = figures[i];
-            var alpha = 0f;
             if (branch.Count > 0 && branch.TryGetPosition(now, out var position))
             {
-                figure.Transform.Position = position;
                 var sinceHit = now >= branch.HitTime ? now - branch.HitTime : -1f;
-                alpha = AlphaFor(recorder.Settings, recorder.Generation - branch.Generation, Vector3.Distance(position, runner), sinceHit, sinceFinish);
+                var alpha = AlphaFor(recorder.Settings, recorder.Generation - branch.Generation, Vector3.Distance(position, runner), sinceHit, sinceFinish);
+                figure.Show(position, color, alpha, stride);
             }
-
-            var visible = alpha > 0.01f;
-            if (figure.ActiveSelf != visible)
+            else
             {
-                figure.SetActive(visible);
-            }
-
-            if (visible)
-            {
-                // Posed by the ground covered, so a ghost that stood still in its run stands still here too.
-                var animator = animators[i];
-                animator.Play(HumanoidClips.Run, 0, figure.Transform.Position.Z / stride);
-                animator.Advance(0f);
-                var parts = materials[i];
-                var c = color.WithAlpha(alpha);
-                for (var k = 0; k < parts.Length; k++)
-                {
-                    parts[k].Color = c;
-                }
+                figure.Hide();
             }
         }
     }
@@ -127,36 +107,10 @@ public sealed class GhostsView : Component
             return;
         }
 
-        figures = new GameObject[count];
-        materials = new Material[count][];
-        animators = new Animator[count];
-        var renderers = new List<MeshRenderer>();
+        figures = new GhostFigure[count];
         for (var i = 0; i < count; i++)
         {
-            var root = new GameObject("Ghost" + i, Transform);
-            var model = new GameObject(PlayerBuilder.ModelName, root.Transform);
-            HumanoidBuilder.Build(model.Transform, color, color, 0f, physics: false);
-            var animator = model.AddComponent<Animator>();
-            animator.Controller = HumanoidClips.Controller("Ghost" + i);
-            animator.Speed = 0f;
-
-            // Bound now: binding resolves bone paths by name, which allocates, and a ghost first shows mid-play.
-            animator.Rebind();
-            animators[i] = animator;
-
-            renderers.Clear();
-            model.GetComponentsInChildren(renderers, includeInactive: true);
-            var parts = new Material[renderers.Count];
-            for (var k = 0; k < parts.Length; k++)
-            {
-                parts[k] = renderers[k].Material;
-                parts[k].RenderQueue = Material.TransparentQueue;
-                parts[k].Color = color.WithAlpha(0f);
-            }
-
-            materials[i] = parts;
-            root.SetActive(false);
-            figures[i] = root;
+            figures[i] = new GhostFigure(Transform, "Ghost" + i, color);
         }
     }
 }

@@ -55,6 +55,7 @@ public static class GameScene
         PlayerBuilder.Build(player, content.PlayerSettings, log);
 
         new GameObject("Ghosts", scene).AddComponent<Ghosts.GhostsView>();
+        new GameObject("RaceGhost", scene).AddComponent<Ghosts.RaceGhostView>();
         new GameObject("Future", scene).AddComponent<Preview.FuturePreviewView>();
 
         var cameraObject = BuildCamera(scene, settings, log);

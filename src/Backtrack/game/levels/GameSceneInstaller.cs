@@ -149,5 +149,9 @@ public sealed class GameSceneInstaller : MonoInstaller
             x.Resolve<Engine.Platform.ILog>(),
             x.TryResolve<GameHost>(),
             x.TryResolve<Replays.ReplayLibrary>())).AsSingle();
+
+        // The best run raced as a ghost: its track kept beside the best replay, and read back at each attempt.
+        c.BindInterfacesAndSelfTo<RaceRecorder>().AsSingle().NonLazy();
+        c.BindInterfacesAndSelfTo<RaceGhost>().AsSingle().NonLazy();
     }
 }

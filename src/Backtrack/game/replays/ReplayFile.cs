@@ -60,6 +60,9 @@ public static class ReplayFile
         return file;
     }
 
+    /// <summary>The SHA-256 a written file ends with: the file's identity.</summary>
+    public static byte[] DigestOf(ReadOnlySpan<byte> file) => file.Length >= HashBytes ? file[^HashBytes..].ToArray() : [];
+
     /// <summary>Reads a replay file; on failure <paramref name="problem"/> says in a few words what is wrong with it.</summary>
     public static bool TryRead(string path, out Replay? replay, out string problem)
     {

@@ -29,6 +29,9 @@ public sealed class ReplayLibrary
     /// <summary>A replay was written: its path, and whether it became its level's best.</summary>
     public event Action<string, bool>? Saved;
 
+    /// <summary>A run became its level's best: its level key, where it is kept and that file's SHA-256 (its last 32 bytes).</summary>
+    public event Action<string, string, byte[]>? BestKept;
+
     /// <summary>Where the best run of the level with this key is kept (the file may not exist).</summary>
     public string BestPath(string levelKey) => Path.Combine(Folder, "best-" + SafeName(levelKey) + ReplayFile.Extension);
 
@@ -36,6 +39,40 @@ public sealed class ReplayLibrary
     public bool TryLoadBest(string levelKey, out Replay? replay) => TryLoad(BestPath(levelKey), out replay);
 
     public bool TryLoadLast(out Replay? replay) => TryLoad(LastPath, out replay);
+
+    /// <summary>
+    /// The SHA-256 that ends the level's best replay file, once the file has been read and checked whole: what a
+    /// companion file names to say which run it belongs to. False when there is no sound best (a damaged one is logged).
+    /// </summary>
+    public bool TryBestDigest(string levelKey, out byte[] digest)
+    {
+        digest = [];
+        var path = BestPath(levelKey);
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = new FileInfo(path).Length <= ReplayFile.MaxFileBytes ? File.ReadAllBytes(path) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Warning("Replay " + LogText.Outside(path) + " is not played: it cannot be read: " + e.Message + ".");
+            return false;
+        }
+
+        if (!ReplayFile.TryRead(bytes, out _, out var problem))
+        {
+            log.Warning("Replay " + LogText.Outside(path) + " is not played: " + problem + ".");
+            return false;
+        }
+
+        digest = ReplayFile.DigestOf(bytes);
+        return true;
+    }
 
     /// <summary>Reads a replay; a file that is there but damaged or foreign gets one log line and is not returned.</summary>
     public bool TryLoad(string path, out Replay? replay)
@@ -92,6 +129,7 @@ public sealed class ReplayLibrary
             {
                 bestHeaders[key] = replay.Header;
                 Saved?.Invoke(path, true);
+                BestKept?.Invoke(key, path, ReplayFile.DigestOf(bytes));
             }
         }
         else

@@ -85,6 +85,9 @@ public sealed class ReplayRecorder : IInitializable, ILateTickable, IDisposable
     /// <summary>An attempt ended: finished, or left for another level or the end of the game.</summary>
     public event Action<Replay>? AttemptEnded;
 
+    /// <summary>An attempt began: the level it is at, as its replay's header will name it.</summary>
+    public event Action<ReplayHeader>? AttemptStarted;
+
     public void Initialize() => level.LevelStarted += onStarted;
 
     public void Dispose()
@@ -127,7 +130,8 @@ public sealed class ReplayRecorder : IInitializable, ILateTickable, IDisposable
         host?.RestartFixedSteps();
         hasher.Restart();
         var progress = data.TryGetData<UserGameData>(out var user) ? user : null;
-        var number = progress?.GetCurrentLevelId() ?? 0;
+        // The level in play: a finished level picked again from the level select is that level, not the progress' own.
+        var number = progress?.GetPlayedLevelId() ?? 0;
         start = new ReplayHeader
         {
             GameVersion = GameVersion(),
@@ -138,6 +142,7 @@ public sealed class ReplayRecorder : IInitializable, ILateTickable, IDisposable
             LevelHash = LevelHash.Of(generator.GeneratedLayout, configs.LastGeneratedLevelConfigurations),
         };
         recording = true;
+        AttemptStarted?.Invoke(start);
     }
 
     private void End(bool finished)
@@ -180,13 +185,6 @@ public sealed class ReplayRecorder : IInitializable, ILateTickable, IDisposable
         System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(ReplayRecorder).Assembly)?.InformationalVersion ?? string.Empty;
 
     // A level file is known by its name, a built-in level by its number (as the bests are kept).
-    private string KeyOf(UserGameData? progress)
-    {
-        if (progress != null && settings.Files != null && settings.Files.TryGet(progress.CurrentLevel, out _, out var path) && path.Length > 0)
-        {
-            return Path.GetFileName(path);
-        }
-
-        return (progress?.GetCurrentLevelId() ?? 0).ToString(CultureInfo.InvariantCulture);
-    }
+    private string KeyOf(UserGameData? progress) =>
+        progress == null ? "0" : Progress.LevelKeys.For(settings.Files, progress.GetPlayedLevel());
 }

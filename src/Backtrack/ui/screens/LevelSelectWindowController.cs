@@ -4,7 +4,8 @@ namespace Backtrack.UI.Screens;
 
 /// <summary>
 /// The level select: a finished level picked is built and played from its start (the progress stays where it is);
-/// BACK returns to where the select was opened from. Keys and gamepad steer it as they do the pause menu.
+/// WATCH beside a level opens its best run's replay in a window of its own; BACK returns to where the select was
+/// opened from. Keys and gamepad steer it as they do the pause menu (→ reaches WATCH, and turns the page past it).
 /// </summary>
 public sealed class LevelSelectWindowController : BaseWindowController<LevelSelectWindowView>
 {
@@ -28,7 +29,15 @@ public sealed class LevelSelectWindowController : BaseWindowController<LevelSele
     /// <summary>This frame's menu keys: move between rows, turn the page (Tab or ←/→), press the row.</summary>
     public void Steer(int move, int adjust, bool press, int page = 0)
     {
-        WindowView.MovePage(page != 0 ? page : adjust);
+        if (page != 0)
+        {
+            WindowView.MovePage(page);
+        }
+        else
+        {
+            WindowView.MoveAcross(adjust);
+        }
+
         WindowView.MoveSelection(move);
         if (press)
         {
@@ -39,12 +48,14 @@ public sealed class LevelSelectWindowController : BaseWindowController<LevelSele
     protected override void DoInitialize()
     {
         WindowView.LevelPicked += OnLevelPicked;
+        WindowView.WatchPicked += OnWatchPicked;
         WindowView.BackPressed += OnBackPressed;
     }
 
     protected override void DoDispose()
     {
         WindowView.LevelPicked -= OnLevelPicked;
+        WindowView.WatchPicked -= OnWatchPicked;
         WindowView.BackPressed -= OnBackPressed;
     }
 
@@ -57,6 +68,9 @@ public sealed class LevelSelectWindowController : BaseWindowController<LevelSele
         hideWindowCommandProvider.Create().Execute();
         showWindowCommandProvider.Create().Execute<GameScreenWindowController>();
     }
+
+    // In a window of its own: the select and the paused game stay as they are.
+    private void OnWatchPicked(int number) => model.Watch(number);
 
     private void OnBackPressed() => model.Close();
 }

@@ -1,6 +1,7 @@
 using Backtrack.Desktop;
 using Backtrack.Game.Levels;
 using Backtrack.Game.Progress;
+using Backtrack.Game.Replays;
 using Backtrack.UI.Windows;
 using QuorvexCommon.Save;
 
@@ -19,9 +20,13 @@ public sealed class LevelSelectWindowModel
     private readonly WindowsController windows;
     private readonly PauseState? pause;
     private readonly List<LevelSelectEntry> entries = new();
+    private readonly ReplayLibrary? replays;
+    private readonly ReplayWindowLauncher? watcher;
 
-    public LevelSelectWindowModel(DataContainer dataContainer, LevelSettings levelSettings, LevelGenerator generator, WindowsController windows, PauseState? pause = null, LevelController? level = null)
+    public LevelSelectWindowModel(DataContainer dataContainer, LevelSettings levelSettings, LevelGenerator generator, WindowsController windows, PauseState? pause = null, LevelController? level = null, ReplayLibrary? replays = null, ReplayWindowLauncher? watcher = null)
     {
+        this.replays = replays;
+        this.watcher = watcher;
         this.level = level;
         this.dataContainer = dataContainer;
         this.levelSettings = levelSettings;
@@ -45,13 +50,15 @@ public sealed class LevelSelectWindowModel
         var bests = dataContainer.TryGetData<LevelBests>(out var kept) ? kept : null;
         for (var n = 0; n < Progress.CurrentLevel; n++)
         {
-            if (bests != null && bests.TryGet(LevelKeys.For(levelSettings.Files, n), out var best))
+            var key = LevelKeys.For(levelSettings.Files, n);
+            var watch = watcher != null && replays != null && File.Exists(replays.BestPath(key));
+            if (bests != null && bests.TryGet(key, out var best))
             {
-                entries.Add(new LevelSelectEntry(n, best.Medal == Medal.None ? MedalRule.ForFinish(best.FewestHits) : best.Medal, best.Stars));
+                entries.Add(new LevelSelectEntry(n, best.Medal == Medal.None ? MedalRule.ForFinish(best.FewestHits) : best.Medal, best.Stars, watch));
             }
             else
             {
-                entries.Add(new LevelSelectEntry(n, Medal.Bronze, 0));
+                entries.Add(new LevelSelectEntry(n, Medal.Bronze, 0, watch));
             }
         }
 
@@ -74,6 +81,10 @@ public sealed class LevelSelectWindowModel
         Progress.ReplayLevel(number);
         generator.GenerateLevel();
     }
+
+    /// <summary>Opens the best run of level <paramref name="number"/> (zero-based) in a window of its own; the select and the paused game stay as they are.</summary>
+    public bool Watch(int number) =>
+        watcher != null && replays != null && watcher.Watch(replays.BestPath(LevelKeys.For(levelSettings.Files, number)));
 
     /// <summary>Closes the level select; the game runs again unless the pause menu comes back.</summary>
     public void Close()

@@ -8,12 +8,19 @@ using Engine.UI;
 namespace Backtrack.UI.Screens;
 
 /// <summary>
-/// The level select: pages of finished levels, each row its number, best medal and stars, and BACK under them. The
-/// keys move a selection through the page's rows and BACK; a page turn keeps the selection's place.
+/// The level select: pages of finished levels, each row its number, best medal and stars, WATCH beside a level whose
+/// best run is kept, and BACK under them. The keys move a selection through the page's rows and BACK, and across to
+/// WATCH and back; a page turn keeps the selection's row.
 /// </summary>
 public sealed class LevelSelectWindowView : BaseWindowView
 {
     internal Button?[] rowButtons = [];
+    internal Button?[] watchButtons = [];
+    internal float rowX;
+    internal float rowWidth = 880f;
+    internal float watchX;
+    internal float watchWidth;
+    internal float backWidth = 880f;
     internal Text?[] rowLabels = [];
     internal VictoryMedalView?[] rowMedals = [];
     internal Image[][] rowStars = [];
@@ -30,9 +37,13 @@ public sealed class LevelSelectWindowView : BaseWindowView
     private IReadOnlyList<LevelSelectEntry> entries = [];
     private int page;
     private int selected;
+    private bool onWatch;
 
     /// <summary>A finished level was picked; its zero-based number.</summary>
     public event Action<int> LevelPicked = static _ => { };
+
+    /// <summary>WATCH was pressed beside a finished level; its zero-based number.</summary>
+    public event Action<int> WatchPicked = static _ => { };
 
     public event Action BackPressed = static () => { };
 
@@ -50,6 +61,12 @@ public sealed class LevelSelectWindowView : BaseWindowView
     public int SelectedLevel => selected < RowsOnPage ? entries[(page * RowsPerPage) + selected].Number : -1;
 
     public Button? BackButton => backButton;
+
+    /// <summary>The selection is on the selected row's WATCH.</summary>
+    public bool WatchSelected => onWatch;
+
+    /// <summary>Each row's WATCH (shown only beside a level whose best run is kept).</summary>
+    public IReadOnlyList<Button?> WatchButtons => watchButtons;
 
     public IReadOnlyList<Button?> RowButtons => rowButtons;
 
@@ -80,6 +97,29 @@ public sealed class LevelSelectWindowView : BaseWindowView
         }
     }
 
+    /// <summary>
+    /// → moves to the row's WATCH when it has one, ← back to the row; past either edge the page turns (the selection
+    /// then on the row).
+    /// </summary>
+    public void MoveAcross(int step)
+    {
+        if (step > 0 && !onWatch && CanWatch(selected))
+        {
+            onWatch = true;
+            PlaceSelection();
+        }
+        else if (step < 0 && onWatch)
+        {
+            onWatch = false;
+            PlaceSelection();
+        }
+        else if (step != 0)
+        {
+            onWatch = false;
+            MovePage(step);
+        }
+    }
+
     /// <summary>The row above (−1) or below (1), round the ends; BACK is the last.</summary>
     public void MoveSelection(int step)
     {
@@ -90,13 +130,18 @@ public sealed class LevelSelectWindowView : BaseWindowView
 
         var count = RowsOnPage + 1;
         selected = (((selected + step) % count) + count) % count;
+        onWatch &= CanWatch(selected);
         PlaceSelection();
     }
 
     /// <summary>Presses the selected row, as a click on it would.</summary>
     public void PressSelected()
     {
-        if (selected < RowsOnPage)
+        if (selected < RowsOnPage && onWatch)
+        {
+            WatchPicked(SelectedLevel);
+        }
+        else if (selected < RowsOnPage)
         {
             LevelPicked(SelectedLevel);
         }
@@ -112,6 +157,10 @@ public sealed class LevelSelectWindowView : BaseWindowView
         {
             var row = i;
             Subscribe(rowButtons[i], () => OnRowClicked(row));
+            if (i < watchButtons.Length)
+            {
+                Subscribe(watchButtons[i], () => OnWatchClicked(row));
+            }
         }
 
         Subscribe(backButton, () => BackPressed());
@@ -132,10 +181,24 @@ public sealed class LevelSelectWindowView : BaseWindowView
         if (row < RowsOnPage)
         {
             selected = row;
+            onWatch = false;
             PlaceSelection();
             LevelPicked(SelectedLevel);
         }
     }
+
+    private void OnWatchClicked(int row)
+    {
+        if (CanWatch(row))
+        {
+            selected = row;
+            onWatch = true;
+            PlaceSelection();
+            WatchPicked(SelectedLevel);
+        }
+    }
+
+    private bool CanWatch(int row) => row < RowsOnPage && entries[(page * RowsPerPage) + row].CanWatch;
 
     private void ShowPage(int index, int row)
     {
@@ -158,6 +221,11 @@ public sealed class LevelSelectWindowView : BaseWindowView
             }
 
             rowMedals[i]?.Show(entry.Medal);
+            if (i < watchButtons.Length)
+            {
+                watchButtons[i]?.GameObject.SetActive(entry.CanWatch);
+            }
+
             var stars = i < rowStars.Length ? rowStars[i] : [];
             for (var s = 0; s < stars.Length; s++)
             {
@@ -171,6 +239,7 @@ public sealed class LevelSelectWindowView : BaseWindowView
         }
 
         selected = Math.Clamp(row, 0, shown);
+        onWatch &= CanWatch(selected);
         PlaceSelection();
     }
 
@@ -186,7 +255,11 @@ public sealed class LevelSelectWindowView : BaseWindowView
         }
 
         var y = selected < RowsOnPage && selected < rowY.Length ? rowY[selected] : backY;
-        selection.AnchoredPosition = selection.AnchoredPosition with { Y = y };
+        // A row's level, its WATCH, or BACK across the middle.
+        var onRow = selected < RowsOnPage;
+        var watch = onWatch && onRow;
+        selection.AnchoredPosition = new System.Numerics.Vector2(watch ? watchX : onRow ? rowX : 0f, y);
+        selection.SizeDelta = selection.SizeDelta with { X = watch ? watchWidth : onRow ? rowWidth : backWidth };
     }
 
     private void Subscribe(Button? button, Action handler)

@@ -29,4 +29,5 @@ public enum PauseSetting
     Levels,
     Shop,
     WatchLast,
+    RaceBest,
 }

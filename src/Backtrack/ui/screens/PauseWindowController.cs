@@ -104,6 +104,7 @@ public sealed class PauseWindowController : BaseWindowController<PauseWindowView
             case PauseSetting.UiScale: model.StepUiScale(1, wrap: true); break;
             case PauseSetting.ReduceMotion: model.ToggleReduceMotion(); break;
             case PauseSetting.ShowFuture: model.ToggleShowFuture(); break;
+            case PauseSetting.RaceBest: model.ToggleRaceBest(); break;
             case PauseSetting.Statistics: model.ToggleStatistics(); break;
             case PauseSetting.ResetKeys: model.ResetKeys(); break;
             // In a window of its own: the paused game stays as it is.

@@ -27,4 +27,5 @@ public readonly record struct PauseWindowData(
     int Binding = -1,
     KeyNote Note = KeyNote.None,
     Key NoteKey = Key.None,
-    int NoteHolder = -1);
+    int NoteHolder = -1,
+    bool RaceBest = true);

@@ -1,6 +1,7 @@
 using Backtrack.Analytics;
 using Backtrack.Audio;
 using Backtrack.Desktop;
+using Backtrack.Game.Ghosts;
 using Backtrack.Game.Preview;
 using Engine.Core;
 using Engine.Input;
@@ -23,13 +24,15 @@ public sealed class PauseWindowModel
     private readonly StatisticsPreferences statistics;
     private readonly DesktopHotkeys hotkeys;
     private readonly PreviewPreferences? preview;
+    private readonly RacePreferences? race;
     private readonly Key[] keys = new Key[Enum.GetValues<KeyAction>().Length];
     private KeyNote note;
     private Key noteKey;
     private int noteHolder = -1;
 
-    public PauseWindowModel(PauseState pause, AudioPreferences audio, DesktopWindow window, GameHost host, DisplayPreferences display, KeyBindings bindings, StatisticsPreferences statistics, DesktopHotkeys hotkeys, PreviewPreferences? preview = null)
+    public PauseWindowModel(PauseState pause, AudioPreferences audio, DesktopWindow window, GameHost host, DisplayPreferences display, KeyBindings bindings, StatisticsPreferences statistics, DesktopHotkeys hotkeys, PreviewPreferences? preview = null, RacePreferences? race = null)
     {
+        this.race = race;
         this.preview = preview;
         this.pause = pause;
         this.audio = audio;
@@ -74,7 +77,8 @@ public sealed class PauseWindowModel
                 Binding is { } b ? (int)b : -1,
                 note,
                 noteKey,
-                noteHolder);
+                noteHolder,
+                race?.RaceBest ?? true);
         }
     }
 
@@ -118,6 +122,15 @@ public sealed class PauseWindowModel
         if (preview != null)
         {
             preview.ShowFuture = !preview.ShowFuture;
+        }
+    }
+
+    /// <summary>"Race your best run" on or off (kept in the preferences).</summary>
+    public void ToggleRaceBest()
+    {
+        if (race != null)
+        {
+            race.RaceBest = !race.RaceBest;
         }
     }
 

@@ -53,6 +53,8 @@ public sealed class PauseWindowSettings
 
     public string ShowFutureLabel { get; set; } = "Show the future\nwhen time stops";
 
+    public string RaceBestLabel { get; set; } = "Race your best run";
+
     public string MasterVolumeLabel { get; set; } = "Master";
 
     public string MusicVolumeLabel { get; set; } = "Music";

@@ -102,7 +102,9 @@ public static class PauseWindowTemplate
                     rows.Choice(display, PauseSetting.UiScale, settings.UiScaleLabel, RowY(2)),
                     rows.Toggle(display, PauseSetting.ReduceMotion, settings.ReduceMotionLabel, RowY(3)),
                     rows.Toggle(display, PauseSetting.ShowFuture, settings.ShowFutureLabel, RowY(4), 50f),
-                    rows.Wide(display, PauseSetting.WatchLast, settings.WatchLastLabel, RowY(6), Color.FromBytes(70, 110, 200)),
+                    // Below the two-line label above it, and WATCH below that.
+                    rows.Toggle(display, PauseSetting.RaceBest, settings.RaceBestLabel, RowY(5) - 30f, 50f),
+                    rows.Wide(display, PauseSetting.WatchLast, settings.WatchLastLabel, RowY(6) - 50f, Color.FromBytes(70, 110, 200)),
                 ],
                 [
                     rows.Volume(sound, PauseSetting.Volume, settings.MasterVolumeLabel, RowY(0)),

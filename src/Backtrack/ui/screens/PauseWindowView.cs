@@ -200,6 +200,7 @@ public sealed class PauseWindowView : BaseWindowView
         SetValue(PauseSetting.UiScale, string.Create(CultureInfo.InvariantCulture, $"{data.UiScale}%"));
         SetValue(PauseSetting.ReduceMotion, OnOff(data.ReduceMotion));
         SetValue(PauseSetting.ShowFuture, OnOff(data.ShowFuture));
+        SetValue(PauseSetting.RaceBest, OnOff(data.RaceBest));
         SetValue(PauseSetting.Statistics, OnOff(data.Statistics));
         for (var a = 0; a < KeyRows.Length; a++)
         {

@@ -78,6 +78,9 @@ public sealed class ScreensSettings
 
     public string LevelSelectHintText { get; set; } = "Arrows, Enter: choose - Tab, LB/RB: page";
 
+    /// <summary>Beside a level whose best run is kept: watch that run.</summary>
+    public string LevelSelectWatchLabel { get; set; } = "WATCH";
+
     public string RestartTitle { get; set; } = "TRY AGAIN";
 
     public string RestartLabel { get; set; } = "RESTART";
