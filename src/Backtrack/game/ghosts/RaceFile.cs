@@ -1,7 +1,5 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
-using System.Security.Cryptography;
 
 namespace Backtrack.Game.Ghosts;
 
@@ -23,7 +21,7 @@ public static class RaceFile
 
     public const int DigestBytes = 32;
 
-    private const int PrefixBytes = 4 + 2 + 4;
+    private const int PrefixBytes = Replays.SealedFile.PrefixBytes;
     private const int MaxBodyBytes = DigestBytes + 8 + 4 + 4 + 5 + ((MaxSamples + 1) * 3 * 5);
     private const float Millimetres = 1000f;
     private static readonly byte[] Magic = "BTGH"u8.ToArray();
@@ -64,40 +62,15 @@ public static class RaceFile
         }
 
         var payload = body.ToArray();
-        var file = new byte[PrefixBytes + payload.Length + DigestBytes];
-        Magic.CopyTo(file, 0);
-        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), FormatVersion);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(6), payload.Length);
-        payload.CopyTo(file, PrefixBytes);
-        SHA256.HashData(file.AsSpan(0, PrefixBytes + payload.Length), file.AsSpan(PrefixBytes + payload.Length));
-        return file;
+        return Replays.SealedFile.Seal(Magic, FormatVersion, payload);
     }
 
     /// <summary>Reads a companion; on failure <paramref name="problem"/> says in a few words what is wrong with it.</summary>
     public static bool TryRead(string path, out RaceFileContent? content, out string problem)
     {
         content = null;
-        byte[] bytes;
-        try
+        if (!Replays.SealedFile.TryLoad(path, MaxFileBytes, "a ghost file", out var bytes, out problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = "there is no such file";
-                return false;
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                problem = "it is too large to be a ghost file";
-                return false;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = "it cannot be read: " + e.Message;
             return false;
         }
 
@@ -107,31 +80,8 @@ public static class RaceFile
     public static bool TryRead(ReadOnlySpan<byte> file, out RaceFileContent? content, out string problem)
     {
         content = null;
-        if (file.Length < PrefixBytes + DigestBytes || !file[..4].SequenceEqual(Magic))
+        if (!Replays.SealedFile.TryOpen(file, Magic, FormatVersion, "a ghost file", out var length, out problem))
         {
-            problem = "it is not a ghost file";
-            return false;
-        }
-
-        var version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
-        if (version != FormatVersion)
-        {
-            problem = "it has format version " + version + ", this game reads " + FormatVersion;
-            return false;
-        }
-
-        var length = BinaryPrimitives.ReadInt32LittleEndian(file[6..]);
-        if (length < 0 || length != file.Length - PrefixBytes - DigestBytes)
-        {
-            problem = "it is cut short or has bytes after its end";
-            return false;
-        }
-
-        Span<byte> hash = stackalloc byte[DigestBytes];
-        SHA256.HashData(file[..(PrefixBytes + length)], hash);
-        if (!hash.SequenceEqual(file[(PrefixBytes + length)..]))
-        {
-            problem = "its checksum does not match (the file is damaged)";
             return false;
         }
 

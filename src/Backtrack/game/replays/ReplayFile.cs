@@ -1,7 +1,5 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Backtrack.Game.Replays;
@@ -23,8 +21,8 @@ public static class ReplayFile
     public const int MaxFrames = 60 * 60 * 60 * 24;
 
     private static readonly byte[] Magic = "BTRP"u8.ToArray();
-    private const int HashBytes = 32;
-    private const int PrefixBytes = 4 + 2 + 4;
+    private const int HashBytes = SealedFile.DigestBytes;
+    private const int PrefixBytes = SealedFile.PrefixBytes;
 
     // Frame record flags.
     private const byte DownFlag = 1;
@@ -51,13 +49,7 @@ public static class ReplayFile
         }
 
         var payload = body.ToArray();
-        var file = new byte[PrefixBytes + payload.Length + HashBytes];
-        Magic.CopyTo(file, 0);
-        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), FormatVersion);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(6), payload.Length);
-        payload.CopyTo(file, PrefixBytes);
-        SHA256.HashData(file.AsSpan(0, PrefixBytes + payload.Length), file.AsSpan(PrefixBytes + payload.Length));
-        return file;
+        return SealedFile.Seal(Magic, FormatVersion, payload);
     }
 
     /// <summary>The SHA-256 a written file ends with: the file's identity.</summary>
@@ -67,27 +59,8 @@ public static class ReplayFile
     public static bool TryRead(string path, out Replay? replay, out string problem)
     {
         replay = null;
-        byte[] bytes;
-        try
+        if (!SealedFile.TryLoad(path, MaxFileBytes, "a replay", out var bytes, out problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = "there is no such file";
-                return false;
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                problem = "it is too large to be a replay";
-                return false;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = "it cannot be read: " + e.Message;
             return false;
         }
 
@@ -97,31 +70,8 @@ public static class ReplayFile
     public static bool TryRead(ReadOnlySpan<byte> file, out Replay? replay, out string problem)
     {
         replay = null;
-        if (file.Length < PrefixBytes + HashBytes || !file[..4].SequenceEqual(Magic))
+        if (!SealedFile.TryOpen(file, Magic, FormatVersion, "a replay file", out var length, out problem))
         {
-            problem = "it is not a replay file";
-            return false;
-        }
-
-        var version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
-        if (version != FormatVersion)
-        {
-            problem = "it has format version " + version + ", this game reads " + FormatVersion;
-            return false;
-        }
-
-        var length = BinaryPrimitives.ReadInt32LittleEndian(file[6..]);
-        if (length < 0 || length != file.Length - PrefixBytes - HashBytes)
-        {
-            problem = "it is cut short or has bytes after its end";
-            return false;
-        }
-
-        Span<byte> hash = stackalloc byte[HashBytes];
-        SHA256.HashData(file[..(PrefixBytes + length)], hash);
-        if (!hash.SequenceEqual(file[(PrefixBytes + length)..]))
-        {
-            problem = "its checksum does not match (the file is damaged)";
             return false;
         }
 
