@@ -228,27 +228,8 @@ public sealed class ReplayWatcher
     // Forward runs on from here; backward starts the level again and runs to the frame unseen.
     private void Seek(int frame)
     {
-        frame = Math.Clamp(frame, 0, stage.Replay.Frames.Count);
-        if (frame < player.Position)
-        {
-            Restart();
-        }
-
-        while (player.Position < frame)
-        {
-            player.Running = true;
-            host.RunFrame(draw: false);
-            player.Running = false;
-        }
-
+        stage.SeekTo(host, clock, player, frame);
         owed = 0f;
-    }
-
-    private void Restart()
-    {
-        stage.StartOver(host);
-        clock.Play(player);
-        player.Rewind();
     }
 
     private void BuildOverlay(GameApplication app)

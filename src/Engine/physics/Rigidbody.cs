@@ -136,6 +136,40 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => Body?.Native.SetActivationState(true);
 
+    /// <summary>The body as the physics world holds it; its transform's pose at rest outside a world.</summary>
+    public RigidbodyState CaptureState()
+    {
+        if (Body == null)
+        {
+            return new RigidbodyState(Transform.Position, Transform.Rotation, velocity, angularVelocity, false, true);
+        }
+
+        var native = Body.Native;
+        return new RigidbodyState(native.Position, native.Orientation, native.Velocity, native.AngularVelocity, Body.Driven, Body.IsPending);
+    }
+
+    /// <summary>
+    /// Puts the body back as <see cref="CaptureState"/> took it: a body whose transform had moved then follows its
+    /// transform as it stands now in the next step; one that had not takes it as already followed. Nothing outside a
+    /// world.
+    /// </summary>
+    public void RestoreState(in RigidbodyState state)
+    {
+        if (Body == null)
+        {
+            return;
+        }
+
+        var native = Body.Native;
+        native.Position = state.Position;
+        native.Orientation = state.Rotation;
+        native.Velocity = state.Velocity;
+        native.AngularVelocity = state.AngularVelocity;
+        Body.Driven = state.Driven;
+        // A version no transform has: the next step follows it.
+        Body.SyncedVersion = state.Pending ? -1 : Body.Transform.Version;
+    }
+
     protected internal override void OnEnable() => PhysicsWorld.Of(GameObject.Scene).AddRigidbody(this);
 
     protected internal override void OnDisable() => World?.RemoveRigidbody(this);

@@ -326,6 +326,60 @@ public sealed class RigidbodyTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    // Taken with its transform moved since the last step (the body follows it next) and with it followed.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_put_back_as_it_was_taken_falls_again_exactly_as_it_fell(bool movedWhenTaken)
+    {
+        using var t = new TestScene();
+        Ground(t);
+        // Away from the origin and turning, where following a transform by velocity leaves the body a rounding off it.
+        var body = Ball(t, "Bone", new Vector3(100.3f, 3f, 50.7f), kinematic: true);
+        var turn = Quaternion.CreateFromYawPitchRoll(0.05f, 0.02f, -0.11f);
+        for (var i = 0; i < 7; i++)
+        {
+            body.Transform.Position += new Vector3(0.13f, 0.07f, 0f);
+            body.Transform.Rotation = turn * body.Transform.Rotation;
+            t.Frames(1);
+        }
+
+        if (movedWhenTaken)
+        {
+            body.Transform.Position += new Vector3(0.13f, 0.07f, 0f);
+            body.Transform.Rotation = turn * body.Transform.Rotation;
+        }
+
+        var pose = body.Transform.Position;
+        var facing = body.Transform.Rotation;
+        var taken = body.CaptureState();
+        var first = Fall(t, body);
+
+        body.Transform.Position = pose;
+        body.Transform.Rotation = facing;
+        body.RestoreState(taken);
+        var again = Fall(t, body);
+
+        Assert.Equal(first, again);
+    }
+
+    // Let go and pushed: where it is and where it faces after each frame.
+    private static List<Vector3> Fall(TestScene t, Rigidbody body)
+    {
+        var track = new List<Vector3>();
+        body.IsKinematic = false;
+        body.AddImpulse(new Vector3(1.5f, 0.5f, -0.7f));
+        for (var i = 0; i < 40; i++)
+        {
+            t.Frames(1);
+            track.Add(body.Transform.Position);
+            track.Add(Vector3.Transform(Vector3.UnitX, body.Transform.Rotation));
+        }
+
+        body.IsKinematic = true;
+        return track;
+    }
+
     private static void Ground(TestScene t)
     {
         var ground = t.Add("Ground", new Vector3(0, -0.5f, 0)).AddComponent<BoxCollider>();

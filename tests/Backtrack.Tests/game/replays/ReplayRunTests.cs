@@ -68,6 +68,46 @@ public sealed class ReplayRunTests
         Assert.Empty(output.ToString());
     }
 
+    [Theory]
+    // Back to the start from a third of the way; from after hits and falls back to a few frames in; from the end.
+    [InlineData(10, 17, 1f / 60f, 1f / 60f, 400, 0)]
+    [InlineData(8, 23, 1f / 720f, 0.1f, 700, 120)]
+    [InlineData(6, 29, 0.025f, 0.025f, int.MaxValue, 300)]
+    public void A_watcher_going_back_re_runs_to_the_recorded_checkpoints(int level, int seed, float shortest, float longest, int playedTo, int backTo)
+    {
+        var replay = Record(level, seed, shortest, longest);
+        using var dir = new Backtrack.Testing.TempDir();
+        ReplayRecording.WriteProgress(dir.Path, level);
+        Assert.True(LaunchOptions.TryParse(["--headless", "--data-dir", dir.Path], out var options, out var error), error);
+        using var app = new GameApplication(options, new Engine.Backends.Headless.HeadlessBackend(540, 960, 1f / 60f)) { DrawnAtlas = Assets.Value.Atlas, MadeSounds = Assets.Value.Sounds };
+        var clock = new ReplayClock(quantise: false);
+        ReplayRecording.ResetClock(app);
+        app.Host.Clock = clock;
+        app.Start();
+        var stage = ReplayStage.Open(app.Host, replay, out var refused);
+        Assert.True(stage != null, refused);
+        var player = new ReplayPlayer(replay, stage!.Input) { Running = false };
+        clock.Play(player);
+
+        stage.SeekTo(app.Host, clock, player, playedTo);
+        stage.SeekTo(app.Host, clock, player, backTo);
+        stage.SeekTo(app.Host, clock, player, replay.Frames.Count);
+
+        var actual = new List<ReplayCheckpoint>(stage.Recorder.Checkpoints);
+        if (stage.Recorder.IsRecording && (actual.Count == 0 || actual[^1].Frame != stage.Recorder.LastState.Frame))
+        {
+            actual.Add(stage.Recorder.LastState);
+        }
+
+        Assert.Equal(replay.Checkpoints.Select(c => c.Frame), actual.Select(c => c.Frame));
+        for (var k = 0; k < actual.Count; k++)
+        {
+            Assert.True(actual[k].Differences(replay.Checkpoints[k]).Length == 0, "checkpoint " + k + " at frame " + actual[k].Frame + ": " + actual[k].Differences(replay.Checkpoints[k]) + " differ");
+        }
+
+        app.Stop();
+    }
+
     private static Replay Record(int level, int seed, float shortest, float longest)
     {
         var policy = new RewindingPolicy(seed, 540, 960, rewindChance: 0.4f);
