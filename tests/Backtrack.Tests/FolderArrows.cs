@@ -270,6 +270,19 @@ internal sealed class FolderArrows
         }
     }
 
+    private static TypeReference? Wrapped(TypeReference type) => type switch
+    {
+        ArrayType t => t.ElementType,
+        ByReferenceType t => t.ElementType,
+        PointerType t => t.ElementType,
+        PinnedType t => t.ElementType,
+        SentinelType t => t.ElementType,
+        RequiredModifierType t => t.ElementType,
+        OptionalModifierType t => t.ElementType,
+        FunctionPointerType t => t.ElementType,
+        _ => null,
+    };
+
     private void Use(string from, string place, TypeReference? type)
     {
         switch (type)
@@ -285,9 +298,13 @@ internal sealed class FolderArrows
 
                 Use(from, place, generic.ElementType);
                 return;
-            case TypeSpecification specification:
-                Use(from, place, specification.ElementType);
-                return;
+        }
+
+        // Arrays, references, pointers and modified types stand for the type they wrap.
+        if (Wrapped(type) is { } inner)
+        {
+            Use(from, place, inner);
+            return;
         }
 
         if (type.Scope is not ModuleDefinition scope || scope != module)
