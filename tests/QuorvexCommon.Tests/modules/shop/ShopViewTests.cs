@@ -62,6 +62,31 @@ public sealed class ShopViewTests : IDisposable
     }
 
     [Fact]
+    public void ACardSaysTheItemsAuthoredNameAndItsIdWhenItHasNone()
+    {
+        using var named = new ShowroomRig(new ShopConfiguration
+        {
+            MaxItemsPerPage = 4,
+            Inventories =
+            {
+                Inventory(Skins, Good("default_item", ShopCategory.UnlockForCoins, 0, Currencies.COINS, isLocked: false), Named(Good("skin_red", ShopCategory.UnlockForCoins, 100, Currencies.COINS), "Red")),
+                Inventory(Trails, Good("default_item", ShopCategory.UnlockForCoins, 0, Currencies.COINS, isLocked: false)),
+            },
+        });
+        named.View.Show();
+        named.Frames(1);
+
+        Assert.Equal("Red", named.Element("skin_red").NameLabel!.Value);
+        Assert.Equal("default_item", named.Element("default_item").NameLabel!.Value);
+    }
+
+    private static ShopGoodData Named(ShopGoodData good, string name)
+    {
+        good.Name = name;
+        return good;
+    }
+
+    [Fact]
     public void BuyingWithCoinsUnlocksSelectsAndEquipsTheItemAndReusesTheElements()
     {
         rig.Profile.TryUpdateWallet(Currencies.COINS, 250);

@@ -7,4 +7,7 @@ public interface IShopItem : IShopInventoryItem, IInventoryItem, IPreviewableIte
     string Icon { get; }
 
     bool IsLocked { get; }
+
+    /// <summary>What the item's card calls it; its id when the catalogue names it nothing else.</summary>
+    string DisplayName => InventoryId;
 }

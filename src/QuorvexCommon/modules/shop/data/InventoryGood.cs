@@ -12,6 +12,7 @@ public sealed class InventoryGood : IShopItem
         CurrencyType = source.CurrencyType;
         Icon = source.Icon;
         PreviewTemplate = source.PreviewTemplate;
+        DisplayName = source.DisplayName;
     }
 
     public string InventoryId { get; }
@@ -27,4 +28,6 @@ public sealed class InventoryGood : IShopItem
     public string Icon { get; }
 
     public string PreviewTemplate { get; }
+
+    public string DisplayName { get; }
 }

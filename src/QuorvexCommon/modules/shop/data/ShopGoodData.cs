@@ -18,5 +18,10 @@ public sealed class ShopGoodData : IShopItem
 
     public string PreviewTemplate { get; set; } = string.Empty;
 
+    /// <summary>Authored: the name on the item's card; empty shows its id.</summary>
+    public string Name { get; set; } = string.Empty;
+
+    public string DisplayName => string.IsNullOrEmpty(Name) ? InventoryId : Name;
+
     int IShopInventoryItem.CategoryId => (int)Category;
 }

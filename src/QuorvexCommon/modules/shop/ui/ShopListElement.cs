@@ -66,7 +66,7 @@ public sealed class ShopListElement : Selectable
 
         if (NameLabel != null)
         {
-            NameLabel.Value = item.InventoryId;
+            NameLabel.Value = item.DisplayName;
         }
 
         LockMark?.SetActive(item.IsLocked);
